@@ -1,0 +1,217 @@
+using System.Buffers;
+using System.Net.WebSockets;
+using Socket = System.Net.WebSockets.WebSocket;
+
+namespace Framework.WebSocket.Transport;
+
+/// <summary>
+/// Owns one open WebSocket, for client and server alike: one receive loop, one bounded and ordered send queue, one close.
+/// <see cref="Send"/>, <see cref="Close"/> and <see cref="Abort"/> work from any thread, also before the loop runs, and never wait.
+/// </summary>
+public sealed class SocketChannel(Socket socket, TimeSpan closeWait, TimeProvider time)
+{
+    private const int ReadSize = 4096;
+
+    // Charged on top of each queued message, so that tiny ones cannot pile up for free.
+    private const int QueueEntryCost = 32;
+
+    private readonly Lock _gate = new();
+    private readonly Queue<byte[]> _queue = new();
+    private readonly TaskCompletionSource _writerDone = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private long _queuedBytes;
+    private bool _writing;
+    private bool _ended;
+    private volatile bool _closing;
+    private (WebSocketCloseStatus Status, string? Reason)? _closeFrame;
+    private ITimer? _closeDeadline;
+    private Exception? _failure;
+
+    /// <summary>A longer incoming message closes the socket.</summary>
+    public int MaxMessageBytes { get; init; } = 16 << 20;
+
+    /// <summary>A peer that falls further behind than this is cut off.</summary>
+    public int MaxQueuedBytes { get; init; } = 32 << 20;
+
+    /// <summary>
+    /// Hands each binary message, in an array of its own, to <paramref name="onMessage"/>, one at a time, until the socket ends.
+    /// Never fails: what the handler throws goes to <paramref name="onHandlerError"/>, a transport error is in the result.
+    /// </summary>
+    public async Task<SocketClosure> RunAsync(Func<byte[], ValueTask> onMessage, Action<Exception> onHandlerError)
+    {
+        try
+        {
+            await ReceiveUntilCloseFrameAsync(onMessage, onHandlerError).ConfigureAwait(false);
+            var closure = SocketClosure.Clean(socket.CloseStatus, socket.CloseStatusDescription);
+            Close();
+            await _writerDone.Task.ConfigureAwait(false);
+            return closure;
+        }
+        catch (Exception error)
+        {
+            // Once we have asked for the end ourselves, a broken read is no news.
+            return SocketClosure.Unclean(_closing ? _failure : error);
+        }
+        finally
+        {
+            if (TryEnd(null))
+                socket.Dispose();
+        }
+    }
+
+    /// <summary>Queues one binary message and keeps the array. False when the socket is closing or the queue overflowed.</summary>
+    public bool Send(byte[] message)
+    {
+        bool fits;
+        lock (_gate)
+        {
+            if (_closing)
+                return false;
+
+            fits = _queuedBytes + message.Length <= MaxQueuedBytes;
+            if (fits)
+            {
+                _queue.Enqueue(message);
+                _queuedBytes += message.Length + QueueEntryCost;
+                if (!TryBecomeWriter())
+                    return true;
+            }
+        }
+
+        if (fits)
+            _ = WriteQueueAsync();
+        else
+            Fail(new IOException("The peer is not reading: the send queue is full."));
+        return fits;
+    }
+
+    /// <summary>Queues the Close frame behind what was sent, stops delivering, and gives the peer a limited time to answer.</summary>
+    public void Close(WebSocketCloseStatus status = WebSocketCloseStatus.NormalClosure, string? reason = null)
+    {
+        lock (_gate)
+        {
+            if (_closing)
+                return;
+
+            _closing = true;
+            _closeFrame = (status, reason);
+            _closeDeadline = time.CreateTimer(_ => Abort(), null, closeWait, Timeout.InfiniteTimeSpan);
+            if (!TryBecomeWriter())
+                return;
+        }
+
+        _ = WriteQueueAsync();
+    }
+
+    /// <summary>Drops the connection at once, with whatever is still queued.</summary>
+    public void Abort() => Fail(null);
+
+    private async Task ReceiveUntilCloseFrameAsync(Func<byte[], ValueTask> onMessage, Action<Exception> onHandlerError)
+    {
+        var buffer = new byte[ReadSize];
+        ArrayBufferWriter<byte>? gathered = null;
+        while (true)
+        {
+            var part = await socket.ReceiveAsync(buffer.AsMemory(), default).ConfigureAwait(false);
+            if (part.MessageType == WebSocketMessageType.Close)
+                return;
+
+            // Not 1009: the app takes that code for "no service".
+            if (gathered?.WrittenCount + part.Count > MaxMessageBytes)
+                Close(WebSocketCloseStatus.ProtocolError, "Message too large");
+
+            if (_closing || part.MessageType != WebSocketMessageType.Binary)
+            {
+                gathered = null;
+                continue;
+            }
+
+            if (!part.EndOfMessage)
+                gathered ??= new();
+            gathered?.Write(buffer.AsSpan(0, part.Count));
+            if (!part.EndOfMessage)
+                continue;
+
+            var message = gathered?.WrittenSpan.ToArray() ?? buffer[..part.Count];
+            gathered = null;
+            try
+            {
+                await onMessage(message).ConfigureAwait(false);
+            }
+            catch (Exception error)
+            {
+                Report(onHandlerError, error);
+            }
+        }
+    }
+
+    private static void Report(Action<Exception> onHandlerError, Exception error)
+    {
+        try
+        {
+            onHandlerError(error);
+        }
+        catch (Exception)
+        {
+            // Nobody is left to tell, and the loop must go on.
+        }
+    }
+
+    private bool TryBecomeWriter() => !_writing && (_writing = true);
+
+    // Starts on the sender's thread and leaves it only when the socket pushes back, which saves a thread hop per message.
+    private async Task WriteQueueAsync()
+    {
+        try
+        {
+            (WebSocketCloseStatus Status, string? Reason)? closeFrame;
+            while (TakeNext(out closeFrame) is { } message)
+                await socket.SendAsync(message.AsMemory(), WebSocketMessageType.Binary, true, default).ConfigureAwait(false);
+
+            if (closeFrame is var (status, reason))
+            {
+                await socket.CloseOutputAsync(status, reason, default).ConfigureAwait(false);
+                _writerDone.TrySetResult();
+            }
+        }
+        catch (Exception error)
+        {
+            Fail(_closing ? null : error);
+        }
+    }
+
+    private byte[]? TakeNext(out (WebSocketCloseStatus, string?)? closeFrame)
+    {
+        lock (_gate)
+        {
+            closeFrame = _closeFrame;
+            if (_queue.TryDequeue(out var message))
+                _queuedBytes -= message.Length + QueueEntryCost;
+            else
+                _writing = false;
+            return message;
+        }
+    }
+
+    private void Fail(Exception? failure)
+    {
+        if (TryEnd(failure))
+            socket.Abort();
+    }
+
+    private bool TryEnd(Exception? failure)
+    {
+        lock (_gate)
+        {
+            if (_ended)
+                return false;
+
+            _failure = failure;
+            _ended = _closing = true;
+            _closeFrame = null;
+            _queue.Clear();
+            _closeDeadline?.Dispose();
+            _writerDone.TrySetResult();
+            return true;
+        }
+    }
+}
