@@ -1,3 +1,5 @@
+using Zarvelo.ContentBuild.Sounds;
+
 var repository = args[0];
 var output = args[1];
 var packages = Path.Combine(repository, "content", "node_modules");
@@ -21,3 +23,5 @@ foreach (var (from, to) in copies)
     Directory.CreateDirectory(Path.GetDirectoryName(target)!);
     File.Copy(Path.Combine(packages, from), target, overwrite: true);
 }
+
+SoundStep.Run(output);
