@@ -1,0 +1,155 @@
+using System.Diagnostics.CodeAnalysis;
+using Framework.WebSocket.Core;
+using Framework.WebSocket.Logging;
+
+namespace Framework.WebSocket.Packets;
+
+/// <summary>Cuts large payloads into chunks, and puts one peer's chunks together again in whatever order they come.</summary>
+public sealed class ChunkReassemblySystem(int sessionTimeoutMs = 30_000) : IDisposable
+{
+    public const int ModernHeaderSize = 14;
+    public const int LegacyHeaderSize = 12;
+    public const int DefaultChunkSize = 16_384;
+
+    // A peer's claims are believed only up to here.
+    public const int MaxPayloadBytes = 16 * 1024 * 1024;
+    public const int MaxOpenSessions = 64;
+
+    private const ushort NoTarget = (ushort)Opcode.Custom;
+
+    private readonly Dictionary<uint, ReassemblySession> _sessions = [];
+    private readonly Lock _gate = new();
+
+    public static byte[][] SplitPayload(uint groupId, ushort targetOpcode, ReadOnlySpan<byte> payload, int maxChunkSize = DefaultChunkSize)
+    {
+        var size = maxChunkSize > 0 ? maxChunkSize : DefaultChunkSize;
+        var count = payload.IsEmpty ? 1 : (payload.Length - 1) / size + 1;
+        if (count > ushort.MaxValue)
+            throw new ArgumentException($"The payload needs {count} chunks; a group holds {ushort.MaxValue}.", nameof(payload));
+
+        var chunks = new byte[count][];
+        for (var index = 0; index < count; index++)
+        {
+            var rest = payload[(index * size)..];
+            var header = new ChunkHeader(groupId, targetOpcode, (ushort)count, (ushort)index, payload.Length);
+            chunks[index] = header.ToChunk(rest[..Math.Min(size, rest.Length)]);
+        }
+        return chunks;
+    }
+
+    public static byte[][] SplitPayload(
+        uint groupId, SystemOpcode targetOpcode, ReadOnlySpan<byte> payload, int maxChunkSize = DefaultChunkSize) =>
+        SplitPayload(groupId, (ushort)targetOpcode, payload, maxChunkSize);
+
+    public static byte[][] SplitPayload(
+        uint groupId, Opcode targetOpcode, ReadOnlySpan<byte> payload, int maxChunkSize = DefaultChunkSize) =>
+        SplitPayload(groupId, (ushort)targetOpcode, payload, maxChunkSize);
+
+    public static byte[][] SplitPayload(uint groupId, ReadOnlySpan<byte> payload, int maxChunkSize = DefaultChunkSize) =>
+        SplitPayload(groupId, NoTarget, payload, maxChunkSize);
+
+    public bool TryProcessChunk(ReadOnlySpan<byte> chunk, out uint groupId, [NotNullWhen(true)] out byte[]? payload) =>
+        TryProcessChunk(chunk, out groupId, out _, out payload, out _, out _);
+
+    /// <summary>True only when this chunk completed its group. A chunk that makes no sense is refused with a warning.</summary>
+    public bool TryProcessChunk(
+        ReadOnlySpan<byte> chunk, out uint groupId, out ushort targetOpcode, [NotNullWhen(true)] out byte[]? payload,
+        out int receivedChunks, out int totalChunks)
+    {
+        (groupId, targetOpcode, payload, receivedChunks, totalChunks) = (0, NoTarget, null, 0, 0);
+        if (chunk.Length < LegacyHeaderSize) return Refuse("Malformed chunk data received (< 12 bytes).");
+
+        var header = ChunkHeader.Read(chunk, out var data);
+        (groupId, targetOpcode, totalChunks) = (header.GroupId, header.TargetOpcode, header.TotalChunks);
+        if (header.Index >= header.TotalChunks) return RefuseIndex(header.Index, header.TotalChunks);
+        if (header.TotalBytes is < 0 or > MaxPayloadBytes) return Refuse($"Invalid chunked payload size {header.TotalBytes}.");
+
+        lock (_gate)
+        {
+            if (FindOrOpen(header) is not { } session) return Refuse($"Too many unfinished chunk groups to open {groupId}.");
+
+            session.LastActivityTimestamp = NetworkTime.GetTickCount64();
+            if (session.TargetOpcode == NoTarget) session.TargetOpcode = header.TargetOpcode;
+            if (header.Index >= session.TotalChunks) return RefuseIndex(header.Index, session.TotalChunks);
+            if (!session.TryStore(header.Index, data)) return Refuse($"Chunk group {groupId} outgrew {MaxPayloadBytes} bytes.");
+
+            (targetOpcode, receivedChunks, totalChunks) = (session.TargetOpcode, session.ReceivedChunks, session.TotalChunks);
+            if (receivedChunks < totalChunks) return false;
+
+            _sessions.Remove(groupId);
+            payload = session.Assemble();
+            return true;
+        }
+    }
+
+    public void CleanExpiredSessions()
+    {
+        var now = NetworkTime.GetTickCount64();
+        lock (_gate)
+        {
+            foreach (var session in _sessions.Values)
+            {
+                if (now - session.LastActivityTimestamp <= sessionTimeoutMs) continue;
+                _sessions.Remove(session.ChunkGroupId);
+                NetworkLogger.Debug($"Cleaned expired chunk reassembly session: {session.ChunkGroupId}");
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (_gate) _sessions.Clear();
+    }
+
+    private ReassemblySession? FindOrOpen(ChunkHeader header)
+    {
+        if (_sessions.TryGetValue(header.GroupId, out var session)) return session;
+        if (_sessions.Count >= MaxOpenSessions) CleanExpiredSessions();
+        return _sessions.Count < MaxOpenSessions ? _sessions[header.GroupId] = new ReassemblySession(header) : null;
+    }
+
+    private static bool RefuseIndex(int index, int total) => Refuse($"Invalid chunk index {index} for total {total}.");
+
+    private static bool Refuse(string warning)
+    {
+        NetworkLogger.Warning(warning);
+        return false;
+    }
+
+    private sealed class ReassemblySession(ChunkHeader first)
+    {
+        private int _storedBytes;
+
+        public uint ChunkGroupId => first.GroupId;
+        public int TotalChunks => first.TotalChunks;
+        public int TotalExpectedBytes => first.TotalBytes;
+        public int ReceivedChunks => Buffers.Count;
+        public ushort TargetOpcode { get; set; } = first.TargetOpcode;
+        public long LastActivityTimestamp { get; set; }
+
+        // By index, and filled as chunks arrive: announcing 65535 of them must cost nothing.
+        private Dictionary<int, byte[]> Buffers { get; } = [];
+
+        public bool TryStore(int index, ReadOnlySpan<byte> data)
+        {
+            if (Buffers.ContainsKey(index)) return true;
+            if (data.Length > MaxPayloadBytes - _storedBytes) return false;
+            Buffers[index] = data.ToArray();
+            _storedBytes += data.Length;
+            return true;
+        }
+
+        /// <summary>A chunk that would overflow the announced size is left out; bytes no chunk covers stay zero.</summary>
+        public byte[] Assemble()
+        {
+            var payload = new byte[TotalExpectedBytes];
+            var free = payload.AsSpan();
+            for (var index = 0; index < TotalChunks; index++)
+            {
+                var data = Buffers[index];
+                if (data.AsSpan().TryCopyTo(free)) free = free[data.Length..];
+            }
+            return payload;
+        }
+    }
+}
