@@ -1,0 +1,85 @@
+using System.Collections.Specialized;
+using System.Net;
+using System.Security.Authentication;
+using Microsoft.AspNetCore.Http;
+
+namespace Framework.WebSocket.Configuration;
+
+/// <summary>
+/// Settings of a <see cref="WsGameServer"/>. Address, path, TLS, the authentication scheme and the heartbeat are read when the
+/// server is built; admission checks and rate limits each time a session opens.
+/// </summary>
+public class ServerOptions
+{
+    public static ServerOptions Default => new();
+
+    /// <summary>A numeric address; names are not resolved.</summary>
+    public string Host { get; set; } = "0.0.0.0";
+
+    /// <summary>0 takes any free port; <see cref="WsGameServer.Port"/> tells which.</summary>
+    public int Port { get; set; } = 8080;
+
+    public string ServicePath { get; set; } = "/ws";
+    public int HeartbeatIntervalMs { get; set; } = 5000;
+    public int HeartbeatTimeoutMs { get; set; } = 15000;
+
+    /// <summary>Run <see cref="WsGameServer.SweepSessions"/> now and then.</summary>
+    public bool KeepClean { get; set; } = true;
+
+    /// <summary>How long a peer may take to answer a Close frame or a WebSocket ping.</summary>
+    public TimeSpan WaitTime { get; set; } = TimeSpan.FromSeconds(2);
+
+    /// <summary>The sub-protocol granted to clients that offer it.</summary>
+    public string? Protocol { get; set; }
+
+    /// <summary>Turn down per-message compression.</summary>
+    public bool IgnoreExtensions { get; set; }
+
+    /// <summary>The request header that must carry <see cref="ServicePassword"/>. Without it nobody is admitted.</summary>
+    public string? ServiceName { get; set; }
+
+    public string? ServicePassword { get; set; }
+    public Func<string?, bool>? OriginValidator { get; set; }
+    public Func<string?, bool>? HostValidator { get; set; }
+    public Func<NameValueCollection, bool>? HeadersValidator { get; set; }
+    public Func<IRequestCookieCollection, bool>? CookiesValidator { get; set; }
+    public Func<NameValueCollection, IRequestCookieCollection, bool>? ConnectionHandshakeValidator { get; set; }
+
+    /// <summary>When set, a connection reaches no handler and gets no broadcast until its handshake token has passed.</summary>
+    public Func<string, bool>? AuthTokenValidator { get; set; }
+
+    /// <summary>Anonymous or Basic; any other scheme refuses every request.</summary>
+    public AuthenticationSchemes AuthenticationSchemes { get; set; } = AuthenticationSchemes.Anonymous;
+
+    public string? Realm { get; set; }
+    public string? AuthUsername { get; set; }
+    public string? AuthPassword { get; set; }
+
+    /// <summary>Whether <see cref="AuthUsername"/> is a known user. When off, Basic authentication knows nobody.</summary>
+    public bool AuthPreAuth { get; set; } = true;
+
+    public bool EnableRateLimiting { get; set; } = true;
+    public int MaxPacketsPerSecond { get; set; } = 120;
+    public int MaxBytesPerSecond { get; set; } = 262144;
+
+    public bool EnableSsl { get; set; }
+
+    /// <summary>A PKCS #12 file.</summary>
+    public string? SslCertPath { get; set; }
+
+    public string? SslCertPassword { get; set; }
+    public SslProtocols EnabledSslProtocols { get; set; } = SslProtocols.Tls12 | SslProtocols.Tls13;
+
+    // The server acts on none of the following; hosts may read them back.
+    public int MaxConnections { get; set; } = 5000;
+    public int MaxPacketSize { get; set; } = 1048576;
+    public bool NoDelay { get; set; } = true;
+    public bool ReuseAddress { get; set; } = true;
+    public int ReceiveBufferSize { get; set; } = 65536;
+    public int SendBufferSize { get; set; } = 65536;
+    public int FloodBurstLimit { get; set; } = 300;
+    public bool DisconnectOnFlood { get; set; } = true;
+    public bool EmitOnPing { get; set; }
+    public bool EmitOnPin { get => EmitOnPing; set => EmitOnPing = value; }
+    public Action<IRequestCookieCollection, IResponseCookies>? CookiesResponder { get; set; }
+}

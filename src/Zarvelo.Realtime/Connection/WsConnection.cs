@@ -1,0 +1,235 @@
+using System.Collections.Specialized;
+using System.Security.Principal;
+using Framework.WebSocket.Core;
+using Framework.WebSocket.Interfaces;
+using Framework.WebSocket.Logging;
+using Framework.WebSocket.Packets;
+using Framework.WebSocket.Security;
+
+namespace Framework.WebSocket.Connection;
+
+/// <summary>
+/// The server's end of one admitted session: checks and unframes what arrives, frames what leaves, counts both and ends with a
+/// report. It knows its socket only as a send action and a close action.
+/// </summary>
+public sealed partial class WsConnection : IConnection, IDisposable
+{
+    private readonly Action<byte[]> _rawSend;
+    private readonly Action _rawClose;
+    private readonly (RateLimiter Budget, FloodProtection Flood)? _limits;
+    private volatile ClientConnectionState _state = ClientConnectionState.Connected;
+    private volatile float _latencyMs;
+    private long _bytesSent;
+    private long _bytesReceived;
+    private long _packetsSent;
+    private long _packetsReceived;
+
+    public WsConnection(
+        ulong connectionId,
+        string remoteEndPoint,
+        Action<byte[]> rawSendAction,
+        Action rawCloseAction,
+        bool enableRateLimiting,
+        int maxPacketsPerSecond,
+        int maxBytesPerSecond,
+        int floodBurstLimit)
+    {
+        ArgumentNullException.ThrowIfNull(rawSendAction);
+        ArgumentNullException.ThrowIfNull(rawCloseAction);
+        ConnectionId = connectionId;
+        RemoteEndPoint = remoteEndPoint;
+        _rawSend = rawSendAction;
+        _rawClose = rawCloseAction;
+        if (enableRateLimiting)
+            _limits = (new(maxPacketsPerSecond, maxBytesPerSecond), new(floodBurstLimit, disconnectOnFlood: true));
+    }
+
+    public event Action<IConnection, PacketHeader, ReadOnlyMemory<byte>>? OnPacketReceived;
+    public event Action<IConnection, ClientDisconnectReport>? OnDisconnected;
+    public event Action<IConnection, Exception>? OnError;
+    public event Action<IConnection, LogEntry>? OnLogEntry;
+
+    public ulong ConnectionId { get; }
+    public string RemoteEndPoint { get; }
+    public string? UserId { get; set; }
+    public string? SessionId { get; set; }
+    public string? Protocol { get; set; }
+    public NameValueCollection Headers { get; set; } = [];
+    public NameValueCollection QueryString { get; set; } = [];
+    public IPrincipal? User { get; set; }
+    public ClientConnectionState State => _state;
+    public bool IsConnected => _state is ClientConnectionState.Connected or ClientConnectionState.Ready;
+    public DateTime ConnectedTimeUtc { get; } = NetworkTime.UtcNow;
+    public long TotalBytesSent => Interlocked.Read(ref _bytesSent);
+    public long TotalBytesReceived => Interlocked.Read(ref _bytesReceived);
+    public long TotalPacketsSent => Interlocked.Read(ref _packetsSent);
+    public long TotalPacketsReceived => Interlocked.Read(ref _packetsReceived);
+    public float LatencyMs => _latencyMs;
+
+    public void HandleRawBinaryMessage(byte[]? message)
+    {
+        if (IsEnding(_state))
+            return;
+
+        if (message is not { Length: >= PacketHeader.HeaderSize })
+        {
+            Log(LogLevel.Warning, $"Received invalid packet size ({message?.Length ?? 0} bytes).");
+            return;
+        }
+
+        try
+        {
+            Interlocked.Add(ref _bytesReceived, message.Length);
+            Interlocked.Increment(ref _packetsReceived);
+            if (SurvivesRateLimit(message.Length))
+                Deliver(message);
+        }
+        catch (Exception error)
+        {
+            Fail("Unhandled exception while processing raw binary message", error);
+        }
+    }
+
+    public void Disconnect(DisconnectReason reason, string? details = null)
+    {
+        if (!TryEnter(ClientConnectionState.Disconnecting))
+            return;
+
+        var report = Report(reason, details);
+        try
+        {
+            _rawClose();
+        }
+        catch (Exception error)
+        {
+            NetworkLogger.Debug($"Error during raw close action for client #{ConnectionId}: {error.Message}");
+        }
+
+        _state = ClientConnectionState.Disconnected;
+        OnDisconnected?.Invoke(this, report);
+    }
+
+    public void Kick(DisconnectReason reason, string? details = null)
+    {
+        if (!IsConnected)
+            return;
+
+        try
+        {
+            SendNotice(reason, details);
+        }
+        catch (Exception error)
+        {
+            NetworkLogger.Debug($"Failed to send disconnect notify packet to #{ConnectionId}: {error.Message}");
+        }
+
+        EndKick(reason, details);
+    }
+
+    public async Task KickAsync(DisconnectReason reason, string? details = null, int delayMs = 0)
+    {
+        if (!IsConnected)
+            return;
+
+        try
+        {
+            SendNotice(reason, details);
+            if (delayMs > 0)
+                await Task.Delay(TimeSpan.FromMilliseconds(delayMs), NetworkTime.TimeProvider).ConfigureAwait(false);
+        }
+        catch (Exception error)
+        {
+            NetworkLogger.Debug($"Failed to send async disconnect notify packet to #{ConnectionId}: {error.Message}");
+        }
+
+        EndKick(reason, details);
+    }
+
+    /// <summary>A connection that is ending or has ended keeps its state.</summary>
+    public void SetState(ClientConnectionState state) => TryEnter(state);
+
+    public void UpdateLatency(float latencyMs) => _latencyMs = latencyMs;
+
+    public void NotifyError(Exception error) => OnError?.Invoke(this, error);
+
+    public void Log(LogLevel level, string message, Exception? exception = null)
+    {
+        var tag = $"WsConnection #{ConnectionId}";
+        var entry = new LogEntry { Level = level, Message = message, Exception = exception, Tag = tag, ConnectionId = ConnectionId };
+        NetworkLogger.Log(level, message, exception, tag, ConnectionId);
+        try
+        {
+            OnLogEntry?.Invoke(this, entry);
+        }
+        catch (Exception)
+        {
+            // A broken log subscriber must not break the connection.
+        }
+    }
+
+    public void Dispose() => Disconnect(DisconnectReason.ClientRequested, "Disposed");
+
+    private static bool IsEnding(ClientConnectionState state) =>
+        state is ClientConnectionState.Disconnecting or ClientConnectionState.Disconnected;
+
+    private bool TryEnter(ClientConnectionState next)
+    {
+        while (_state is var seen && !IsEnding(seen))
+        {
+            if (Interlocked.CompareExchange(ref _state, next, seen) == seen)
+                return true;
+        }
+
+        return false;
+    }
+
+    private bool SurvivesRateLimit(int length)
+    {
+        if (_limits is not var (budget, flood) || budget.AllowPacket(length) || !flood.RecordViolation(out var reason))
+            return true;
+
+        Log(LogLevel.Warning, "Exceeded flood rate limit. Disconnecting client.");
+        Disconnect(reason, "Rate limit exceeded repeatedly");
+        return false;
+    }
+
+    private void Deliver(byte[] message)
+    {
+        var header = PacketHeader.ReadFrom(message);
+        if (!Frame.TryGetPayload(message, header, out var payload))
+        {
+            var (claimed, received) = (header.PayloadLength, message.Length - PacketHeader.HeaderSize);
+            Log(LogLevel.Warning, $"Payload length mismatch in packet header: specified {claimed}B but received {received}B.");
+            Disconnect(DisconnectReason.InvalidPacketData, "Payload length mismatch");
+            return;
+        }
+
+        OnPacketReceived?.Invoke(this, header, payload);
+    }
+
+    private void SendNotice(DisconnectReason reason, string? details) =>
+        SendPacket(new DisconnectNotifyPacket { Reason = reason, Message = details ?? reason.GetName() }, PacketPriority.Immediate);
+
+    private void EndKick(DisconnectReason reason, string? details) => Disconnect(reason, details ?? $"Kicked: {reason.GetName()}");
+
+    private void Fail(string message, Exception error)
+    {
+        Log(LogLevel.Error, message, error);
+        NotifyError(error);
+    }
+
+    private ClientDisconnectReport Report(DisconnectReason reason, string? details) => new()
+    {
+        ConnectionId = ConnectionId,
+        RemoteEndPoint = RemoteEndPoint,
+        Reason = reason,
+        ConnectedTimeUtc = ConnectedTimeUtc,
+        DisconnectedTimeUtc = NetworkTime.UtcNow,
+        TotalBytesSent = TotalBytesSent,
+        TotalBytesReceived = TotalBytesReceived,
+        TotalPacketsSent = TotalPacketsSent,
+        TotalPacketsReceived = TotalPacketsReceived,
+        AverageLatencyMs = LatencyMs,
+        Details = details,
+    };
+}

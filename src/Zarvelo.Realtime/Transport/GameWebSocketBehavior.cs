@@ -1,0 +1,178 @@
+using System.Collections.Specialized;
+using System.Net;
+using System.Net.WebSockets;
+using System.Web;
+using Framework.WebSocket.Configuration;
+using Framework.WebSocket.Connection;
+using Framework.WebSocket.Core;
+using Framework.WebSocket.Logging;
+using Framework.WebSocket.Security;
+using Microsoft.AspNetCore.Http;
+
+namespace Framework.WebSocket.Transport;
+
+/// <summary>One WebSocket session, from the upgrade to the close: admits or refuses it and ties its socket to a connection.</summary>
+public sealed class GameWebSocketBehavior(WsGameServer server)
+{
+    private volatile WsConnection? _connection;
+    private volatile PingableStream? _stream;
+    private SocketChannel? _channel;
+    private CancellationToken _peerGone;
+
+    public WsGameServer Server { get; } = server ?? throw new ArgumentNullException(nameof(server));
+
+    internal string SessionId { get; } = Guid.NewGuid().ToString("N");
+
+    private ServerOptions Options => Server.Options;
+
+    internal async Task RunAsync(HttpContext context, CancellationToken serverStopping)
+    {
+        var socket = await context.WebSockets.AcceptWebSocketAsync(ApplyServerOptions(context.WebSockets));
+        var channel = _channel = new SocketChannel(socket, Options.WaitTime, NetworkTime.TimeProvider);
+        _peerGone = context.RequestAborted;
+        _stream = context.Features.Get<PingableStream>();
+        if (!serverStopping.IsCancellationRequested)
+            OnOpen(context, channel, socket.SubProtocol);
+
+        // Catches a session that opens while the server is stopping.
+        using var onStop = serverStopping.Register(() =>
+        {
+            channel.Close();
+            End(DisconnectReason.ServerShutdown, null);
+        });
+        var closure = await channel.RunAsync(OnMessage, OnMessageFailed);
+        _stream = null;
+        OnClose(closure);
+    }
+
+    internal async Task<bool> PingAsync()
+    {
+        if (_stream is not { } stream || _connection is not { IsConnected: true })
+            return false;
+
+        using var patience = new CancellationTokenSource(Options.WaitTime, NetworkTime.TimeProvider);
+        try
+        {
+            return await stream.PingAsync(patience.Token).ConfigureAwait(false);
+        }
+        catch (OperationCanceledException)
+        {
+            return false;
+        }
+    }
+
+    internal void EndIfPeerIsGone()
+    {
+        if (_stream is null || !_peerGone.IsCancellationRequested)
+            return;
+
+        _channel?.Abort();
+        End(DisconnectReason.TransportError, "");
+    }
+
+    private WebSocketAcceptContext ApplyServerOptions(WebSocketManager request) => new()
+    {
+        SubProtocol = request.WebSocketRequestedProtocols.FirstOrDefault(offered => offered == Options.Protocol),
+        DangerousEnableCompression = !Options.IgnoreExtensions,
+    };
+
+    private void OnOpen(HttpContext context, SocketChannel channel, string? protocol)
+    {
+        try
+        {
+            var headers = HeadersOf(context.Request);
+            var peer = context.Connection is { RemoteIpAddress: { } address, RemotePort: var port }
+                ? new IPEndPoint(address, port).ToString()
+                : "Unknown";
+            if (FindRefusal(headers, context.Request.Cookies, peer) is { } refusal)
+            {
+                channel.Close(WebSocketCloseStatus.PolicyViolation, refusal);
+                return;
+            }
+
+            _connection = new WsConnection(
+                Server.GenerateNextConnectionId(), peer, message => channel.Send(message), () => channel.Close(),
+                Options.EnableRateLimiting, Options.MaxPacketsPerSecond, Options.MaxBytesPerSecond, Options.FloodBurstLimit)
+            {
+                SessionId = SessionId,
+                Protocol = protocol,
+                Headers = headers,
+                QueryString = HttpUtility.ParseQueryString(context.Request.QueryString.Value ?? ""),
+                User = context.User.Identity is { IsAuthenticated: true } ? context.User : null,
+            };
+            Server.HandleClientConnected(_connection);
+        }
+        catch (Exception error)
+        {
+            NetworkLogger.Error("Error during WebSocket OnOpen handler", error);
+
+            // No heartbeat would ever time out a session that was not registered.
+            if (_connection is null)
+                channel.Close();
+        }
+    }
+
+    private string? FindRefusal(NameValueCollection headers, IRequestCookieCollection cookies, string peer)
+    {
+        var password = Options.ServiceName is { } name ? headers[name] : null;
+        if (string.IsNullOrEmpty(password) || !Secret.Matches(password, Options.ServicePassword))
+            return "Invalid Service";
+        if (Options.HostValidator?.Invoke(headers["Host"]) == false)
+            return Rejected($"HostValidator: host={headers["Host"]}", "Invalid host");
+        if (Options.HeadersValidator?.Invoke(headers) == false)
+            return Rejected("HeadersValidator", "Headers validation failed");
+        if (Options.CookiesValidator?.Invoke(cookies) == false)
+            return Rejected("CookiesValidator", "Cookies validation failed");
+        if (Options.ConnectionHandshakeValidator?.Invoke(headers, cookies) == false)
+            return Rejected("ConnectionHandshakeValidator", "Handshake validation failed");
+        return null;
+
+        string Rejected(string check, string closeReason)
+        {
+            NetworkLogger.Warning($"Connection rejected by {check} from {peer}");
+            return closeReason;
+        }
+    }
+
+    private static NameValueCollection HeadersOf(HttpRequest request)
+    {
+        var headers = new NameValueCollection(StringComparer.OrdinalIgnoreCase);
+        foreach (var (name, value) in request.Headers)
+            headers[name] = value;
+        return headers;
+    }
+
+    private ValueTask OnMessage(byte[] message)
+    {
+        _connection?.HandleRawBinaryMessage(message);
+        return ValueTask.CompletedTask;
+    }
+
+    private void OnMessageFailed(Exception error) =>
+        NetworkLogger.Error($"Error processing message for client #{_connection?.ConnectionId}", error);
+
+    private void OnClose(SocketClosure closure)
+    {
+        if (closure.Error is { } error)
+            Guard(() => _connection?.NotifyError(error));
+        End(closure.WasClean ? DisconnectReason.ClientRequested : DisconnectReason.TransportError, closure.Reason);
+    }
+
+    private void End(DisconnectReason reason, string? details)
+    {
+        if (_connection is { } connection)
+            Guard(() => Server.HandleClientDisconnected(connection, reason, details));
+    }
+
+    private void Guard(Action raiseEvent)
+    {
+        try
+        {
+            raiseEvent();
+        }
+        catch (Exception error)
+        {
+            NetworkLogger.Error($"Error ending the session of client #{_connection?.ConnectionId}", error);
+        }
+    }
+}
