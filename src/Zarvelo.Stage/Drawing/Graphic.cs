@@ -1,0 +1,18 @@
+using System.Numerics;
+using SkiaSharp;
+
+namespace Zarvelo.Stage;
+
+/// <summary>A component that draws in its node's rectangle.</summary>
+public abstract class Graphic : Component
+{
+    public Color Color { get; set => SetVisual(ref field, value); } = Color.White;
+
+    /// <summary>Whether the pointer stops here, even where the graphic is transparent.</summary>
+    public bool TakesHits { get; set; }
+
+    /// <param name="canvas">Y points down, with the origin at the node's top left corner.</param>
+    /// <param name="size">The node's size.</param>
+    /// <param name="opacity">What the fade groups above leave; multiply it into every colour.</param>
+    protected internal abstract void Draw(SKCanvas canvas, Vector2 size, float opacity);
+}

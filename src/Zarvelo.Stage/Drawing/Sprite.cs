@@ -1,0 +1,59 @@
+using System.Numerics;
+using SkiaSharp;
+
+namespace Zarvelo.Stage;
+
+/// <summary>Paints a shape of any size in a colour, whose alpha it must honour.</summary>
+public delegate void ShapePainter(SKCanvas canvas, SKRect bounds, Color color);
+
+/// <summary>What an <see cref="Image"/> shows: a bitmap, a picture drawn in code, or a shape that takes any size.</summary>
+public abstract class Sprite
+{
+    /// <summary>The natural size; zero for a shape.</summary>
+    public abstract Vector2 Size { get; }
+
+    public static BitmapSprite FromImage(SKImage image) => new(image);
+
+    /// <summary>Null when the bytes are no picture.</summary>
+    public static BitmapSprite? Decode(ReadOnlySpan<byte> encoded)
+    {
+        using var data = SKData.CreateCopy(encoded);
+        using var codec = SKCodec.Create(data);
+        using var bitmap = codec is null ? null : SKBitmap.Decode(codec);
+        return bitmap is null ? null : new BitmapSprite(SKImage.FromBitmap(bitmap));
+    }
+
+    /// <summary>A picture drawn in a box of the given size, y down. It is kept as pixels, sharp at each size it is shown in.</summary>
+    public static Sprite Drawn(float width, float height, Action<SKCanvas> paint) => new DrawnSprite(new Vector2(width, height), paint);
+
+    /// <summary>A shape painted afresh to fit its node, in the image's colour. Its corners never stretch.</summary>
+    public static Sprite Shape(ShapePainter paint) => new ShapeSprite(paint);
+
+    public abstract void Draw(SKCanvas canvas, SKRect bounds, Color tint);
+
+    /// <summary>The sprite as a PNG file of the given size.</summary>
+    public byte[] ToPng(int width, int height)
+    {
+        using var surface = SKSurface.Create(new SKImageInfo(width, height));
+        Draw(surface.Canvas, SKRect.Create(width, height), Color.White);
+        using var image = surface.Snapshot();
+        using var data = image.Encode();
+        return data.ToArray();
+    }
+
+    private protected static void DrawImage(SKCanvas canvas, SKImage image, SKRect bounds, Color tint, SKSamplingOptions sampling)
+    {
+        var paint = Brush.Fill(Color.White.WithAlpha(tint.A));
+        using var filter = tint is { R: 1, G: 1, B: 1 } ? null : SKColorFilter.CreateBlendMode(tint.WithAlpha(1), SKBlendMode.Modulate);
+        paint.ColorFilter = filter;
+        paint.IsAntialias = false;
+        canvas.DrawImage(image, bounds, sampling, paint);
+    }
+
+    private sealed class ShapeSprite(ShapePainter paint) : Sprite
+    {
+        public override Vector2 Size => Vector2.Zero;
+
+        public override void Draw(SKCanvas canvas, SKRect bounds, Color tint) => paint(canvas, bounds, tint);
+    }
+}
