@@ -1,0 +1,115 @@
+using System.Numerics;
+
+namespace Zarvelo.Stage;
+
+/// <summary>Shows part of a longer content node, moved by drag, fling and wheel. It starts at the top, or at the right.</summary>
+public sealed class ScrollView : Control, IArranger, IPointerDrag, IPointerWheel
+{
+    private const float UnitsPerNotch = 160;
+    private const float SpeedKeptPerSecond = 0.02f;
+    private const float RestingSpeed = 20;
+
+    private float _speed;
+    private float _draggedThisFrame;
+    private bool _isDragged;
+    private float? _wantedPosition;
+
+    private ScrollView(Node content, bool horizontal) => (Content, IsHorizontal) = (content, horizontal);
+
+    /// <summary>Give it a layout with <see cref="Layout.FitsContent"/>, or a size.</summary>
+    public Node Content { get; }
+
+    public bool IsHorizontal { get; }
+
+    /// <summary>How far the content has moved from its start, in units.</summary>
+    public float Offset
+    {
+        get => Along(Content.Position);
+        set
+        {
+            var clamped = Math.Clamp(value, 0, Range);
+            if (clamped == Offset)
+                return;
+            Content.Position = IsHorizontal ? new Vector2(clamped, 0) : new Vector2(0, clamped);
+            Scrolled.Invoke();
+        }
+    }
+
+    /// <summary>1 at the top (or right), 0 at the far end. What is set holds for content added in the same frame.</summary>
+    public float Position
+    {
+        get => _wantedPosition ?? (Range > 0 ? 1 - Offset / Range : 1);
+        set
+        {
+            (_wantedPosition, _speed) = (float.IsNaN(value) ? 1 : Math.Clamp(value, 0, 1), 0);
+            Display.Invalidate();
+        }
+    }
+
+    public float Range => Math.Max(0, Along(Content.Size) - Along(Node.Size));
+
+    public SceneEvent Scrolled { get; } = new();
+
+    /// <summary>Turns a node into a scroll view with an empty content node.</summary>
+    public static ScrollView On(Node node, bool horizontal = false)
+    {
+        node.ClipsChildren = true;
+        node.Add(new Image { Color = Color.Clear });
+        var content = node.Child("Content");
+        (content.AnchorMin, content.AnchorMax, content.Pivot) = (horizontal ? Vector2.UnitX : Vector2.UnitY, Vector2.One, Vector2.One);
+        return node.Add(new ScrollView(content, horizontal));
+    }
+
+    /// <summary>Brings a node of the content to the middle of the view, as far as the ends allow.</summary>
+    public void ScrollTo(Node item)
+    {
+        Node.ArrangeNow();
+        Offset += Along(Node.Bounds.Center - Node.ToLocal(item.WorldBounds.Center));
+    }
+
+    void IArranger.Arrange()
+    {
+        Content.Get<Layout>()?.Arrange();
+        Offset = _wantedPosition is { } wanted ? (1 - wanted) * Range : Offset;
+        _wantedPosition = null;
+    }
+
+    void IPointerDrag.OnDragBegin(PointerEvent pointer) => (_isDragged, _speed) = (Responds, 0);
+
+    void IPointerDrag.OnDrag(PointerEvent pointer)
+    {
+        if (!_isDragged)
+            return;
+        Offset += Along(pointer.Delta);
+        _draggedThisFrame += Along(pointer.Delta);
+    }
+
+    void IPointerDrag.OnDragEnd(PointerEvent pointer) => _isDragged = false;
+
+    void IPointerWheel.OnWheel(float notches)
+    {
+        if (!Responds)
+            return;
+        _speed = 0;
+        Offset -= notches * UnitsPerNotch;
+    }
+
+    protected override void WhenDisabled() => (_isDragged, _speed) = (false, 0);
+
+    protected override void EachFrame()
+    {
+        var seconds = Timing.Delta;
+        if (_isDragged && seconds > 0)
+        {
+            _speed = float.Lerp(_speed, _draggedThisFrame / seconds, 0.4f);
+        }
+        else if (Math.Abs(_speed) > RestingSpeed)
+        {
+            Offset += _speed * seconds;
+            _speed *= MathF.Pow(SpeedKeptPerSecond, seconds);
+        }
+        _draggedThisFrame = 0;
+    }
+
+    private float Along(Vector2 vector) => IsHorizontal ? vector.X : vector.Y;
+}
