@@ -62,26 +62,8 @@ public sealed class BinaryReader : IBinaryReader
         return values;
     }
 
-    public T? ReadPacket<T>() where T : IBinarySerializable, new()
-    {
-        if (!ReadPresence()) return default;
-        var packet = new T();
-        packet.Deserialize(this);
-        return packet;
-    }
-
-    public void ReadPacket<T>(T target) where T : IBinarySerializable
-    {
-        ArgumentNullException.ThrowIfNull(target);
-        if (ReadPresence()) target.Deserialize(this);
-    }
-
-    private bool ReadPresence()
-    {
-        var present = ReadBool();
-        if (present) ReadUInt16(); // The schema version, which nothing compares.
-        return present;
-    }
+    public T? ReadPacket<T>() where T : IBinarySerializable, new() => NestedRecord.Read<T>(this);
+    public void ReadPacket<T>(T target) where T : IBinarySerializable => NestedRecord.ReadInto(this, target);
 
     private T[]? ReadBlock<T>() where T : unmanaged => ReadInt32() is >= 0 and var count ? Take<T>(count).ToArray() : null;
 

@@ -66,13 +66,7 @@ public sealed class BinaryWriter : IBinaryWriter, IDisposable
         foreach (var value in values ?? []) WriteString(value);
     }
 
-    public void WritePacket<T>(T? packet) where T : IBinarySerializable
-    {
-        WriteBool(packet is not null);
-        if (packet is null) return;
-        WriteUInt16(packet.SchemaVersion);
-        packet.Serialize(this);
-    }
+    public void WritePacket<T>(T? packet) where T : IBinarySerializable => NestedRecord.Write(this, packet);
 
     public void Dispose()
     {

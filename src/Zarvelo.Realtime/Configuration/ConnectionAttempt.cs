@@ -1,0 +1,46 @@
+using Framework.WebSocket.Core;
+using Framework.WebSocket.Packets;
+using Framework.WebSocket.Transport;
+
+namespace Framework.WebSocket.Configuration;
+
+/// <summary>All that belongs to one call of <see cref="WsGameClient.Connect"/>, so that none of it leaks into the next.</summary>
+internal sealed class ConnectionAttempt
+{
+    private readonly CancellationTokenSource _abandoned = new();
+
+    /// <summary>Null until the socket is open.</summary>
+    public SocketChannel? Channel { get; set; }
+
+    public DateTime? OpenedUtc { get; set; }
+    public DisconnectNotifyPacket? Notice { get; set; }
+    public ChunkReassemblySystem Chunks { get; } = new();
+
+    /// <summary>Ends the dialling, the wait for a heartbeat's answer and the wait before a reconnect.</summary>
+    public CancellationToken Abandoned => _abandoned.Token;
+
+    /// <summary>Whatever waits on the token resumes on a worker, never inside this call.</summary>
+    public void Abandon()
+    {
+        _ = _abandoned.CancelAsync();
+        Chunks.Dispose();
+    }
+
+    public ClientDisconnectReport Report(SocketClosure closure, ulong connectionId)
+    {
+        var now = NetworkTime.UtcNow;
+        return new ClientDisconnectReport
+        {
+            ConnectionId = connectionId,
+            Reason = ReasonFor(closure),
+            ConnectedTimeUtc = OpenedUtc ?? now,
+            DisconnectedTimeUtc = now,
+            Details = Notice?.Message ?? closure.Reason,
+        };
+    }
+
+    // These close codes are how a server refuses service; they outrank any notice.
+    private DisconnectReason ReasonFor(SocketClosure closure) => closure.Code is 1003 or (>= 1008 and <= 1011)
+        ? DisconnectReason.AuthenticationFailed
+        : Notice?.Reason ?? (closure.WasClean ? DisconnectReason.ClientRequested : DisconnectReason.TransportError);
+}
