@@ -1,0 +1,5 @@
+using PartyGames.Core;
+
+namespace PartyGames.Games.SnakesAndLadders;
+
+public readonly record struct RollDiceCommand(PlayerId Player) : IGameCommand;
