@@ -14,15 +14,15 @@ internal sealed class BundledFont(string name, float middle)
     public static readonly BundledFont Icons = new("Icons", middle: 0.375f);
     public static readonly BundledFont Emoji = new("NotoColorEmoji", middle: 0.342f);
 
-    private readonly Lazy<SKFont> font = new(() => new SKFont(Open(name)));
-    private SKShaper? shaper;
+    private readonly Lazy<SKFont> _font = new(() => new SKFont(Open(name)));
+    private SKShaper? _shaper;
 
     public string Name => name;
 
     /// <summary>How far above the baseline the eye puts the middle of a line, in ems. The fonts' own metrics are lopsided.</summary>
     public float Middle => middle;
 
-    public SKTypeface Typeface => font.Value.Typeface;
+    public SKTypeface Typeface => _font.Value.Typeface;
 
     public bool IsPictures => this == Emoji || this == Icons;
 
@@ -49,15 +49,15 @@ internal sealed class BundledFont(string name, float middle)
     /// <summary>The glyph of an icon or emoji. A sequence the font does not know is shown as its first part.</summary>
     public ushort PictureOf(string sequence)
     {
-        shaper ??= new SKShaper(Typeface);
-        return (ushort)shaper.Shape(sequence, font.Value).Codepoints.FirstOrDefault();
+        _shaper ??= new SKShaper(Typeface);
+        return (ushort)_shaper.Shape(sequence, _font.Value).Codepoints.FirstOrDefault();
     }
 
     private bool Covers(ReadOnlySpan<char> character)
     {
         foreach (var rune in character.EnumerateRunes())
         {
-            if (!IsInvisible(rune) && font.Value.GetGlyph(rune.Value) == 0)
+            if (!IsInvisible(rune) && _font.Value.GetGlyph(rune.Value) == 0)
                 return false;
         }
         return true;

@@ -15,7 +15,7 @@ internal static class EmojiPictures
 
     private static readonly Dictionary<(ushort Glyph, int Pixels), SKImage> Pictures = [];
     private static readonly SKSamplingOptions Smooth = new(SKFilterMode.Linear);
-    private static long bytes;
+    private static long _bytes;
 
     public static void Draw(SKCanvas canvas, ushort glyph, SKRect square, SKPaint paint)
     {
@@ -52,14 +52,14 @@ internal static class EmojiPictures
         if (Pictures.TryGetValue((glyph, pixels), out var picture))
             return picture;
 
-        if (bytes > MemoryBudget)
+        if (_bytes > MemoryBudget)
         {
             foreach (var old in Pictures.Values)
                 old.Dispose();
             Pictures.Clear();
-            bytes = 0;
+            _bytes = 0;
         }
-        bytes += 4L * pixels * pixels;
+        _bytes += 4L * pixels * pixels;
         return Pictures[(glyph, pixels)] = Render(glyph, pixels);
     }
 

@@ -13,12 +13,12 @@ internal sealed class MarkupParser
     private const int LongestTag = 24;
     private const float LargestSize = 1000;
 
-    private readonly Stack<SKColor?> colors = new();
-    private readonly Stack<float?> sizes = new();
-    private int bold;
-    private int struck;
+    private readonly Stack<SKColor?> _colors = new();
+    private readonly Stack<float?> _sizes = new();
+    private int _bold;
+    private int _struck;
 
-    private Emphasis Current => new(colors.FirstOrDefault(), sizes.FirstOrDefault(), bold > 0, struck > 0);
+    private Emphasis Current => new(_colors.FirstOrDefault(), _sizes.FirstOrDefault(), _bold > 0, _struck > 0);
 
     /// <summary>The text without its tags, and the emphasis of each of its chars.</summary>
     public static (string Text, List<Emphasis> Emphases) Parse(string source)
@@ -46,14 +46,14 @@ internal sealed class MarkupParser
     {
         switch (tag.Split('=', 2))
         {
-            case ["b"]: bold++; break;
-            case ["/b"]: bold = Math.Max(0, bold - 1); break;
-            case ["s"]: struck++; break;
-            case ["/s"]: struck = Math.Max(0, struck - 1); break;
-            case ["color", var value] when ParseColor(value.Trim('"')) is { } color: colors.Push(color); break;
-            case ["/color"]: colors.TryPop(out _); break;
-            case ["size", var value] when ParseSize(value.Trim('"')) is { } size: sizes.Push(size); break;
-            case ["/size"]: sizes.TryPop(out _); break;
+            case ["b"]: _bold++; break;
+            case ["/b"]: _bold = Math.Max(0, _bold - 1); break;
+            case ["s"]: _struck++; break;
+            case ["/s"]: _struck = Math.Max(0, _struck - 1); break;
+            case ["color", var value] when ParseColor(value.Trim('"')) is { } color: _colors.Push(color); break;
+            case ["/color"]: _colors.TryPop(out _); break;
+            case ["size", var value] when ParseSize(value.Trim('"')) is { } size: _sizes.Push(size); break;
+            case ["/size"]: _sizes.TryPop(out _); break;
             default: return false;
         }
         return true;

@@ -15,9 +15,9 @@ internal sealed class ParagraphShaper(TextStyle style, List<Emphasis> emphases, 
 {
     private const float Em = 100;
 
-    private readonly List<int> codePoints = [];
-    private readonly List<Cluster> clusters = [];
-    private readonly List<int> firstCodePoints = [];
+    private readonly List<int> _codePoints = [];
+    private readonly List<Cluster> _clusters = [];
+    private readonly List<int> _firstCodePoints = [];
 
     static ParagraphShaper() => FontFallback.CharacterMatcher = new NoFallback();
 
@@ -28,7 +28,7 @@ internal sealed class ParagraphShaper(TextStyle style, List<Emphasis> emphases, 
             length = StringInfo.GetNextTextElementLength(text[at..]);
             AddCluster(text.Slice(at, length), start + at);
         }
-        firstCodePoints.Add(codePoints.Count);
+        _firstCodePoints.Add(_codePoints.Count);
 
         var level = rightToLeft ? 1 : 0;
         foreach (var run in ShapeRuns())
@@ -36,7 +36,7 @@ internal sealed class ParagraphShaper(TextStyle style, List<Emphasis> emphases, 
             level = LevelOf(run, level);
             Distribute(run, level);
         }
-        return new Paragraph(start, rightToLeft, [.. clusters]);
+        return new Paragraph(start, rightToLeft, [.. _clusters]);
     }
 
     private void AddCluster(ReadOnlySpan<char> character, int start)
@@ -59,22 +59,22 @@ internal sealed class ParagraphShaper(TextStyle style, List<Emphasis> emphases, 
             cluster.Advance = cluster.Size * (font == BundledFont.Emoji ? EmojiPictures.Side : 1);
             drawn = "*";
         }
-        clusters.Add(cluster);
-        firstCodePoints.Add(codePoints.Count);
+        _clusters.Add(cluster);
+        _firstCodePoints.Add(_codePoints.Count);
         foreach (var rune in drawn.EnumerateRunes())
-            codePoints.Add(rune.Value);
+            _codePoints.Add(rune.Value);
     }
 
     private IEnumerable<FontRun> ShapeRuns()
     {
         var block = new TextBlock { BaseDirection = rightToLeft ? KitDirection.RTL : KitDirection.LTR, FontMapper = new OwnFonts() };
-        var all = codePoints.ToArray();
-        for (int from = 0, to = 1; to <= clusters.Count; to++)
+        var all = _codePoints.ToArray();
+        for (int from = 0, to = 1; to <= _clusters.Count; to++)
         {
-            if (to < clusters.Count && clusters[to].Font == clusters[from].Font)
+            if (to < _clusters.Count && _clusters[to].Font == _clusters[from].Font)
                 continue;
-            var slice = new Slice<int>(all, firstCodePoints[from], firstCodePoints[to] - firstCodePoints[from]);
-            var font = clusters[from].Font.IsPictures ? BundledFont.Body : clusters[from].Font;
+            var slice = new Slice<int>(all, _firstCodePoints[from], _firstCodePoints[to] - _firstCodePoints[from]);
+            var font = _clusters[from].Font.IsPictures ? BundledFont.Body : _clusters[from].Font;
             block.AddText(slice, new FontStyle(font) { FontFamily = font.Name, FontSize = Em });
             from = to;
         }
@@ -104,19 +104,19 @@ internal sealed class ParagraphShaper(TextStyle style, List<Emphasis> emphases, 
             var share = Math.Abs(trailing - leading) / Math.Max(1, end - first);
 
             // An invisible joiner can land in a run of its own, which must not undo its letter.
-            if (firstCodePoints[first] < run.Start)
+            if (_firstCodePoints[first] < run.Start)
                 first++;
             for (var index = first; index < end; index++)
             {
-                clusters[index].Level = level;
-                if (!clusters[index].Font.IsPictures)
-                    clusters[index].Advance = clusters[index].Size * share / Em;
+                _clusters[index].Level = level;
+                if (!_clusters[index].Font.IsPictures)
+                    _clusters[index].Advance = _clusters[index].Size * share / Em;
             }
-            if (first != groups[i].Key || clusters[first].IsSpace || clusters[first].Font.IsPictures)
+            if (first != groups[i].Key || _clusters[first].IsSpace || _clusters[first].Font.IsPictures)
                 continue;
 
             var origin = new SKPoint(level % 2 == 1 ? leading - share : leading, baseline);
-            clusters[first].Glyphs = [.. groups[i].Select(glyph => new Glyph(run.Glyphs[glyph], InEms(run.GlyphPositions[glyph] - origin)))];
+            _clusters[first].Glyphs = [.. groups[i].Select(glyph => new Glyph(run.Glyphs[glyph], InEms(run.GlyphPositions[glyph] - origin)))];
         }
     }
 
@@ -124,7 +124,7 @@ internal sealed class ParagraphShaper(TextStyle style, List<Emphasis> emphases, 
 
     private int ClusterAt(int codePoint)
     {
-        var found = firstCodePoints.BinarySearch(codePoint);
+        var found = _firstCodePoints.BinarySearch(codePoint);
         return found < 0 ? ~found - 1 : found;
     }
 

@@ -8,18 +8,18 @@ public sealed class TextEditor
 {
     private const char HalfSpace = '\u200C';
 
-    private string text = "";
+    private string _text = "";
 
     /// <summary>Setting a different text puts the caret at its end. The input rules apply only to what is inserted.</summary>
     public string Text
     {
-        get => text;
+        get => _text;
         set
         {
-            if (text == value)
+            if (_text == value)
                 return;
-            text = value;
-            MoveTo(new TextPosition(text.Length));
+            _text = value;
+            MoveTo(new TextPosition(_text.Length));
         }
     }
 
@@ -38,11 +38,11 @@ public sealed class TextEditor
     public int SelectionStart => Math.Min(Anchor, Caret.Index);
     public int SelectionEnd => Math.Max(Anchor, Caret.Index);
     public bool HasSelection => Anchor != Caret.Index;
-    public string SelectedText => text[SelectionStart..SelectionEnd];
+    public string SelectedText => _text[SelectionStart..SelectionEnd];
 
     public void MoveTo(TextPosition position, bool select = false)
     {
-        Caret = position with { Index = Math.Clamp(position.Index, 0, text.Length) };
+        Caret = position with { Index = Math.Clamp(position.Index, 0, _text.Length) };
         if (!select)
             Anchor = Caret.Index;
     }
@@ -53,12 +53,12 @@ public sealed class TextEditor
         MoveTo(new TextPosition(caret), select: true);
     }
 
-    public void SelectAll() => Select(0, text.Length);
+    public void SelectAll() => Select(0, _text.Length);
 
     /// <summary>Selects the word at a position, or the single character there if it is no part of one.</summary>
     public void SelectWordAt(TextPosition position)
     {
-        var start = position.Leading && position.Index < text.Length ? position.Index : Previous(Math.Min(position.Index, text.Length));
+        var start = position.Leading && position.Index < _text.Length ? position.Index : Previous(Math.Min(position.Index, _text.Length));
         var end = Next(start);
         if (IsInWord(start))
         {
@@ -74,7 +74,7 @@ public sealed class TextEditor
     public void Insert(string input)
     {
         var accepted = Accepted(input);
-        var room = Limit > 0 ? Limit - (text.Length - (SelectionEnd - SelectionStart)) : int.MaxValue;
+        var room = Limit > 0 ? Limit - (_text.Length - (SelectionEnd - SelectionStart)) : int.MaxValue;
         var length = 0;
         while (length < accepted.Length && length + StringInfo.GetNextTextElementLength(accepted, length) is var next && next <= room)
             length = next;
@@ -86,7 +86,7 @@ public sealed class TextEditor
     {
         // A vowel sign or half-space is taken back on its own, as it was typed; an emoji goes whole.
         var index = Caret.Index;
-        var isMark = index > 0 && text[index - 1] is HalfSpace or (>= '\u064B' and <= '\u065F');
+        var isMark = index > 0 && _text[index - 1] is HalfSpace or (>= '\u064B' and <= '\u065F');
         DeleteTo(word ? WordBoundary(forward: false) : isMark ? index - 1 : Previous(index));
     }
 
@@ -110,10 +110,50 @@ public sealed class TextEditor
     }
 
     public void MoveVertically(TextLayout layout, bool down, bool select = false) =>
-        MoveTo(layout.LineOf(Caret, down ? 1 : -1)?.PositionAt(layout.CaretAt(Caret).Left) ?? new(down ? text.Length : 0), select);
+        MoveTo(layout.LineOf(Caret, down ? 1 : -1)?.PositionAt(layout.CaretAt(Caret).Left) ?? new(down ? _text.Length : 0), select);
 
     public void MoveToLineEdge(TextLayout layout, bool end, bool select = false) =>
         MoveTo(end ? layout.LineOf(Caret).Last : layout.LineOf(Caret).First, select);
+
+    /// <summary>A press of the pointer: one click places the caret, two select a word, three everything.</summary>
+    public void Press(TextPosition position, int clicks, bool select = false)
+    {
+        if (clicks >= 3)
+            SelectAll();
+        else if (clicks == 2)
+            SelectWordAt(position);
+        else
+            MoveTo(position, select);
+    }
+
+    /// <summary>Carries out an editing key or a clipboard shortcut. False for any other key, such as an Enter that submits.</summary>
+    /// <param name="layout">The present text as it is shown, with markup off.</param>
+    public bool HandleKey(Key key, KeyModifiers modifiers, TextLayout layout)
+    {
+        var (shift, control) = (modifiers.HasFlag(KeyModifiers.Shift), modifiers.HasFlag(KeyModifiers.Control));
+        switch (key)
+        {
+            case Key.Left or Key.Right: MoveSideways(layout, key == Key.Left, shift, control); break;
+            case Key.Up or Key.Down: MoveVertically(layout, key == Key.Down, shift); break;
+            case Key.Home or Key.End when control: MoveTo(new TextPosition(key == Key.End ? _text.Length : 0), shift); break;
+            case Key.Home or Key.End: MoveToLineEdge(layout, key == Key.End, shift); break;
+            case Key.Backspace: DeleteBackward(control); break;
+            case Key.Delete: DeleteForward(control); break;
+            case Key.Enter when MultiLine && !control: Insert("\n"); break;
+            case Key.A when control: SelectAll(); break;
+            case Key.C or Key.X when control && HasSelection: Copy(cut: key == Key.X); break;
+            case Key.V when control: Insert(Engine.Host.Clipboard); break;
+            default: return false;
+        }
+        return true;
+    }
+
+    private void Copy(bool cut)
+    {
+        Engine.Host.Clipboard = SelectedText;
+        if (cut)
+            Replace(SelectionStart, SelectionEnd, "");
+    }
 
     private void DeleteTo(int index)
     {
@@ -124,7 +164,7 @@ public sealed class TextEditor
 
     private void Replace(int start, int end, string replacement)
     {
-        text = string.Concat(text.AsSpan(0, start), replacement, text.AsSpan(end));
+        _text = string.Concat(_text.AsSpan(0, start), replacement, _text.AsSpan(end));
         MoveTo(new TextPosition(start + replacement.Length));
     }
 
@@ -141,7 +181,7 @@ public sealed class TextEditor
     private string AcceptedAsInteger(string input)
     {
         var isFirst = SelectionStart == 0;
-        if (isFirst && text.AsSpan(SelectionEnd).StartsWith('-'))
+        if (isFirst && _text.AsSpan(SelectionEnd).StartsWith('-'))
             return "";
         var digits = string.Concat(input.Where(char.IsDigit).Select(digit => (char)('0' + char.GetNumericValue(digit))));
         return isFirst && input.TrimStart().StartsWith('-') ? "-" + digits : digits;
@@ -150,7 +190,7 @@ public sealed class TextEditor
     private int WordBoundary(bool forward)
     {
         var (index, wordSeen) = (Caret.Index, false);
-        while (index != (forward ? text.Length : 0))
+        while (index != (forward ? _text.Length : 0))
         {
             var next = forward ? Next(index) : Previous(index);
             var inWord = IsInWord(Math.Min(index, next));
@@ -161,14 +201,14 @@ public sealed class TextEditor
         return index;
     }
 
-    private bool IsInWord(int index) => index < text.Length && (char.IsLetterOrDigit(text, index) || text[index] == '_');
+    private bool IsInWord(int index) => index < _text.Length && (char.IsLetterOrDigit(_text, index) || _text[index] == '_');
 
-    private int Next(int index) => index + StringInfo.GetNextTextElementLength(text, index);
+    private int Next(int index) => index + StringInfo.GetNextTextElementLength(_text, index);
 
     // Character boundaries can only be found going forward, so this starts from the space before.
     private int Previous(int index)
     {
-        var start = index < 2 ? 0 : Math.Max(0, text.LastIndexOf(' ', index - 2));
+        var start = index < 2 ? 0 : Math.Max(0, _text.LastIndexOf(' ', index - 2));
         while (start < index && Next(start) < index)
             start = Next(start);
         return start;

@@ -5,9 +5,9 @@ internal sealed class TextFitter(ShapedText text, float boxWidth, float boxHeigh
 {
     private const int SearchSteps = 7;
 
-    private readonly TextStyle style = text.Style;
-    private readonly float width = boxWidth > 0 ? boxWidth : float.PositiveInfinity;
-    private readonly float height = boxHeight > 0 ? boxHeight : float.PositiveInfinity;
+    private readonly TextStyle _style = text.Style;
+    private readonly float _width = boxWidth > 0 ? boxWidth : float.PositiveInfinity;
+    private readonly float _height = boxHeight > 0 ? boxHeight : float.PositiveInfinity;
 
     public static float SizeOf(BrokenLine line, TextStyle style) =>
         line.Clusters.Count > 0 ? line.Clusters.Max(cluster => cluster.Size) : style.Size;
@@ -18,10 +18,10 @@ internal sealed class TextFitter(ShapedText text, float boxWidth, float boxHeigh
     public (List<BrokenLine> Lines, float Scale, bool IsTruncated) Fit()
     {
         var lines = LinesAt(1);
-        if (style.MinSize <= 0 || Fits(lines, 1))
+        if (_style.MinSize <= 0 || Fits(lines, 1))
             return (lines, 1, false);
 
-        var (scale, tooLarge) = (Math.Min(1, style.MinSize / style.Size), 1f);
+        var (scale, tooLarge) = (Math.Min(1, _style.MinSize / _style.Size), 1f);
         lines = LinesAt(scale);
         if (!Fits(lines, scale))
             return Truncate(lines, scale);
@@ -38,12 +38,12 @@ internal sealed class TextFitter(ShapedText text, float boxWidth, float boxHeigh
         return (lines, scale, false);
     }
 
-    private List<BrokenLine> LinesAt(float scale) => LineBreaker.Break(text, style.Wrap ? width / scale : float.PositiveInfinity);
+    private List<BrokenLine> LinesAt(float scale) => LineBreaker.Break(text, _style.Wrap ? _width / scale : float.PositiveInfinity);
 
     private bool Fits(List<BrokenLine> lines, float scale) =>
         LinesWithinHeight(lines, scale) == lines.Count && !lines.Exists(line => line.SplitsWord || IsTooWide(line, scale));
 
-    private bool IsTooWide(BrokenLine line, float scale) => line.Width > width / scale + LineBreaker.Tolerance;
+    private bool IsTooWide(BrokenLine line, float scale) => line.Width > _width / scale + LineBreaker.Tolerance;
 
     // The air above the first line and below the last may stick out, so one line needs only its text size.
     private int LinesWithinHeight(List<BrokenLine> lines, float scale)
@@ -51,10 +51,10 @@ internal sealed class TextFitter(ShapedText text, float boxWidth, float boxHeigh
         var top = 0f;
         foreach (var (index, line) in lines.Index())
         {
-            var size = SizeOf(line, style) * scale;
-            if (top + size > height + LineBreaker.Tolerance)
+            var size = SizeOf(line, _style) * scale;
+            if (top + size > _height + LineBreaker.Tolerance)
                 return index;
-            top += size * TextLayout.LineHeight * style.LineSpacing;
+            top += size * TextLayout.LineHeight * _style.LineSpacing;
         }
         return lines.Count;
     }
@@ -66,7 +66,7 @@ internal sealed class TextFitter(ShapedText text, float boxWidth, float boxHeigh
         for (var i = 0; i < kept.Count; i++)
         {
             if (IsTooWide(kept[i], scale) || (i == kept.Count - 1 && kept.Count < lines.Count))
-                (kept[i], isTruncated) = (LineBreaker.WithEllipsis(kept[i], width / scale, style), true);
+                (kept[i], isTruncated) = (LineBreaker.WithEllipsis(kept[i], _width / scale, _style), true);
         }
         return (kept, scale, isTruncated);
     }

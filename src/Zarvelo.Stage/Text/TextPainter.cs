@@ -8,9 +8,9 @@ internal sealed class TextPainter
     private static readonly SKPaint Fill = new() { IsAntialias = true };
     private static readonly SKPaint Stroke = new() { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeJoin = SKStrokeJoin.Round };
 
-    private readonly List<(SKTextBlob Blob, SKColor? Color)> blobs = [];
-    private readonly List<(ushort Glyph, SKRect Square)> emoji = [];
-    private readonly List<(SKRect Bar, SKColor? Color)> strikes = [];
+    private readonly List<(SKTextBlob Blob, SKColor? Color)> _blobs = [];
+    private readonly List<(ushort Glyph, SKRect Square)> _emoji = [];
+    private readonly List<(SKRect Bar, SKColor? Color)> _strikes = [];
 
     public TextPainter(TextLine[] lines, BundledFont mainFont, float scale)
     {
@@ -25,7 +25,7 @@ internal sealed class TextPainter
                 if (cluster.Font == BundledFont.Emoji)
                 {
                     var side = right - left;
-                    emoji.Add((cluster.Glyphs[0].Id, SKRect.Create(left, line.Middle - side / 2, side, side)));
+                    _emoji.Add((cluster.Glyphs[0].Id, SKRect.Create(left, line.Middle - side / 2, side, side)));
                     continue;
                 }
 
@@ -47,20 +47,20 @@ internal sealed class TextPainter
         {
             Stroke.Color = Faded(outlineColor, color);
             Stroke.StrokeWidth = 2 * outlineWidth;
-            foreach (var (blob, _) in blobs)
+            foreach (var (blob, _) in _blobs)
                 canvas.DrawText(blob, at.X, at.Y, Stroke);
         }
-        foreach (var (blob, own) in blobs)
+        foreach (var (blob, own) in _blobs)
         {
             Fill.Color = Faded(own, color);
             canvas.DrawText(blob, at.X, at.Y, Fill);
         }
-        foreach (var (glyph, square) in emoji)
+        foreach (var (glyph, square) in _emoji)
         {
             Fill.Color = color;
             EmojiPictures.Draw(canvas, glyph, SKRect.Create(square.Location + at, square.Size), Fill);
         }
-        foreach (var (bar, own) in strikes)
+        foreach (var (bar, own) in _strikes)
         {
             Fill.Color = Faded(own, color);
             canvas.DrawRect(SKRect.Create(bar.Location + at, bar.Size), Fill);
@@ -71,10 +71,10 @@ internal sealed class TextPainter
 
     private void AddStrike(SKRect bar, SKColor? color)
     {
-        if (strikes is [.., var last] && last.Color == color && last.Bar.Top == bar.Top && last.Bar.Right == bar.Left)
-            strikes[^1] = (last.Bar with { Right = bar.Right }, color);
+        if (_strikes is [.., var last] && last.Color == color && last.Bar.Top == bar.Top && last.Bar.Right == bar.Left)
+            _strikes[^1] = (last.Bar with { Right = bar.Right }, color);
         else
-            strikes.Add((bar, color));
+            _strikes.Add((bar, color));
     }
 
     private void BuildBlobs(List<PlacedGlyph> glyphs)
@@ -88,7 +88,7 @@ internal sealed class TextPainter
                 builder.AddPositionedRun([.. run.Select(glyph => glyph.Id)], font, [.. run.Select(glyph => glyph.At)]);
             }
             if (builder.Build() is { } blob)
-                blobs.Add((blob, ofColor.Key));
+                _blobs.Add((blob, ofColor.Key));
         }
     }
 

@@ -116,7 +116,8 @@ public class TextLayoutTests
             "\u064E", "\uFE0F", "\u0600", "\uD83D", "\uDE00", "🦊", "🇮", "中", "→", "\U000F0493", "(", ")", "-", "<", "<b>", "<size=90>", "<s>", "</b>",
         ];
         using var surface = SKSurface.Create(new SKImageInfo(32, 32));
-        Gen.Select(Gen.OneOfConst(pieces).Array[0, 12].Select(string.Concat), Gen.Int[0, 200], Gen.Enum<FontFace>(), Gen.Bool).Sample(
+        var texts = Gen.Int[0, pieces.Length - 1].Array[0, 12].Select(picks => string.Concat(picks.Select(pick => pieces[pick])));
+        Gen.Select(texts, Gen.Int[0, 200], Gen.Enum<FontFace>(), Gen.Bool).Sample(
             (text, width, face, fit) =>
             {
                 var layout = new TextLayout(text, Plain with { Face = face, MinSize = fit ? 20 : 0 }, width, 60);
