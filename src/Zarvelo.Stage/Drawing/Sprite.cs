@@ -19,8 +19,12 @@ public abstract class Sprite
     {
         using var data = SKData.CreateCopy(encoded);
         using var codec = SKCodec.Create(data);
-        using var bitmap = codec is null ? null : SKBitmap.Decode(codec);
-        return bitmap is null ? null : new BitmapSprite(SKImage.FromBitmap(bitmap));
+        if (codec is null)
+            return null;
+
+        // SKBitmap.Decode would pass a file that is cut short as half a picture.
+        using var bitmap = new SKBitmap(new SKImageInfo(codec.Info.Width, codec.Info.Height));
+        return codec.GetPixels(bitmap.Info, bitmap.GetPixels()) == SKCodecResult.Success ? new(SKImage.FromBitmap(bitmap)) : null;
     }
 
     /// <summary>A picture drawn in a box of the given size, y down. It is kept as pixels, sharp at each size it is shown in.</summary>
@@ -34,11 +38,19 @@ public abstract class Sprite
     /// <summary>The sprite as a PNG file of the given size.</summary>
     public byte[] ToPng(int width, int height)
     {
-        using var surface = SKSurface.Create(new SKImageInfo(width, height));
-        Draw(surface.Canvas, SKRect.Create(width, height), Color.White);
-        using var image = surface.Snapshot();
+        using var image = Rasterise(width, height);
         using var data = image.Encode();
         return data.ToArray();
+    }
+
+    /// <summary>The sprite's pixels at its natural size.</summary>
+    public virtual SKImage Rasterise() => Rasterise((int)Size.X, (int)Size.Y);
+
+    private SKImage Rasterise(int width, int height)
+    {
+        using var surface = SKSurface.Create(new SKImageInfo(width, height));
+        Draw(surface.Canvas, SKRect.Create(width, height), Color.White);
+        return surface.Snapshot();
     }
 
     private protected static void DrawImage(SKCanvas canvas, SKImage image, SKRect bounds, Color tint, SKSamplingOptions sampling)

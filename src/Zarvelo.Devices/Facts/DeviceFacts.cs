@@ -1,0 +1,51 @@
+using System.Globalization;
+using System.Runtime.InteropServices;
+using Zarvelo.Stage;
+
+namespace Zarvelo.Devices;
+
+/// <summary>What a phone knows about itself, answered by this machine unless <see cref="DeviceOptions"/> says otherwise.</summary>
+public static class DeviceFacts
+{
+    private static readonly Lock IdGate = new();
+
+    private static DeviceOptions Options => AppSettings.Get<DeviceOptions>("Device");
+
+    /// <summary>Drawn once and kept in the data folder, so each folder is a device of its own.</summary>
+    public static string Id => Options.Id ?? StoredId();
+
+    public static string Name => Options.Name ?? Environment.MachineName;
+    public static string Model => Options.Model ?? $"Desktop {RuntimeInformation.RuntimeIdentifier}";
+    public static string OperatingSystem => Options.OperatingSystem ?? RuntimeInformation.OSDescription;
+    public static string Processor => RuntimeInformation.ProcessArchitecture.ToString();
+    public static int ApiLevel => Options.ApiLevel;
+    public static bool IsOnline => Options.Online;
+
+    /// <summary>The time since the machine started, on the engine's clock, whose timestamps count from boot.</summary>
+    public static TimeSpan Uptime => Engine.Clock.GetElapsedTime(0);
+
+    public static TimeZoneInfo TimeZone => Options.TimeZone is { } id ? TimeZoneInfo.FindSystemTimeZoneById(id) : TimeZoneInfo.Local;
+
+    /// <summary>The two-letter country of the user's locale; empty when the locale names none.</summary>
+    public static string LocaleCountry =>
+        (Options.Locale ?? CultureInfo.InstalledUICulture.Name).Split('-', '_').Skip(1).FirstOrDefault(part => part.Length == 2) ?? "";
+
+    /// <summary>Null on a device without telephony, which is not the same as a phone without a card.</summary>
+    public static string? SimCountry => Options.SimCountry;
+
+    private static string StoredId()
+    {
+        var path = Path.Combine(Engine.DataFolder, "device-id");
+        lock (IdGate)
+        {
+            if (!File.Exists(path) || !Guid.TryParse(File.ReadAllText(path), out var id))
+            {
+                id = Guid.NewGuid();
+                Directory.CreateDirectory(Engine.DataFolder);
+                File.WriteAllText(path, id.ToString("N"));
+            }
+
+            return id.ToString("N");
+        }
+    }
+}

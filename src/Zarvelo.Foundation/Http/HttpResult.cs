@@ -1,0 +1,7 @@
+namespace Game.URL;
+
+public enum HttpResult
+{
+    Success = 0,
+    Error = 1,
+}
