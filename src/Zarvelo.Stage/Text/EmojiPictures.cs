@@ -20,7 +20,8 @@ internal static class EmojiPictures
     public static void Draw(SKCanvas canvas, ushort glyph, SKRect square, SKPaint paint)
     {
         var matrix = canvas.TotalMatrix;
-        var pixels = MathF.Round(square.Width * Math.Max(float.Hypot(matrix.ScaleX, matrix.SkewY), float.Hypot(matrix.SkewX, matrix.ScaleY)));
+        var scale = Math.Max(float.Hypot(matrix.ScaleX, matrix.SkewY), float.Hypot(matrix.SkewX, matrix.ScaleY));
+        var pixels = MathF.Round(square.Width * scale);
         if (!(pixels >= 1))
             return;
 
@@ -34,9 +35,10 @@ internal static class EmojiPictures
 
         // On whole pixels the picture is copied rather than filtered, which is both sharper and faster.
         var centre = matrix.MapPoint(square.MidX, square.MidY);
+        var corner = new SKPoint(MathF.Round(centre.X - pixels / 2), MathF.Round(centre.Y - pixels / 2));
         canvas.Save();
         canvas.ResetMatrix();
-        canvas.DrawImage(picture, MathF.Round(centre.X - pixels / 2), MathF.Round(centre.Y - pixels / 2), SKSamplingOptions.Default, paint);
+        canvas.DrawImage(picture, corner, SKSamplingOptions.Default, paint);
         canvas.Restore();
     }
 

@@ -60,7 +60,8 @@ internal sealed class MarkupParser
     }
 
     private static float? ParseSize(string value) =>
-        float.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var size) && size is >= 1 and <= LargestSize
+        float.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var size)
+        && size is >= 1 and <= LargestSize
             ? size
             : null;
 

@@ -27,6 +27,10 @@ internal sealed class ParagraphShaper(TextStyle style, List<Emphasis> emphases, 
         {
             length = StringInfo.GetNextTextElementLength(text[at..]);
             AddCluster(text.Slice(at, length), start + at);
+
+            // Lalezar's ligature for this word swallows its alef, which would misspell names that end in it.
+            if (style.Face == FontFace.Display && text[at..].StartsWith("الله"))
+                _codePoints.Add('\u200C');
         }
         _firstCodePoints.Add(_codePoints.Count);
 
@@ -90,10 +94,13 @@ internal sealed class ParagraphShaper(TextStyle style, List<Emphasis> emphases, 
         return rightToLeft || (previous > 0 && content.Any(Rune.IsDigit) && !content.Any(Rune.IsLetter)) ? 2 : 0;
     }
 
-    /// <summary>Hands a run's glyphs to its clusters. The letters of a ligature share its width, so a caret can stand between them.</summary>
+    /// <summary>Hands a run's glyphs to its clusters. A ligature's letters share its width, so a caret fits between.</summary>
     private void Distribute(FontRun run, int level)
     {
-        var groups = Enumerable.Range(0, run.Glyphs.Length).GroupBy(glyph => ClusterAt(run.Clusters[glyph])).OrderBy(g => g.Key).ToList();
+        var groups = Enumerable.Range(0, run.Glyphs.Length)
+            .GroupBy(glyph => ClusterAt(run.Clusters[glyph]))
+            .OrderBy(group => group.Key)
+            .ToList();
         var baseline = run.Line.YCoord + run.Line.BaseLine;
         for (var i = 0; i < groups.Count; i++)
         {
@@ -116,7 +123,8 @@ internal sealed class ParagraphShaper(TextStyle style, List<Emphasis> emphases, 
                 continue;
 
             var origin = new SKPoint(level % 2 == 1 ? leading - share : leading, baseline);
-            _clusters[first].Glyphs = [.. groups[i].Select(glyph => new Glyph(run.Glyphs[glyph], InEms(run.GlyphPositions[glyph] - origin)))];
+            _clusters[first].Glyphs =
+                [.. groups[i].Select(glyph => new Glyph(run.Glyphs[glyph], InEms(run.GlyphPositions[glyph] - origin)))];
         }
     }
 
@@ -141,7 +149,7 @@ internal sealed class ParagraphShaper(TextStyle style, List<Emphasis> emphases, 
     // Fonts are chosen a whole cluster at a time beforehand; the kit's own fallback would go to the system's fonts.
     private sealed class NoFallback : ICharacterMatcher
     {
-        public SKTypeface? MatchCharacter(string familyName, int weight, int width, SKFontStyleSlant slant, string[] bcp47, int character) =>
-            null;
+        public SKTypeface? MatchCharacter(
+            string familyName, int weight, int width, SKFontStyleSlant slant, string[] bcp47, int character) => null;
     }
 }

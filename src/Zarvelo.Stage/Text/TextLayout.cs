@@ -74,7 +74,8 @@ public sealed class TextLayout
         return new SKRect(x, line.Top, x, line.Bottom);
     }
 
-    public TextPosition PositionAt(SKPoint point) => (Array.Find(_lines, line => point.Y < line.Bottom) ?? _lines[^1]).PositionAt(point.X);
+    public TextPosition PositionAt(SKPoint point) =>
+        (Array.Find(_lines, line => point.Y < line.Bottom) ?? _lines[^1]).PositionAt(point.X);
 
     /// <summary>The rectangles that cover a range of the text; in mixed directions one line can need several.</summary>
     public List<SKRect> RectanglesOf(int start, int end)
@@ -101,7 +102,8 @@ public sealed class TextLayout
     private int LineIndexOf(TextPosition position)
     {
         var index = 0;
-        while (index + 1 < _lines.Length && position.Index >= _lines[index + 1].Start && (position.Leading || position.Index > _lines[index].End))
+        while (index + 1 < _lines.Length && position.Index >= _lines[index + 1].Start
+            && (position.Leading || position.Index > _lines[index].End))
             index++;
         return index;
     }

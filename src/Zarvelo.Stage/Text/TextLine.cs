@@ -20,7 +20,9 @@ internal sealed class TextLine
     {
         (Left, Right, Top, Size) = (left, left + line.Width * scale, top, size);
         IsRightToLeft = line.Paragraph.IsRightToLeft;
-        (Start, End) = line.Clusters is [var first, ..] ? (first.Start, line.Clusters[^1].End) : (line.Paragraph.Start, line.Paragraph.Start);
+        (Start, End) = line.Clusters is [var first, ..]
+            ? (first.Start, line.Clusters[^1].End)
+            : (line.Paragraph.Start, line.Paragraph.Start);
 
         var x = IsRightToLeft ? Right - line.Clusters.Sum(cluster => cluster.Advance) * scale : Left;
         Clusters = Array.ConvertAll(InVisualOrder(line), cluster => new PlacedCluster(cluster, x, x += cluster.Advance * scale));
@@ -73,7 +75,9 @@ internal sealed class TextLine
     public TextPosition? Beside(TextPosition position, bool toLeft)
     {
         var x = XOf(position);
-        var index = toLeft ? Array.FindLastIndex(Clusters, placed => placed.Left < x) : Array.FindIndex(Clusters, placed => placed.Right > x);
+        var index = toLeft
+            ? Array.FindLastIndex(Clusters, placed => placed.Left < x)
+            : Array.FindIndex(Clusters, placed => placed.Right > x);
         return index < 0 ? null : toLeft ? Clusters[index].LeftEdge : Clusters[index].RightEdge;
     }
 

@@ -33,6 +33,14 @@ public class TextLayoutTests
         Assert.Equal(joined, new TextLayout("ش<color=red>ش</color>ش", Plain).Width, 0.01f);
     }
 
+    [Fact]
+    public void TheDisplayFaceKeepsEveryLetterOfAName()
+    {
+        var display = Plain with { Face = FontFace.Display };
+
+        Assert.True(new TextLayout("عبدالله", display).Width > new TextLayout("عبدلله", display).Width + 4);
+    }
+
     [Theory]
     [InlineData("<b>a</b><s>b</s><size=18>c</size><COLOR=#0f0>d</color>", "abcd")]
     [InlineData("<color=yellow>never closed", "never closed")]
@@ -112,8 +120,9 @@ public class TextLayoutTests
     {
         string[] pieces =
         [
-            "سلام", "لا", "الله", "ffi", "a", "12", "۳", " ", "\n", "\r\n", "\t", "\0", "\u200C", "\u200D", "\u200F", "\u202E", "\u2067", "\u2028",
-            "\u064E", "\uFE0F", "\u0600", "\uD83D", "\uDE00", "🦊", "🇮", "中", "→", "\U000F0493", "(", ")", "-", "<", "<b>", "<size=90>", "<s>", "</b>",
+            "سلام", "لا", "الله", "ffi", "a", "12", "۳", " ", "\n", "\r\n", "\t", "\0", "\u200C", "\u200D",
+            "\u200F", "\u202E", "\u2067", "\u2028", "\u064E", "\uFE0F", "\u0600", "\uD83D", "\uDE00", "🦊", "🇮",
+            "中", "→", "\U000F0493", "(", ")", "-", "<", "<b>", "<size=90>", "<s>", "</b>",
         ];
         using var surface = SKSurface.Create(new SKImageInfo(32, 32));
         var texts = Gen.Int[0, pieces.Length - 1].Array[0, 12].Select(picks => string.Concat(picks.Select(pick => pieces[pick])));
