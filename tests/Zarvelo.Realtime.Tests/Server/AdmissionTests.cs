@@ -1,0 +1,160 @@
+using System.Net;
+using System.Net.WebSockets;
+using System.Security.Cryptography;
+using System.Security.Cryptography.X509Certificates;
+using System.Text;
+using Framework.WebSocket.Configuration;
+using static Zarvelo.Realtime.Tests.Server.RawPeer;
+
+namespace Zarvelo.Realtime.Tests.Server;
+
+public sealed class AdmissionTests : ServerTest
+{
+    [Theory]
+    [InlineData("X-Service", "Open", null)]
+    [InlineData("X-Service", "Open", "open")]
+    [InlineData("X-Service", "", "")]
+    [InlineData("X-Service", null, "Open")]
+    [InlineData(null, null, "Open")]
+    public async Task A_wrong_or_missing_service_header_closes_with_1008(string? name, string? password, string? sent)
+    {
+        (Options.ServiceName, Options.ServicePassword) = (name, password);
+        Options.HostValidator = _ => throw new InvalidOperationException("The service check comes first.");
+
+        var peer = await Knock(options => options.SetRequestHeader("X-Service", sent));
+
+        await peer.ExpectClose(1008, "Invalid Service");
+    }
+
+    [Fact]
+    public async Task Validators_refuse_in_order_and_refused_sessions_take_no_id()
+    {
+        var passing = 0;
+        Options.HostValidator = host => passing > 0 && host == $"127.0.0.1:{Server.Port}";
+        Options.HeadersValidator = headers => passing > 1 && headers["X-SERVICE"] == "Open";
+        Options.CookiesValidator = cookies => passing > 2 && cookies["seat"] == "7";
+        Options.ConnectionHandshakeValidator = (_, cookies) => passing > 3 && cookies["seat"] == "7";
+        static void WithCookie(ClientWebSocketOptions options) => options.SetRequestHeader("Cookie", "seat=7");
+
+        string[] refusals = ["Invalid host", "Headers validation failed", "Cookies validation failed", "Handshake validation failed"];
+        for (; passing < refusals.Length; passing++)
+            await (await Knock(WithCookie)).ExpectClose(1008, refusals[passing]);
+        await Join(WithCookie);
+
+        Assert.Equal(1ul, Assert.Single(Server.GetAllConnections()).ConnectionId);
+        Assert.Contains(Log, line => line.StartsWith($"Connection rejected by HostValidator: host=127.0.0.1:{Server.Port} from 127."));
+    }
+
+    [Fact]
+    public async Task A_throwing_validator_closes_the_session()
+    {
+        Options.HeadersValidator = _ => throw new InvalidOperationException();
+
+        await (await Knock()).ExpectClose();
+
+        Assert.Contains("Error during WebSocket OnOpen handler", Log);
+        Assert.Equal(0, Server.Connections.Count);
+    }
+
+    [Theory]
+    [InlineData("/other", "https://good", "ali:a:b", AuthenticationSchemes.Basic, true, 404)]
+    [InlineData("/ws", "https://evil", "ali:a:b", AuthenticationSchemes.Basic, true, 403)]
+    [InlineData("/ws", "https://good", "ali:a", AuthenticationSchemes.Basic, true, 401)]
+    [InlineData("/ws", "https://good", "ALI:a:b", AuthenticationSchemes.Basic, true, 401)]
+    [InlineData("/ws", "https://good", "", AuthenticationSchemes.Basic, true, 401)]
+    [InlineData("/ws", "https://good", "ali:a:b", AuthenticationSchemes.Basic, false, 401)]
+    [InlineData("/ws", "https://good", "ali:a:b", AuthenticationSchemes.Digest, true, 401)]
+    public async Task Path_origin_and_credentials_are_checked_before_the_upgrade(
+        string path, string origin, string credentials, AuthenticationSchemes scheme, bool knowsUser, int status)
+    {
+        DemandCredentials();
+        (Options.AuthenticationSchemes, Options.AuthPreAuth) = (scheme, knowsUser);
+
+        var error = await Assert.ThrowsAsync<WebSocketException>(() => Knock(options => Present(options, origin, credentials), path));
+
+        Assert.Contains($"'{status}'", error.Message);
+    }
+
+    [Fact]
+    public async Task An_admitted_connection_carries_what_the_request_said()
+    {
+        DemandCredentials();
+        (Options.ServicePath, Options.Protocol) = ("play", "v2");
+
+        await Join(
+            options =>
+            {
+                Present(options, "https://good", "ali:a:b");
+                options.AddSubProtocol("v1");
+                options.AddSubProtocol("v2");
+                options.DangerousDeflateOptions = new();
+            },
+            "/play?room=2");
+
+        var connection = Server.GetConnection(1)!;
+        Assert.Equal(("ali", "v2", "2"), (connection.User?.Identity?.Name, connection.Protocol, connection.QueryString["room"]));
+        Assert.Equal("https://good", connection.Headers["origin"]);
+        Assert.StartsWith("127.0.0.1:", connection.RemoteEndPoint);
+    }
+
+    [Fact]
+    public async Task Tls_serves_the_certificate_and_will_not_start_without_one()
+    {
+        Options.EnableSsl = true;
+        Assert.Throws<InvalidOperationException>(new WsGameServer(Options).Start);
+
+        using var key = ECDsa.Create(ECCurve.NamedCurves.nistP256);
+        using var certificate = new CertificateRequest("CN=test", key, HashAlgorithmName.SHA256)
+            .CreateSelfSigned(DateTimeOffset.UnixEpoch, DateTimeOffset.UnixEpoch.AddYears(200));
+        (Options.SslCertPath, Options.SslCertPassword) = (Path.GetTempFileName(), "pass");
+        File.WriteAllBytes(Options.SslCertPath, certificate.Export(X509ContentType.Pkcs12, "pass"));
+        try
+        {
+            await Join(options => options.RemoteCertificateValidationCallback = (_, served, _, _) => certificate.Equals(served));
+        }
+        finally
+        {
+            File.Delete(Options.SslCertPath);
+        }
+    }
+
+    [Fact]
+    public async Task With_a_token_check_nothing_passes_either_way_before_a_good_handshake()
+    {
+        Options.AuthTokenValidator = token => token == "good";
+        var liveData = 0;
+        Server.OnLiveDataReceived += (_, _) => liveData++;
+        var peer = await Join();
+
+        await peer.Send(Handshake, HandshakeOf("good")[..^1]);
+        await peer.Send(1000);
+        await peer.Send(LiveData);
+        await peer.Send(Chunk, ChunkOf(1, 1000, 1, 0, 0, []));
+        Server.Broadcast(1000, new byte[] { 1 });
+        await peer.Settle();
+        Assert.Equal((0, 0), (Packets.Count, liveData));
+
+        await peer.Send(Handshake, HandshakeOf("good"));
+        await peer.Expect(HandshakeAck);
+        await peer.Send(1000);
+        await peer.Settle();
+        Server.Broadcast(1000, new byte[] { 2 });
+        await peer.Expect(1000, [2]);
+        Assert.Single(Packets);
+
+        await peer.Send(Handshake, HandshakeOf("bad"));
+        await peer.ExpectKick(201, "InvalidToken");
+    }
+
+    private static void Present(ClientWebSocketOptions options, string origin, string credentials)
+    {
+        options.SetRequestHeader("Origin", origin);
+        options.SetRequestHeader("Authorization", "Basic " + Convert.ToBase64String(Encoding.UTF8.GetBytes(credentials)));
+    }
+
+    private void DemandCredentials()
+    {
+        Options.OriginValidator = origin => origin == "https://good";
+        (Options.AuthenticationSchemes, Options.AuthUsername, Options.AuthPassword) = (AuthenticationSchemes.Basic, "ali", "a:b");
+    }
+}
