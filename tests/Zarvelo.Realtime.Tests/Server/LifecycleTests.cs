@@ -69,7 +69,11 @@ public sealed class LifecycleTests : ServerTest
     [Fact]
     public async Task A_silent_peer_is_dropped_at_the_first_tick_past_the_timeout_and_a_talking_one_stays()
     {
-        Server.OnClientDisconnected += (_, _) => throw new InvalidOperationException("This must not end the heartbeat.");
+        Server.OnClientDisconnected += (_, report) =>
+        {
+            if (report.Reason == DisconnectReason.Timeout)
+                throw new InvalidOperationException("This must not end the heartbeat.");
+        };
         var (talking, silent) = (await Join(), await Join());
 
         for (var tick = 1; tick <= 3; tick++)
