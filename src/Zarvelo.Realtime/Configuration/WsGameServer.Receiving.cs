@@ -99,7 +99,7 @@ public sealed partial class WsGameServer
             case var _ when !IsTrusted(connection):
                 break;
             case SystemOpcode.ChunkData:
-                ProcessChunk(connection, payload);
+                ProcessChunk(connection, payload.Span);
                 break;
             case SystemOpcode.LiveData:
                 OnLiveDataReceived?.Invoke(connection, payload);
@@ -144,10 +144,10 @@ public sealed partial class WsGameServer
         }
     }
 
-    private void ProcessChunk(IConnection connection, ReadOnlyMemory<byte> chunk)
+    private void ProcessChunk(IConnection connection, ReadOnlySpan<byte> chunk)
     {
         var reassembler = _reassemblers.GetOrAdd(connection.ConnectionId, _ => new ChunkReassemblySystem(ChunkTimeoutMs));
-        if (!reassembler.TryProcessChunk(chunk.Span, out var groupId, out var opcode, out var payload, out var received, out var total))
+        if (!reassembler.TryProcessChunk(chunk, out var groupId, out var opcode, out var payload, out var received, out var total))
         {
             OnChunkProgress?.Invoke(connection, groupId, received, total);
             return;

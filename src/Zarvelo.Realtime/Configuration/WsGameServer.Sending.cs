@@ -53,7 +53,8 @@ public sealed partial class WsGameServer
     public uint BroadcastChunked(AnyOpcode targetOpcode, ReadOnlyMemory<byte> payload, int maxChunkSize = 0) =>
         Connections.BroadcastChunked(targetOpcode, payload, maxChunkSize);
 
-    public uint BroadcastChunkedExcept(AnyOpcode targetOpcode, ReadOnlyMemory<byte> payload, ulong excludedId, int maxChunkSize = 0) =>
+    public uint BroadcastChunkedExcept(
+        AnyOpcode targetOpcode, ReadOnlyMemory<byte> payload, ulong excludedId, int maxChunkSize = 0) =>
         Connections.BroadcastChunkedExcept(targetOpcode, payload, excludedId, maxChunkSize);
 
     public void BroadcastPacket(ISerializablePacket? packet, bool isSendNetworkTime = false) =>

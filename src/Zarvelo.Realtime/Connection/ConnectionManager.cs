@@ -73,7 +73,8 @@ public sealed class ConnectionManager(Func<IConnection, bool>? mayReceiveBroadca
     public uint BroadcastChunked(AnyOpcode targetOpcode, ReadOnlyMemory<byte> payload, int maxChunkSize = 0) =>
         SendChunksToAll(targetOpcode, payload, null, maxChunkSize);
 
-    public uint BroadcastChunkedExcept(AnyOpcode targetOpcode, ReadOnlyMemory<byte> payload, ulong excludedId, int maxChunkSize = 0) =>
+    public uint BroadcastChunkedExcept(
+        AnyOpcode targetOpcode, ReadOnlyMemory<byte> payload, ulong excludedId, int maxChunkSize = 0) =>
         SendChunksToAll(targetOpcode, payload, excludedId, maxChunkSize);
 
     public void BroadcastPacket(ISerializablePacket? packet, bool isSendNetworkTime = false) =>

@@ -52,7 +52,8 @@ public sealed partial class WsConnection
         }
     }
 
-    public uint SendChunkedPacket(ISerializablePacket? packet, int maxChunkSize = 0, PacketPriority priority = PacketPriority.Normal) =>
+    public uint SendChunkedPacket(
+        ISerializablePacket? packet, int maxChunkSize = 0, PacketPriority priority = PacketPriority.Normal) =>
         packet is null ? 0 : SendChunkedPacket(packet.Opcode, packet, maxChunkSize, priority);
 
     public uint SendChunkedPacket(

@@ -37,7 +37,10 @@ public interface IConnection
     float LatencyMs { get; }
 
     void Send(AnyOpcode opcode, ReadOnlyMemory<byte> payload, PacketPriority priority = PacketPriority.Normal);
-    void Send(AnyOpcode opcode, ReadOnlyMemory<byte> payload, bool isSendNetworkTime, PacketPriority priority = PacketPriority.Normal);
+
+    void Send(
+        AnyOpcode opcode, ReadOnlyMemory<byte> payload, bool isSendNetworkTime, PacketPriority priority = PacketPriority.Normal);
+
     void SendLiveData(ReadOnlyMemory<byte> data);
 
     /// <summary>Returns the chunk group's id, or 0 when nothing was sent.</summary>

@@ -121,7 +121,7 @@ public sealed class ConversationTests : ServerTest
         var calls = new List<string>();
         Server.OnLiveDataReceived += (_, _) => calls.Add("live");
         Server.RegisterHandler(SystemOpcode.LiveData, (ulong _, ReadOnlyMemory<byte> _) => throw new InvalidOperationException());
-        Server.RegisterHandler(Opcode.LiveData, (IConnection _, ReadOnlyMemory<byte> payload) => calls.Add($"handler {payload.Length}"));
+        Server.RegisterHandler(Opcode.LiveData, (IConnection _, ReadOnlyMemory<byte> payload) => calls.Add($"got {payload.Length}"));
         Server.OnPacketReceived += (_, _, _) => calls.Add("event");
         var peer = await Join();
 
@@ -131,7 +131,7 @@ public sealed class ConversationTests : ServerTest
         await peer.Send(LiveData);
         await peer.Settle();
 
-        Assert.Equal(["live", "handler 2", "event", "live", "event"], calls);
+        Assert.Equal(["live", "got 2", "event", "live", "event"], calls);
         Assert.Single(Errors);
         Assert.Contains("Exception in registered handler for Opcode #7 (Client #1)", Log);
     }

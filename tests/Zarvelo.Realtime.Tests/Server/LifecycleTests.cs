@@ -182,7 +182,8 @@ public sealed class LifecycleTests : ServerTest
     [Fact]
     public async Task A_sweep_ends_a_session_whose_peer_left_while_a_handler_hung()
     {
-        var (entered, release) = (new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously), new ManualResetEventSlim());
+        var entered = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var release = new ManualResetEventSlim();
         Server.RegisterHandler(1000, (IConnection _, ReadOnlyMemory<byte> _) =>
         {
             entered.SetResult();

@@ -17,7 +17,8 @@ public sealed class RawPeer : IDisposable
     public static byte[] Frame(ushort opcode, byte[] payload, int? claimedLength = null) =>
         [.. BitConverter.GetBytes(opcode), .. BitConverter.GetBytes(claimedLength ?? payload.Length), .. payload];
 
-    public static byte[] Text(string text) => [.. BitConverter.GetBytes(Encoding.UTF8.GetByteCount(text)), .. Encoding.UTF8.GetBytes(text)];
+    public static byte[] Text(string text) =>
+        [.. BitConverter.GetBytes(Encoding.UTF8.GetByteCount(text)), .. Encoding.UTF8.GetBytes(text)];
 
     public static byte[] HandshakeOf(string token) => [.. Text("1.0.0"), .. Text("by hand"), .. Text(token), .. new byte[8]];
 

@@ -23,7 +23,10 @@ public abstract class ServerTest : IDisposable
     }
 
     protected FakeTimeProvider Clock { get; } = new();
-    protected ServerOptions Options { get; } = new() { Host = "127.0.0.1", Port = 0, ServiceName = "X-Service", ServicePassword = "Open" };
+
+    protected ServerOptions Options { get; } =
+        new() { Host = "127.0.0.1", Port = 0, ServiceName = "X-Service", ServicePassword = "Open" };
+
     protected ConcurrentQueue<string> Log { get; } = [];
     protected ConcurrentQueue<Exception> Errors { get; } = [];
     protected ConcurrentQueue<(ulong Id, ushort Opcode, byte[] Payload)> Packets { get; } = [];
@@ -50,7 +53,8 @@ public abstract class ServerTest : IDisposable
         peer.Socket.Options.Proxy = null;
         peer.Socket.Options.SetRequestHeader("x-service", "Open");
         configure?.Invoke(peer.Socket.Options);
-        await peer.Socket.ConnectAsync(new Uri($"{(Options.EnableSsl ? "wss" : "ws")}://127.0.0.1:{Server.Port}{path}"), RawPeer.Patience);
+        var scheme = Options.EnableSsl ? "wss" : "ws";
+        await peer.Socket.ConnectAsync(new Uri($"{scheme}://127.0.0.1:{Server.Port}{path}"), RawPeer.Patience);
         return peer;
     }
 
