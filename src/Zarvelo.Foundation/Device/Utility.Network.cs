@@ -16,8 +16,7 @@ public static partial class Utility
     public static bool NetworkAccess() => DeviceFacts.IsOnline;
 
     /// <summary>The last IPv4 address of this device's host name, or null.</summary>
-    public static string? GetNetwordIp() =>
-        Attempt(() => Dns.GetHostAddresses(Dns.GetHostName(), AddressFamily.InterNetwork).LastOrDefault()?.ToString());
+    public static string? GetNetwordIp() => Resolve(Dns.GetHostName(), AddressFamily.InterNetwork).LastOrDefault()?.ToString();
 
     public static bool CheckVPNConnected() => Attempt(() =>
         NetworkInterface.GetIsNetworkAvailable() && NetworkInterface.GetAllNetworkInterfaces().Any(adapter =>
@@ -48,5 +47,18 @@ public static partial class Utility
 
     /// <summary>The first address of a host name, or null.</summary>
     public static Task<string?> GetIPAddressByUrl(string url) =>
-        Task.Run(() => Attempt(() => Dns.GetHostAddresses(url).FirstOrDefault()?.ToString()));
+        Task.Run(() => Resolve(url, AddressFamily.Unspecified).FirstOrDefault()?.ToString());
+
+    private static IPAddress[] Resolve(string host, AddressFamily family)
+    {
+        try
+        {
+            return Dns.GetHostAddresses(host, family);
+        }
+        catch (Exception error) when (error is SocketException or ArgumentException)
+        {
+            EngineLog.Info(error.Message);
+            return [];
+        }
+    }
 }

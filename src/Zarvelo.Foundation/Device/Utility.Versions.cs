@@ -48,7 +48,7 @@ public static partial class Utility
 
     /// <summary>The version as shown to the player; null when the build has no such text.</summary>
     public static string? GetVersionResources(bool IsPersian) =>
-        Attempt(() => Assets.Text("GameVersion")?.Split(',')[IsPersian ? 0 : 1].Trim());
+        Attempt(() => Assets.Text("GameVersion")?.Split(',').ElementAtOrDefault(IsPersian ? 0 : 1)?.Trim());
 
     /// <summary>The first pair that differs decides: a smaller first number is old, a greater one unknown.</summary>
     private static VersionType Rank(IEnumerable<(long First, long Second)> pairs) =>
