@@ -16,7 +16,8 @@ public static partial class Utility
     public static bool NetworkAccess() => DeviceFacts.IsOnline;
 
     /// <summary>The last IPv4 address of this device's host name, or null.</summary>
-    public static string? GetNetwordIp() => Resolve(Dns.GetHostName(), AddressFamily.InterNetwork).LastOrDefault()?.ToString();
+    public static string? GetNetwordIp() =>
+        Resolve(Dns.GetHostName()).LastOrDefault(address => address.AddressFamily == AddressFamily.InterNetwork)?.ToString();
 
     public static bool CheckVPNConnected() => Attempt(() =>
         NetworkInterface.GetIsNetworkAvailable() && NetworkInterface.GetAllNetworkInterfaces().Any(adapter =>
@@ -46,14 +47,13 @@ public static partial class Utility
         : $"192.168.{code[0]}.{int.Parse(code[1..LanCodeLength], NumberStyles.None, CultureInfo.InvariantCulture)}";
 
     /// <summary>The first address of a host name, or null.</summary>
-    public static Task<string?> GetIPAddressByUrl(string url) =>
-        Task.Run(() => Resolve(url, AddressFamily.Unspecified).FirstOrDefault()?.ToString());
+    public static Task<string?> GetIPAddressByUrl(string url) => Task.Run(() => Resolve(url).FirstOrDefault()?.ToString());
 
-    private static IPAddress[] Resolve(string host, AddressFamily family)
+    private static IPAddress[] Resolve(string host)
     {
         try
         {
-            return Dns.GetHostAddresses(host, family);
+            return Dns.GetHostAddresses(host);
         }
         catch (Exception error) when (error is SocketException or ArgumentException)
         {

@@ -41,7 +41,7 @@ public static partial class Utility
 
         /// <summary>AES-CBC with a zero IV (stored account links depend on it), as Base64.</summary>
         public static string? EncryptData(string? key, string? plainText) =>
-            Attempt(() => Convert.ToBase64String(Encrypt(Aes.Create(), Utf8(key), Utf8(ZeroIv), Utf8(plainText ?? ""))));
+            Attempt(() => Convert.ToBase64String(Encrypt(Aes.Create(), Utf8(key), Utf8(ZeroIv), Utf8(plainText))));
 
         public static string? DecryptData(string? key, string? cipherText) => Attempt(() =>
             ReadText(Decrypt(Aes.Create(), Utf8(key), Utf8(ZeroIv), Convert.FromBase64String(cipherText!))));

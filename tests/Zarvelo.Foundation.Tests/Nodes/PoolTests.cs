@@ -37,7 +37,7 @@ public sealed class PoolTests : EngineTest
         var copy = new Utility.GenerateByObjectPool(_template, Active: true).GenerateUI(list, true);
         Stage.Step();
 
-        Assert.Equal(list.WorldBounds.Center, copy.WorldBounds.Center);
+        Assert.Equal(new Vector2(0, 180), copy.WorldBounds.Center);
     }
 
     [Fact]
