@@ -37,7 +37,8 @@ public static partial class Utility
 
         var country = GetCountry().ToLowerInvariant();
         EngineLog.Info("Country::" + country);
-        return LanguageFixed = LanguageOrginal = country.Contains("ir") || country.Contains("fa") ? Language.Persian : Language.English;
+        LanguageOrginal = country.Contains("ir") || country.Contains("fa") ? Language.Persian : Language.English;
+        return LanguageFixed = LanguageOrginal;
     }
 
     public static void SetPersian() => LanguageFixed = Language.Persian;
@@ -84,7 +85,7 @@ public static partial class Utility
 
     /// <summary>Whether the device is set to Iran's time zone.</summary>
     public static bool IsLocalTimeZone() =>
-        GetLocalTimeZone() is { } zone && (IsPersianLocal(zone.StandardName) || IsPersianLocal(zone.DisplayName) || IsPersianLocal(zone.Id));
+        GetLocalTimeZone() is { } zone && new[] { zone.StandardName, zone.DisplayName, zone.Id }.Any(IsPersianLocal);
 
     public static bool IsPersianLocal(string? name)
     {

@@ -31,9 +31,12 @@ internal static class FormBody
         foreach (var (name, value) in fields)
             body.Add(new StringContent(value), name);
         foreach (var file in files)
-            body.Add(new ByteArrayContent(file.Bytes) { Headers = { ContentType = new("application/octet-stream") } }, file.Field, file.Name);
+            body.Add(OctetStream(file.Bytes), file.Field, file.Name);
         return body;
     }
+
+    private static ByteArrayContent OctetStream(byte[] bytes) =>
+        new(bytes) { Headers = { ContentType = new("application/octet-stream") } };
 
     public sealed record FilePart(string Field, string Name, byte[] Bytes);
 }

@@ -58,7 +58,8 @@ public sealed partial class GameURL(int timeout)
     {
         var bytes = await File.ReadAllBytesAsync(path);
         EngineLog.Info($"{bytes.Length}");
-        using var request = Request(HttpMethod.Post, url, FormBody.Of(Forms, [new("upload", Path.GetFileName(path), bytes)], FormUsage));
+        var file = new FormBody.FilePart("upload", Path.GetFileName(path), bytes);
+        using var request = Request(HttpMethod.Post, url, FormBody.Of(Forms, [file], FormUsage));
         var reply = await HttpTransport.Send(request, TimeOut, Proxy);
         Record(request, reply);
         return reply is null ? null : Utility.GetString(reply.Body);

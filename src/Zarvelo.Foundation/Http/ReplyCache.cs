@@ -13,7 +13,8 @@ internal sealed class ReplyCache(string url)
     private static string Md5HachConfig => AppSettings.Get<Options>("ReplyCache").Key;
 
     /// <summary>What follows the last "/" of a URL, made fit to be a file name on this system.</summary>
-    public static string FileNameOf(string url) => string.Join('_', url[(url.LastIndexOf('/') + 1)..].Split(Path.GetInvalidFileNameChars()));
+    public static string FileNameOf(string url) =>
+        string.Join('_', url[(url.LastIndexOf('/') + 1)..].Split(Path.GetInvalidFileNameChars()));
 
     public void Keep(string reply)
     {

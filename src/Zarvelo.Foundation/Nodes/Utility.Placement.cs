@@ -6,7 +6,8 @@ namespace Game;
 public static partial class Utility
 {
     /// <summary>A new copy of <paramref name="Stuff"/> at the parent's centre; a negative index makes it the last child.</summary>
-    public static Node GenerateUI(Node Stuff, Node Parent, bool Active, int Index = -1) => Place(CopyOffStage(Stuff), Parent, Active, Index);
+    public static Node GenerateUI(Node Stuff, Node Parent, bool Active, int Index = -1) =>
+        Place(CopyOffStage(Stuff), Parent, Active, Index);
 
     /// <summary>A new, unrotated copy of <paramref name="Stuff"/> at a world position.</summary>
     public static Node GenerateUI(Node Stuff, Vector2 Position, Node Parent)
@@ -31,7 +32,8 @@ public static partial class Utility
     /// <summary>A world position as a point of the canvas's own rectangle.</summary>
     public static Vector2 WorldToUI(Node MainCanvas, Vector2 UiPosition) => MainCanvas.ToLocal(UiPosition);
 
-    public static void WorldToUI(Node MainCanvas, Vector2 UiPosition, Node MainUI) => MainUI.Position = WorldToUI(MainCanvas, UiPosition);
+    public static void WorldToUI(Node MainCanvas, Vector2 UiPosition, Node MainUI) =>
+        MainUI.Position = WorldToUI(MainCanvas, UiPosition);
 
     // Outside the stage nothing wakes, so a copy that is wanted inactive never flashes on.
     private static Node CopyOffStage(Node template) => template.Copy(new Node("Off stage"));

@@ -49,7 +49,8 @@ public static partial class Utility
         var span => InHoursOrDays(span),
     };
 
-    private static string InHoursOrDays(TimeSpan span) => span.Days == 0 ? $"{span.Hours}h {span.Minutes}m {span.Seconds}s" : InDays(span);
+    private static string InHoursOrDays(TimeSpan span) =>
+        span.Days == 0 ? $"{span.Hours}h {span.Minutes}m {span.Seconds}s" : InDays(span);
 
     private static string InDays(TimeSpan span) => $"{span.Days}d {span.Hours}h {span.Minutes}m";
 }

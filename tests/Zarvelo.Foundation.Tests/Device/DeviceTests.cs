@@ -19,7 +19,7 @@ public sealed class DeviceTests : EngineTest
     [InlineData("", "fa-IR", "", Utility.Language.English)]
     [InlineData(null, "fa-Arab-IR", "IR", Utility.Language.Persian)]
     [InlineData(null, "fa", "", Utility.Language.English)]
-    public void TheSimDecidesTheLanguageAndTheLocaleOnlyWithoutTelephony(string? sim, string locale, string country, Utility.Language language)
+    public void TheLocaleCountsOnlyWithoutTelephony(string? sim, string locale, string country, Utility.Language language)
     {
         Configure(("Device:SimCountry", sim), ("Device:Locale", locale));
 

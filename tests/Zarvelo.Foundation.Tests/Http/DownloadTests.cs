@@ -46,7 +46,8 @@ public sealed class DownloadTests : HttpTest
     [Fact]
     public void WithoutAPictureTheEventReportsAnErrorAndNothingIsKept()
     {
-        string[][] lists = [[], [""], [Server.Answer("/a.png", "", 304), Server.Answer("/b.png", Pictures.RedPng, 404), LoopbackServer.Dead]];
+        string[][] lists =
+            [[], [""], [Server.Answer("/a.png", "", 304), Server.Answer("/b.png", Pictures.RedPng, 404), LoopbackServer.Dead]];
         foreach (var urls in lists)
         {
             var request = Cached();

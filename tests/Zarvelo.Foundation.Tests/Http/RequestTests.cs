@@ -13,9 +13,13 @@ public sealed class RequestTests : HttpTest
         UrlSettings.Method = transport;
         var request = new GameURL(10);
         var events = new List<(HttpResult, string, string?, int)>();
-        request.OnResultResponse += (result, body, text) => events.Add((result, Utility.GetString(body), text, Environment.CurrentManagedThreadId));
+        request.OnResultResponse += (result, body, text) =>
+            events.Add((result, Utility.GetString(body), text, Environment.CurrentManagedThreadId));
         string?[] urls =
-            ["", null, "no uri", LoopbackServer.Dead, Server.Answer("/a", "busy", 500), Server.Answer("/b", "سلام"), Server.Answer("/c", "late")];
+        [
+            "", null, "no uri", LoopbackServer.Dead,
+            Server.Answer("/a", "busy", 500), Server.Answer("/b", "سلام"), Server.Answer("/c", "late"),
+        ];
 
         Assert.Equal("سلام", Finish(request.GetContents(urls)));
 
@@ -31,8 +35,9 @@ public sealed class RequestTests : HttpTest
         var request = new GameURL(10);
         (HttpResult, byte[]?, string?)? heard = null;
         request.OnResultResponse += (result, body, text) => heard = (result, body, text);
+        string[] urls = [Server.Answer("/a", "first", 500), Server.Answer("/b", "second", 404), LoopbackServer.Dead];
 
-        Assert.Equal("second", Finish(request.POST([Server.Answer("/a", "first", 500), Server.Answer("/b", "second", 404), LoopbackServer.Dead])));
+        Assert.Equal("second", Finish(request.POST(urls)));
         Assert.Equal((Error, null, "second"), heard);
         Assert.Equal(0, request.ResultUrlId);
     }
@@ -61,7 +66,8 @@ public sealed class RequestTests : HttpTest
             return Task.CompletedTask;
         });
 
-        Assert.Equal(("", Success, new DateTime(2024, 5, 1, 22, 45, 0)), (Finish(request.GET(url)), request.Result, request.WebHeaderDate));
+        Assert.Equal(("", Success), (Finish(request.GET(url)), request.Result));
+        Assert.Equal(new DateTime(2024, 5, 1, 22, 45, 0), request.WebHeaderDate);
     }
 
     [Theory, MemberData(nameof(Transports))]
@@ -148,7 +154,8 @@ public sealed class RequestTests : HttpTest
     public void TheEncipheredCacheServesWhenEveryMirrorIsDown()
     {
         Finish(Cached().GetContents(Server.Answer("/x/offers.json", CipherTests.Plain)));
-        Assert.Equal("i1i820tE+L3X56GgdKy5Jy+PND0N9gMg", Convert.ToBase64String(File.ReadAllBytes(Utility.Security.GetDevicePath("offers.bytes"))));
+        var stored = File.ReadAllBytes(Utility.Security.GetDevicePath("offers.bytes"));
+        Assert.Equal("i1i820tE+L3X56GgdKy5Jy+PND0N9gMg", Convert.ToBase64String(stored));
 
         var request = Cached();
         (HttpResult, string?)? heard = null;

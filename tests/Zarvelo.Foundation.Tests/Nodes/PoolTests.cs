@@ -20,7 +20,9 @@ public sealed class PoolTests : EngineTest
         parent.Scale = new Vector2(3);
         var pool = new Utility.GenerateByObjectPool(_template.Inactive(), Active: true);
 
-        var (shown, hidden, plain) = (pool.GenerateUI(parent, true), pool.GenerateUI(parent, false, 0), Utility.GenerateUI(_template, parent, true));
+        var shown = pool.GenerateUI(parent, true);
+        var hidden = pool.GenerateUI(parent, false, 0);
+        var plain = Utility.GenerateUI(_template, parent, true);
 
         Assert.Equal([hidden, shown, plain], parent.Children);
         Assert.Equal([false, true, true], parent.Children.Select(copy => copy.IsActive));
@@ -82,7 +84,8 @@ public sealed class PoolTests : EngineTest
     {
         Assert.Equal("""[1,"a"]""", Utility.GetJsonVariablesOfClass((1, "a")));
         Assert.Equal([1, "a", 2, null], Utility.GetVariablesOfClass([(1, "a"), (2, (string?)null)]));
-        Assert.Equal(new() { ["Coins"] = 5 }, Utility.ObjectToDictionary(new { Coins = 5 }, BindingFlags.Public | BindingFlags.Instance));
+        Assert.Equal(new() { ["Coins"] = 5 },
+            Utility.ObjectToDictionary(new { Coins = 5 }, BindingFlags.Public | BindingFlags.Instance));
     }
 
     private sealed class Waker : Component

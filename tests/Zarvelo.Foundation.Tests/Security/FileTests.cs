@@ -17,7 +17,8 @@ public sealed class FileTests : EngineTest
     {
         var path = GetDevicePath("new/folder/a.dat");
         WriteFile(path, "hello");
-        Assert.Equal("0001000000FFFFFFFF0100000000000000" + "060100000005" + "68656C6C6F" + "0B", Convert.ToHexString(File.ReadAllBytes(path)));
+        Assert.Equal("0001000000FFFFFFFF0100000000000000" + "060100000005" + "68656C6C6F" + "0B",
+            Convert.ToHexString(File.ReadAllBytes(path)));
 
         var longText = new string('ب', 10_000);
         WriteFile(path, longText);
@@ -44,7 +45,8 @@ public sealed class FileTests : EngineTest
         WriteAdvancedFileEncryption(aes, Plain, Secret, Secret[16..]);
         Stage.Await(WriteStreamFileASync(text, "ب"));
 
-        Assert.Equal([TripleDesVector, AesVector, "2Kg="], new[] { des, aes, text }.Select(File.ReadAllBytes).Select(Convert.ToBase64String));
+        Assert.Equal([TripleDesVector, AesVector, "2Kg="],
+            new[] { des, aes, text }.Select(File.ReadAllBytes).Select(Convert.ToBase64String));
         Assert.Equal((Plain, Plain), (ReadMD5File(des, Secret), ReadAdvancedFileEncryption(aes, Secret, Secret[16..])));
         Assert.Equal("ب", Stage.Await(ReadStreamFileASync(text)));
 
@@ -57,8 +59,12 @@ public sealed class FileTests : EngineTest
     {
         var path = GetDevicePath("a.dat");
         Func<string, string?>[] readers =
-            [ReadFile, LoadDecryptFile, ReadXORFile, file => ReadMD5File(file, Secret), file => ReadAdvancedFileEncryption(file, null, null)];
-        Assert.All([.. readers, ReadStreamFile, file => ReadAdvancedFileResources("none", null, null)], read => Assert.Null(read(path)));
+        [
+            ReadFile, LoadDecryptFile, ReadXORFile,
+            file => ReadMD5File(file, Secret), file => ReadAdvancedFileEncryption(file, null, null),
+        ];
+        Assert.All([.. readers, ReadStreamFile], read => Assert.Null(read(path)));
+        Assert.Null(ReadAdvancedFileResources("none", null, null));
 
         WriteFile(path, "hello");
         var whole = File.ReadAllBytes(path);

@@ -34,7 +34,8 @@ public sealed class DateTests : EngineTest
     {
         var (now, then) = (Utility.TimeNow, Utility.TimeNow.AddSeconds(-seconds));
 
-        Assert.Equal((sinceThen, between, full), (Utility.GetPlayTime(then), Utility.GetPlayTime(now, then), Utility.GetPlayTimeFull(now, then)));
+        Assert.Equal((sinceThen, between), (Utility.GetPlayTime(then), Utility.GetPlayTime(now, then)));
+        Assert.Equal(full, Utility.GetPlayTimeFull(now, then));
     }
 
     [Theory]
