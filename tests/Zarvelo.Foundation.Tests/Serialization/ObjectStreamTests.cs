@@ -52,9 +52,19 @@ public class ObjectStreamTests
     {
         var hero = new Hero
         {
-            Name = "رستم", Rank = Rank.High, Home = new(3, 0.5), Age = 40, Best = Rank.High, Gold = 12.50m, Initial = 'ر', Tag = 5L,
-            Born = new DateTime(2001, 2, 3, 4, 5, 6, DateTimeKind.Utc), Path = [new(1, 2), new(3, 4)],
-            Scores = new() { ["ludo"] = [4, 6] }, Rows = [["a", null], []], Friend = new Hero(),
+            Name = "رستم",
+            Rank = Rank.High,
+            Home = new(3, 0.5),
+            Age = 40,
+            Best = Rank.High,
+            Gold = 12.50m,
+            Initial = 'ر',
+            Tag = 5L,
+            Born = new DateTime(2001, 2, 3, 4, 5, 6, DateTimeKind.Utc),
+            Path = [new(1, 2), new(3, 4)],
+            Scores = new() { ["ludo"] = [4, 6] },
+            Rows = [["a", null], []],
+            Friend = new Hero(),
         };
         Assert.Equivalent(hero, RoundTrip(hero), strict: true);
 
