@@ -31,7 +31,7 @@ public sealed class AudioClip
 
     /// <summary>One of the bundled sounds, such as "click". The same name always gives the same clip.</summary>
     public static AudioClip Load(string name) => Loaded.GetOrAdd(name, static name =>
-        Decode(name, File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "content", "sounds", name + ".wav"))));
+        Decode(name, File.ReadAllBytes(Path.Combine(Assets.Folder, "sounds", name + ".wav"))));
 
     /// <summary>Decodes a WAV or MP3 file, whichever its content is.</summary>
     /// <exception cref="InvalidDataException">The bytes are neither.</exception>

@@ -20,6 +20,8 @@ public static class AudioMixer
     public static void Mix(Span<float> output)
     {
         output.Clear();
+        if (Engine.IsPaused && !Engine.RunInBackground) return;
+
         lock (Gate)
         {
             for (var at = 0; at < output.Length && Playing.Count > 0; at += Scratch.Length)

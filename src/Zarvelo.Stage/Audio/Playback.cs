@@ -24,7 +24,7 @@ internal sealed class Playback
     {
         scratch.Clear();
         var continues = Clip is { Frames: > 0 } clip && Resample(clip, scratch);
-        Fill?.Invoke(scratch, AudioMixer.Channels);
+        RunFill(scratch);
 
         // A gain that jumps between buffers would click.
         var target = Gain;
@@ -32,6 +32,20 @@ internal sealed class Playback
         for (var i = 0; i < output.Length; i++) output[i] += scratch[i] * (_appliedGain + slope * i);
         _appliedGain = target;
         return continues;
+    }
+
+    private void RunFill(Span<float> samples)
+    {
+        try
+        {
+            Fill?.Invoke(samples, AudioMixer.Channels);
+        }
+        catch (Exception exception)
+        {
+            // It would only fail again, a hundred times a second.
+            Fill = null;
+            EngineLog.Exception(exception);
+        }
     }
 
     private bool Resample(AudioClip clip, Span<float> stereo)
