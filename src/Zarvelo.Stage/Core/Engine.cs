@@ -58,6 +58,7 @@ public static class Engine
         while (Timing.TakeFixedStep())
             LiveComponents.Run(Hook.FixedStep);
         LiveComponents.Run(Hook.Update);
+        Tween.StepAll(Timing.Delta);
         Scheduler.ResumeDue();
         _context.RunPosted();
         LiveComponents.StartNew();
@@ -93,6 +94,8 @@ public static class Engine
         Quitting = null;
 
         Scenes.DestroyAll();
+        Tween.Clear();
+        Microphone.Stop();
         Scheduler.Clear();
         LiveComponents.Clear();
         Pointer.Reset();

@@ -16,8 +16,11 @@ public class HeadlessHost : IHost, IDisposable
 
     public string Clipboard { get; set; } = "";
 
+    public HeadlessAudio Audio { get; } = new();
+
     public void Start(EngineSetup setup)
     {
+        Microphone.Driver = Audio;
         Engine.Start(this, setup);
         var size = Display.CanvasSize / (Display.IsLandscape ? 1 : 2);
         Display.Resize((int)size.X, (int)size.Y);
@@ -36,6 +39,7 @@ public class HeadlessHost : IHost, IDisposable
     public virtual void RunFrame()
     {
         Engine.ClaimThread();
+        Audio.AdvanceTo(Timing.Unscaled);
         Engine.RunFrame();
     }
 

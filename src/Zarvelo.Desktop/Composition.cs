@@ -1,0 +1,97 @@
+using System.Globalization;
+using Microsoft.Extensions.Configuration;
+using Zarvelo.Stage;
+
+namespace Zarvelo.Desktop;
+
+/// <summary>The whole app put together, ready for a host: the window, or the headless one in tests.</summary>
+public sealed class Composition
+{
+    /// <summary>In build order; the first opens unless another is asked for.</summary>
+    public static readonly IReadOnlyList<SceneDefinition> Scenes =
+    [
+    ];
+
+    /// <summary>Run in this order before the first scene.</summary>
+    private static readonly IReadOnlyList<Action> StartupHooks =
+    [
+    ];
+
+    /// <exception cref="StartupException">The options name a scene, file or folder that cannot be used.</exception>
+    public Composition(LaunchOptions options, TimeProvider clock)
+    {
+        PinCulture();
+        EngineLog.Verbose = options.Verbose;
+        var settings = ReadSettings(options.SettingsFile);
+        Window = Bind<WindowOptions>(settings, "Window");
+        Setup = new EngineSetup
+        {
+            FirstScene = CheckSceneName(options.SceneName),
+            DataFolder = CreateDataFolder(options.DataFolder),
+            Clock = clock,
+            Configuration = settings,
+            Scenes = Scenes,
+            StartupHooks = StartupHooks,
+        };
+    }
+
+    public EngineSetup Setup { get; }
+    public WindowOptions Window { get; }
+
+    /// <summary>Stored files and packets must read the same whatever language the desktop speaks.</summary>
+    internal static void PinCulture() =>
+        CultureInfo.DefaultThreadCurrentCulture = CultureInfo.DefaultThreadCurrentUICulture = CultureInfo.InvariantCulture;
+
+    private static IConfiguration ReadSettings(string? overlay)
+    {
+        var settings = new ConfigurationManager();
+        AddFile(settings, Path.Combine(AppContext.BaseDirectory, "appsettings.json"));
+        if (overlay is not null)
+            AddFile(settings, overlay);
+        return settings;
+    }
+
+    private static void AddFile(ConfigurationManager settings, string path)
+    {
+        try
+        {
+            using var json = File.OpenRead(path);
+            settings.AddConfiguration(new ConfigurationBuilder().AddJsonStream(json).Build());
+        }
+        catch (Exception error) when (IsFileProblem(error) || error is FormatException or System.Text.Json.JsonException)
+        {
+            throw new StartupException($"Cannot read the settings file '{path}': {error.Message}");
+        }
+    }
+
+    private static T Bind<T>(IConfiguration settings, string section) where T : new()
+    {
+        try
+        {
+            return settings.GetSection(section).Get<T>() ?? new T();
+        }
+        catch (InvalidOperationException error)
+        {
+            throw new StartupException($"Bad setting: {error.Message}");
+        }
+    }
+
+    private static string? CheckSceneName(string? name) =>
+        name is null || Scenes.Any(scene => scene.Name == name)
+            ? name
+            : throw new StartupException($"There is no scene named '{name}'. --list-scenes prints the names.");
+
+    private static string CreateDataFolder(string path)
+    {
+        try
+        {
+            return Directory.CreateDirectory(path).FullName;
+        }
+        catch (Exception error) when (IsFileProblem(error))
+        {
+            throw new StartupException($"Cannot use the data folder '{path}': {error.Message}");
+        }
+    }
+
+    private static bool IsFileProblem(Exception error) => error is IOException or UnauthorizedAccessException or ArgumentException;
+}

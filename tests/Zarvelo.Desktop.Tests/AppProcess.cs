@@ -1,0 +1,76 @@
+using System.Diagnostics;
+using System.Text;
+using Zarvelo.Testing;
+
+namespace Zarvelo.Desktop.Tests;
+
+/// <summary>The real program in a process of its own, with a fresh data folder and no sound device.</summary>
+public sealed class AppProcess : IDisposable
+{
+    private readonly Process _process;
+    private readonly StringBuilder _output = new(), _errors = new();
+
+    /// <param name="args">Relative paths lie in <see cref="Folder"/>.</param>
+    /// <param name="settings">JSON to lay over the shipped settings.</param>
+    public AppProcess(string[] args, string? display = null, string? settings = null, Dictionary<string, string>? environment = null)
+    {
+        var start = new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "Zarvelo.Desktop.dll"), .. args])
+        {
+            WorkingDirectory = Folder.Path,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            Environment = { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null, ["SDL_AUDIO_DRIVER"] = "dummy" },
+        };
+        foreach (var (name, value) in environment ?? []) start.Environment[name] = value;
+        if (!args.Contains("--data")) start.ArgumentList.Add("--data=data");
+        if (settings != null)
+        {
+            File.WriteAllText(Folder["settings.json"], settings);
+            start.ArgumentList.Add("--settings=settings.json");
+        }
+
+        _process = Process.Start(start)!;
+        _process.OutputDataReceived += (_, line) => Append(_output, line.Data);
+        _process.ErrorDataReceived += (_, line) => Append(_errors, line.Data);
+        _process.BeginOutputReadLine();
+        _process.BeginErrorReadLine();
+    }
+
+    public TempFolder Folder { get; } = new();
+    public int Id => _process.Id;
+    public bool HasExited => _process.HasExited;
+    public string[] Output => Lines(_output);
+    public string[] Errors => Lines(_errors);
+
+    public int WaitForExit()
+    {
+        Assert.True(_process.WaitForExit(Eventually.Patience), "The app is still running.");
+        _process.WaitForExit(); // Only this form waits for the last of the output.
+        return _process.ExitCode;
+    }
+
+    /// <summary>Sends SIGTERM and returns the exit code.</summary>
+    public int Terminate()
+    {
+        using var kill = Process.Start("sh", ["-c", $"kill -TERM {Id}"]);
+        return WaitForExit();
+    }
+
+    public void Dispose()
+    {
+        _process.Kill();
+        _process.WaitForExit();
+        _process.Dispose();
+        Folder.Dispose();
+    }
+
+    private static void Append(StringBuilder text, string? line)
+    {
+        lock (text) text.Append(line).Append('\n');
+    }
+
+    private static string[] Lines(StringBuilder text)
+    {
+        lock (text) return text.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+    }
+}
