@@ -12,7 +12,8 @@ public sealed partial class WsGameClient
     private static uint _lastChunkGroupId = 8000;
 
     public void Send(
-        AnyOpcode opcode, ReadOnlyMemory<byte> payload, bool isSendNetworkTime = false, PacketPriority priority = PacketPriority.Normal)
+        AnyOpcode opcode, ReadOnlyMemory<byte> payload,
+        bool isSendNetworkTime = false, PacketPriority priority = PacketPriority.Normal)
     {
         if (IsConnected) Transmit(Frame.Build(opcode, payload.Span));
     }

@@ -87,7 +87,8 @@ public sealed partial class WsGameClient
         {
             var reply = PacketCodec.Decode<TimeSyncPacket>(payload.Span);
             NetworkTime.CalculateNtpSync(
-                reply.ClientSendTicks, reply.ServerReceiveTicks, reply.ServerSendTicks, NetworkTime.UtcTicks, out var roundTrip, out _);
+                reply.ClientSendTicks, reply.ServerReceiveTicks, reply.ServerSendTicks, NetworkTime.UtcTicks,
+                out var roundTrip, out _);
             LatencyMs = roundTrip;
 
             // The sum stays in integers: a float cannot hold a date to better than an hour.

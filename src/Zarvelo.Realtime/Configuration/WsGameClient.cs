@@ -78,8 +78,11 @@ public sealed partial class WsGameClient(ClientOptions? options = null) : IDispo
 
     public void Dispose()
     {
-        _disposed = true;
-        Disconnect();
+        lock (_gate)
+        {
+            _disposed = true;
+            Disconnect();
+        }
     }
 
     /// <summary>Takes effect at the next connection attempt, as does <see cref="SetCookie"/>.</summary>
@@ -117,7 +120,7 @@ public sealed partial class WsGameClient(ClientOptions? options = null) : IDispo
             {
                 NetworkLogger.Error("Failed to initiate WebSocket connection", error);
                 _state = ClientConnectionState.Disconnected;
-                _ = ReconnectAsync(attempt);
+                ScheduleReconnect(attempt);
                 return false;
             }
         }
@@ -199,22 +202,24 @@ public sealed partial class WsGameClient(ClientOptions? options = null) : IDispo
         var report = attempt.Report(closure, ConnectionId);
         var mayReturn = !report.Reason.IsFatalOrViolation();
         RaiseEach(OnDisconnected, subscriber => subscriber(report));
-        if (mayReturn) _ = ReconnectAsync(attempt);
+        if (mayReturn) ScheduleReconnect(attempt);
     }
 
-    private async Task ReconnectAsync(ConnectionAttempt ended)
+    private void ScheduleReconnect(ConnectionAttempt ended)
     {
         if (!Options.AutoReconnect || _disposed) return;
 
-        var interval = TimeSpan.FromMilliseconds(Options.ReconnectIntervalMs);
-        var wait = Task.Delay(interval, NetworkTime.TimeProvider, ended.Abandoned);
+        var interval = TimeSpan.FromMilliseconds(Math.Max(1, Options.ReconnectIntervalMs));
+        var timer = NetworkTime.TimeProvider.CreateTimer(_ => Reconnect(ended), null, interval, Timeout.InfiniteTimeSpan);
+        ended.Abandoned.Register(timer.Dispose);
         NetworkLogger.Info($"Reconnecting in {Options.ReconnectIntervalMs}ms...");
+    }
 
-        // Yielding keeps a zero interval from recursing.
-        await wait.ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing | ConfigureAwaitOptions.ForceYielding);
+    private void Reconnect(ConnectionAttempt ended)
+    {
         lock (_gate)
         {
-            if (!_disposed && !ended.Abandoned.IsCancellationRequested) TryConnect();
+            if (!ended.Abandoned.IsCancellationRequested) TryConnect();
         }
     }
 

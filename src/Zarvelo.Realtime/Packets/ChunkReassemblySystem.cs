@@ -20,7 +20,8 @@ public sealed class ChunkReassemblySystem(int sessionTimeoutMs = 30_000) : IDisp
     private readonly Dictionary<uint, ReassemblySession> _sessions = [];
     private readonly Lock _gate = new();
 
-    public static byte[][] SplitPayload(uint groupId, ushort targetOpcode, ReadOnlySpan<byte> payload, int maxChunkSize = DefaultChunkSize)
+    public static byte[][] SplitPayload(
+        uint groupId, AnyOpcode targetOpcode, ReadOnlySpan<byte> payload, int maxChunkSize = DefaultChunkSize)
     {
         var size = maxChunkSize > 0 ? maxChunkSize : DefaultChunkSize;
         var count = payload.IsEmpty ? 1 : (payload.Length - 1) / size + 1;
@@ -36,14 +37,6 @@ public sealed class ChunkReassemblySystem(int sessionTimeoutMs = 30_000) : IDisp
         }
         return chunks;
     }
-
-    public static byte[][] SplitPayload(
-        uint groupId, SystemOpcode targetOpcode, ReadOnlySpan<byte> payload, int maxChunkSize = DefaultChunkSize) =>
-        SplitPayload(groupId, (ushort)targetOpcode, payload, maxChunkSize);
-
-    public static byte[][] SplitPayload(
-        uint groupId, Opcode targetOpcode, ReadOnlySpan<byte> payload, int maxChunkSize = DefaultChunkSize) =>
-        SplitPayload(groupId, (ushort)targetOpcode, payload, maxChunkSize);
 
     public static byte[][] SplitPayload(uint groupId, ReadOnlySpan<byte> payload, int maxChunkSize = DefaultChunkSize) =>
         SplitPayload(groupId, NoTarget, payload, maxChunkSize);

@@ -1,0 +1,90 @@
+using CsCheck;
+using Framework.WebSocket.Core;
+using Framework.WebSocket.Logging;
+using Framework.WebSocket.Packets;
+using Microsoft.Extensions.Time.Testing;
+using static Zarvelo.Realtime.Tests.Server.RawPeer;
+
+namespace Zarvelo.Realtime.Tests.Wire;
+
+public sealed class ChunkTests : IDisposable
+{
+    private readonly FakeTimeProvider _clock = new();
+    private readonly ChunkReassemblySystem _chunks = new(30_000);
+    private readonly List<string> _log = [];
+
+    public ChunkTests()
+    {
+        NetworkTime.TimeProvider = _clock;
+        NetworkLogger.CustomLogHandler = (_, line) => _log.Add(line);
+    }
+
+    public void Dispose() => (NetworkTime.TimeProvider, NetworkLogger.CustomLogHandler) = (TimeProvider.System, null);
+
+    [Fact]
+    public void ChunksInAnyOrderAndRepeatedGiveThePayloadOnce() =>
+        Gen.Select(Gen.Byte.Array[0, 300], Gen.Int[1, 64], Gen.Int).Sample((payload, size, seed) =>
+        {
+            using var receiver = new ChunkReassemblySystem();
+            var chunks = ChunkReassemblySystem.SplitPayload(7, Opcode.Chat, payload, size);
+            new Random(seed).Shuffle(chunks);
+            for (var i = 0; i < 2 * (chunks.Length - 1); i++)
+            {
+                Assert.False(receiver.TryProcessChunk(chunks[i / 2], out _, out _, out _, out var received, out var total));
+                Assert.Equal((i / 2 + 1, chunks.Length), (received, total));
+            }
+            Assert.True(receiver.TryProcessChunk(chunks[^1], out var group, out var opcode, out var whole, out _, out _));
+            Assert.Equal((7u, 1001), (group, opcode));
+            Assert.Equal(payload, whole);
+        });
+
+    [Fact]
+    public void TheSplitHasADefaultSizeAndNeverWrapsItsCount()
+    {
+        Assert.Equal([ChunkOf(1, 5000, 1, 0, 0, [])], ChunkReassemblySystem.SplitPayload(1, []));
+        Assert.Equal([14 + 16_384, 15], ChunkReassemblySystem.SplitPayload(1, new byte[16_385], -5).Select(chunk => chunk.Length));
+        Assert.Equal(65_535, ChunkReassemblySystem.SplitPayload(1, new byte[65_535], 1).Length);
+        Assert.Throws<ArgumentException>(() => ChunkReassemblySystem.SplitPayload(1, new byte[65_536], 1));
+    }
+
+    [Fact]
+    public void ALegacyChunkTakesItsTargetFromALaterOneAndAnOverflowingChunkIsSkipped()
+    {
+        Assert.Null(Offer([1, 0, 0, 0, 3, 0, 0, 0, 3, 0, 0, 0, 0xAA]));
+        Assert.Null(Offer(ChunkOf(1, 1200, 3, 1, 3, [1, 2, 3])));
+        Assert.True(_chunks.TryProcessChunk(ChunkOf(1, 1300, 3, 2, 3, [0xBB]), out _, out var opcode, out var payload, out _, out _));
+        Assert.Equal((1200, "AABB00"), (opcode, Convert.ToHexString(payload)));
+    }
+
+    [Fact]
+    public void NonsenseIsRefusedWithAWarning()
+    {
+        const int max = ChunkReassemblySystem.MaxPayloadBytes;
+        Offer(ChunkOf(1, 1000, 3, 0, max, new byte[max]));
+        byte[][] refused =
+        [
+            new byte[11], ChunkOf(2, 1000, 0, 0, 0, []), ChunkOf(2, 1000, 2, 2, 0, []), ChunkOf(1, 1000, 5, 4, 0, []),
+            ChunkOf(2, 1000, 1, 0, -1, []), ChunkOf(2, 1000, 1, 0, max + 1, []), ChunkOf(1, 1000, 3, 1, max, [1]),
+        ];
+        Assert.All(refused, chunk => Assert.Null(Offer(chunk)));
+        Assert.Equal(refused.Length, _log.Count);
+        Assert.EndsWith("[WARNING] Invalid chunk index 4 for total 3.", _log[3]);
+    }
+
+    [Fact]
+    public void OpenGroupsAreCheapLimitedAndExpire()
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var group = 0u; group < ChunkReassemblySystem.MaxOpenSessions; group++)
+            Offer(ChunkOf(group, 1000, 65_535, 0, 10 << 20, []));
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 1_000_000);
+
+        var newcomer = ChunkOf(999, 1000, 1, 0, 1, [5]);
+        _clock.Advance(TimeSpan.FromSeconds(30));
+        Assert.Null(Offer(newcomer));
+        _clock.Advance(TimeSpan.FromMilliseconds(1));
+        Assert.Equal([5], Offer(newcomer));
+    }
+
+    private byte[]? Offer(byte[] chunk) => _chunks.TryProcessChunk(chunk, out _, out var payload) ? payload : null;
+}
