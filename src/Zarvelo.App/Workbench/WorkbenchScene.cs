@@ -1,0 +1,34 @@
+using Zarvelo.Look;
+using Zarvelo.Stage;
+
+namespace Zarvelo.Workbench;
+
+/// <summary>A tool or test screen of the workbench. Its builder fills the body of a page each time it is opened.</summary>
+public sealed record WorkbenchPage(string Name, string Title, Action<Node> Build);
+
+/// <summary>The shared widgets on show, and the way to the developer tools that no player scene holds.</summary>
+public static class WorkbenchScene
+{
+    private static readonly WorkbenchPage[] Pages =
+    [
+        new("Art", "تصویرها", WidgetGallery.BuildArt),
+    ];
+
+    public static void Build(Node root)
+    {
+        root.AddBackdrop();
+        root.AddHeader("میز کار", Engine.Quit);
+
+        var padding = new Insets(Metrics.Margin, 0, Metrics.Margin, Metrics.Margin);
+        var list = root.Child("List").Fill(top: Metrics.HeaderHeight).ScrollList(Metrics.Gap, padding).Content;
+        WidgetGallery.BuildControls(list, root);
+
+        list.Child("ToolsTitle").Text("ابزارها", Styles.Title.Right);
+        var tools = list.Child("Tools").Grid(columns: 2, Metrics.ButtonHeight);
+        foreach (var page in Pages)
+            tools.Child(page.Name).Button(page.Title, Palette.Cobalt, () => Open(root, page));
+    }
+
+    private static void Open(Node root, WorkbenchPage page) =>
+        root.Child($"{page.Name}Page", node => page.Build(node.Page(page.Title, node.Destroy).Body));
+}
