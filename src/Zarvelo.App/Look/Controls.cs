@@ -66,7 +66,7 @@ public static class Controls
     public static Slider Slider(this Node node, Color color)
     {
         node.Add(new Image { Color = Color.Clear });
-        var fill = node.Child("Track").Fill(top: 32, bottom: 32).Bar(color);
+        var fill = node.Child("Track").Fill(top: 32, bottom: 32).Bar(color, Palette.Locked.WithAlpha(0.5f));
         return node.Add(new Slider { Fill = fill, Handle = node.Child("Handle").Sized(72).Picture(GameArt.WhiteDisc).Node });
     }
 

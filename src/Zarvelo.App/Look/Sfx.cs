@@ -43,6 +43,6 @@ public static class Sfx
     public static void Play(AudioClip clip)
     {
         var speaker = Scenes.Persistent.Find("InterfaceSounds") ?? Scenes.Persistent.Child("InterfaceSounds");
-        (speaker.Get<AudioSource>() ?? speaker.Add<AudioSource>()).PlayOneShot(clip);
+        (speaker.Get<AudioSource>() ?? speaker.Add<AudioSource>()).PlayOver(clip);
     }
 }
