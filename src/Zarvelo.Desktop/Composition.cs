@@ -1,6 +1,7 @@
 using System.Globalization;
 using Microsoft.Extensions.Configuration;
 using Zarvelo.Stage;
+using Zarvelo.Workbench;
 
 namespace Zarvelo.Desktop;
 
@@ -10,6 +11,7 @@ public sealed class Composition
     /// <summary>In build order; the first opens unless another is asked for.</summary>
     public static readonly IReadOnlyList<SceneDefinition> Scenes =
     [
+        new("WorkbenchScene", WorkbenchScene.Build),
     ];
 
     /// <summary>Run in this order before the first scene.</summary>
