@@ -28,8 +28,14 @@ public static partial class Utility
     public static DateTime TryTimeNowFixed => ServerTimeUsing switch
     {
         ServerTime.None => StandardDateTimeUtility.GetNow(),
-        _ => TimeZoneInfo.ConvertTime(Engine.Clock.GetUtcNow(), DeviceFacts.TimeZone).DateTime,
+        ServerTime.Server => TimeServerNow,
+        ServerTime.UnbiasedTime => UnbiasedClock.Now,
+        _ => Engine.Clock.GetLocalNow().DateTime,
     };
+
+    public static DateTime TimeServerNow => Server.ServerTime.Instance.GetLocalNow();
+
+    public static DateTime TimeServerUTCNow => Server.ServerTime.Instance.GetUTCNow();
 
     public static PersianDateTime TimeNowPersian => new(TimeNow);
 
