@@ -1,6 +1,6 @@
 namespace PartyGames.Core;
 
-/// <summary>SplitMix64: the source of all dice and opponents' choices. A mutable value, so never keep it in a readonly field.</summary>
+/// <summary>SplitMix64: the source of all dice and opponents' choices. Mutable: never keep it in a readonly field.</summary>
 public struct DeterministicRandom(ulong seed)
 {
     private const ulong DefaultSeed = 0x853C49E6748FEA9B;

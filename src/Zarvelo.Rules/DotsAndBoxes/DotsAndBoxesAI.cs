@@ -52,7 +52,8 @@ public sealed class DotsAndBoxesAI(ulong seed) : Opponent<DotsAndBoxesEngine, Dr
             var (rows, columns) = state.Extent(orientation);
             for (int index = 0; index < rows * columns && count < found.Length; index++)
             {
-                var line = new DrawLineCommand(state.CurrentTurnPlayer, orientation, (byte)(index / columns), (byte)(index % columns));
+                var line = new DrawLineCommand(
+                    state.CurrentTurnPlayer, orientation, (byte)(index / columns), (byte)(index % columns));
                 if (state.Line(orientation, line.Row, line.Column) != 0) continue;
 
                 var before = DotsAndBoxesState.BoxBefore(line);

@@ -3,7 +3,8 @@ using PartyGames.Core;
 namespace PartyGames.Games.WordSearch;
 
 /// <summary>Word Search by turns on a given square grid: a straight run that spells a hidden word scores.</summary>
-public sealed class WordSearchEngine(byte gridSize, byte playerCount, IEnumerable<string?> targetWords, ReadOnlySpan<char> initialGrid)
+public sealed class WordSearchEngine(
+    byte gridSize, byte playerCount, IEnumerable<string?> targetWords, ReadOnlySpan<char> initialGrid)
     : HiddenWordsEngine(playerCount, targetWords)
 {
     private readonly char[] _grid = initialGrid[..(gridSize * gridSize)].ToArray();
