@@ -79,7 +79,7 @@ public class OthelloOfflineTests
     public void TheComputerFinishesAGameThatUndoesToItsStart(int size, int players, Difficulty difficulty)
     {
         int[] opening = Start(size, players).GetBoard();
-        while (_engine.GetBestMove(difficulty) is (>= 0 and var x, var y)) Assert.True(_engine.MakeMove(x, y));
+        while (_engine.GetBestMove(difficulty) is ( >= 0 and var x, var y)) Assert.True(_engine.MakeMove(x, y));
         Assert.True(_engine.IsGameOver);
 
         while (_engine.Undo()) Assert.False(_engine.IsGameOver);
