@@ -59,7 +59,9 @@ public sealed class FileLogTarget : IDisposable
             }
             catch (Exception error)
             {
-                var what = error is IOException or UnauthorizedAccessException ? "Critical error writing to disk" : "Failed to write log to file";
+                var what = error is IOException or UnauthorizedAccessException
+                    ? "Critical error writing to disk"
+                    : "Failed to write log to file";
                 if (!_logQueue.IsAddingCompleted)
                     EngineLog.Error($"[FileLogTarget] {what}: {error.Message}");
             }

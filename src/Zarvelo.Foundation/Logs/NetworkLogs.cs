@@ -24,7 +24,8 @@ public sealed class NetworkLogs : Component
             return;
 
         var now = Engine.Clock.GetLocalNow().DateTime;
-        string[] entry = [$"[{NameOf(type)}]", $"[{now.ToString(CultureInfo.InvariantCulture)}]", logString, stackTrace ?? "", "------------"];
+        var stamp = now.ToString(CultureInfo.InvariantCulture);
+        string[] entry = [$"[{NameOf(type)}]", $"[{stamp}]", logString, stackTrace ?? "", "------------"];
         Task.Run(() =>
         {
             // A failure is reported while the flag is still set, so that it is never sent to the file that just failed.

@@ -11,7 +11,7 @@ public static class BinarySerializer
 {
     public const int MAX_DEPTH = 50;
 
-    // Only members-less structs take no bytes, so a count far beyond the data left is damage, not a reason to allocate.
+    // Only structs without members take no bytes, so a count far beyond the data left is damage, not a reason to allocate.
     private const int SpareElements = 1 << 16;
 
     /// <summary>No bytes for null; null after a logged failure.</summary>

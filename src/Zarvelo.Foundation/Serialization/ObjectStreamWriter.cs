@@ -67,11 +67,19 @@ internal sealed class ObjectStreamWriter(BinaryWriter output)
         return value switch
         {
             DateTime time => [new("ticks", typeof(long), time.Ticks), new("dateData", typeof(ulong), (ulong)Packed(time))],
-            decimal number => [.. decimal.GetBits(number).Zip(["lo", "mid", "hi", "flags"], (bits, name) => new Member(name, typeof(int), bits))],
+            decimal number => DecimalMembers(decimal.GetBits(number)),
             ICollection entries when ObjectStream.IsDictionary(type) => DictionaryMembers(entries),
             _ => [.. ObjectStream.FieldsOf(type).Select(slot => new Member(slot.Name, slot.Field.FieldType, slot.Field.GetValue(value)))],
         };
     }
+
+    private static Member[] DecimalMembers(int[] bits) =>
+    [
+        new("flags", typeof(int), bits[3]),
+        new("hi", typeof(int), bits[2]),
+        new("lo", typeof(int), bits[0]),
+        new("mid", typeof(int), bits[1]),
+    ];
 
     private static Member[] DictionaryMembers(ICollection dictionary)
     {

@@ -83,7 +83,11 @@ public sealed class ServerTime : Component
         }
     }
 
-    protected override void WhenWoken() => Scenes.Loaded.Add(SceneStartup);
+    protected override void WhenWoken()
+    {
+        UnbiasedClock.Rebase();
+        Scenes.Loaded.Add(SceneStartup);
+    }
 
     protected override void WhenStarted()
     {

@@ -45,6 +45,7 @@ public class MaskedValueTests
     {
         SafeString source = "سلام 🎲";
         var copy = source;
-        Assert.All([copy.GetValue(), (string)source, (string)source, source.ToString(), copy.GetValue()], text => Assert.Equal("سلام 🎲", text));
+        string[] reads = [copy.GetValue(), source, source, source.ToString(), copy.GetValue()];
+        Assert.All(reads, text => Assert.Equal("سلام 🎲", text));
     }
 }

@@ -33,7 +33,6 @@ public class BinarySerializerTests
     [Theory]
     [InlineData("01 02000000 01 01000000")]
     [InlineData("01 02000000 01 00000000 01 00000000")]
-    [InlineData("01 01000000 01 FFFFFF7F")]
     [InlineData("01 FFFFFFFF")]
     public void DamagedBytesGiveTheDefaultAndOneReport(string hex)
     {

@@ -46,7 +46,8 @@ public class DispatcherTests
         Assert.Contains("[MainThreadDispatcher] Function Finished. Result: True", log.Of(LogKind.Info));
 
         MainDispatcher.Instance.SetLogs(false);
-        Assert.Throws<TimeZoneNotFoundException>(() => stage.Await(MainDispatcher.Instance.EnqueueAsync(() => throw new TimeZoneNotFoundException())));
+        var failing = MainDispatcher.Instance.EnqueueAsync(() => throw new FormatException());
+        Assert.Throws<FormatException>(() => stage.Await(failing));
         Assert.Single(stage.TakeFaults());
     }
 
