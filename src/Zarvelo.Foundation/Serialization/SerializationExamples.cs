@@ -1,3 +1,4 @@
+using System.Globalization;
 using Zarvelo.Stage;
 
 namespace Game.Serialization;
@@ -41,8 +42,10 @@ public static class SerializationExamples
 
     private static T? RoundTrip<T>(T value) => BinarySerializer.Deserialize<T>(BinarySerializer.Serialize(value));
 
-    private static void Log(PlayerData player) => EngineLog.Info(
-        $"Username: {player.Username} | Level: {player.Level} | Health: {player.Health} | Position: ({string.Join(',', player.Position)})");
+    private static void Log(PlayerData player) => EngineLog.Info(string.Format(
+        CultureInfo.InvariantCulture,
+        "Username: {0} | Level: {1} | Health: {2} | Position: ({3},{4},{5})",
+        player.Username, player.Level, player.Health, player.Position[0], player.Position[1], player.Position[2]));
 
     private static void Log(InventoryItem item) =>
         EngineLog.Info($"ItemID: {item.ItemID}, Name: {item.Name}, IsEquipped: {item.IsEquipped}");
