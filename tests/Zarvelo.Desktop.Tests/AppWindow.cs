@@ -60,7 +60,7 @@ public sealed class AppWindow : IDisposable
     /// <summary>Asks the window to close, as its close button would, and returns the exit code.</summary>
     public int Close()
     {
-        Xdotool("windowquit", _id);
+        CloseRequest.Send(_screen.Display, nint.Parse(_id));
         return Process.WaitForExit();
     }
 
