@@ -1,0 +1,53 @@
+using Microsoft.Extensions.Configuration;
+using Zarvelo.Protocol;
+
+namespace Zarvelo.Backend;
+
+/// <summary>The sections of the app's settings that the backend reads.</summary>
+internal sealed class BackendOptions
+{
+    public AppSection App { get; } = new();
+    public GameServerSection GameServer { get; } = new();
+    public RoutingSection Routing { get; } = new();
+    public ContentCipher Content { get; } = new();
+    public BackendSection Backend { get; } = new();
+
+    public static BackendOptions From(IConfiguration configuration) => configuration.Get<BackendOptions>() ?? new();
+
+    public sealed class AppSection
+    {
+        /// <summary>The name of the request header that carries the service token.</summary>
+        public string BundleId { get; set; } = "";
+    }
+
+    public sealed class GameServerSection
+    {
+        public string ServiceToken { get; set; } = "";
+        public string Username { get; set; } = "";
+        public string Password { get; set; } = "";
+        public string HandshakeToken { get; set; } = "";
+        public string CurrencyToken { get; set; } = "";
+        public string CurrencySuffix { get; set; } = "";
+    }
+
+    public sealed class RoutingSection
+    {
+        public string Key { get; set; } = "";
+    }
+
+    public sealed class BackendSection
+    {
+        /// <summary>The oldest version of the app that routing lets through.</summary>
+        public string GameVersion { get; set; } = "1.0.0";
+
+        public bool Maintenance { get; set; }
+        public bool ComputerPlayers { get; set; } = true;
+        public double ComputerPlayersAfterSeconds { get; set; } = 5;
+
+        /// <summary>How long a connection may stay silent before it is dropped.</summary>
+        public int HeartbeatTimeoutSeconds { get; set; } = 15;
+
+        /// <summary>Makes grids and computer players repeat from run to run.</summary>
+        public int? Seed { get; set; }
+    }
+}

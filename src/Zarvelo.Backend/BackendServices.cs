@@ -1,0 +1,65 @@
+using System.Security.Cryptography;
+using Microsoft.Extensions.Configuration;
+using Newtonsoft.Json;
+using Zarvelo.Backend.Online;
+using Zarvelo.Backend.Referees;
+using Zarvelo.Backend.Storage;
+using Zarvelo.Protocol;
+
+namespace Zarvelo.Backend;
+
+/// <summary>
+/// What the game server's handlers and the HTTP endpoints work with.
+/// The random source, the storage and the players may only be touched from inside <see cref="Sequencer"/>.
+/// </summary>
+internal sealed class BackendServices : IDisposable
+{
+    public BackendServices(IConfiguration configuration, string folder, TimeProvider clock)
+    {
+        (Configuration, Folder, Clock) = (configuration, folder, clock);
+        (Options, Rules) = ReadSettings(configuration);
+        Random = Options.Backend.Seed is { } seed ? new Random(seed) : new Random();
+        Words = new GridWords(Options.Content);
+
+        Database = Database.Open(folder);
+        Accounts = new AccountStore(Database, Rules.Users, clock);
+        Treasury = new Treasury(Database, Accounts);
+        Players = new Players(Accounts, clock);
+        Treasury.RefundUnfinishedGames();
+    }
+
+    public IConfiguration Configuration { get; }
+    public string Folder { get; }
+    public TimeProvider Clock { get; }
+    public BackendOptions Options { get; }
+    public Configs.GameRuntimeConfig Rules { get; }
+    public GridWords Words { get; }
+    public Sequencer Sequencer { get; } = new();
+
+    public Random Random { get; }
+    public Database Database { get; }
+    public AccountStore Accounts { get; }
+    public Treasury Treasury { get; }
+    public Players Players { get; }
+
+    public Alarm NewAlarm() => new(Clock, Sequencer);
+
+    public void Dispose()
+    {
+        Sequencer.Stop();
+        Database.Dispose();
+    }
+
+    private static (BackendOptions, Configs.GameRuntimeConfig) ReadSettings(IConfiguration configuration)
+    {
+        try
+        {
+            var options = BackendOptions.From(configuration);
+            return (options, SharedContent.ReadRuntimeConfig(options.Content));
+        }
+        catch (Exception error) when (error is InvalidOperationException or CryptographicException or IOException or JsonException)
+        {
+            throw new BackendStartException($"The backend cannot read its settings or content: {error.Message}", error);
+        }
+    }
+}

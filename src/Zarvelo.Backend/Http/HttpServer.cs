@@ -1,0 +1,74 @@
+using System.Net;
+using Framework.WebSocket.Logging;
+using Framework.WebSocket.Transport;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
+
+namespace Zarvelo.Backend.Http;
+
+/// <summary>The HTTP services, on the port after the game server's.</summary>
+internal sealed class HttpServer(WebApplication host) : IAsyncDisposable
+{
+    private const int MaxRequestBytes = 8 << 20;
+
+    private static IEndpoint[] Endpoints(BackendServices services, int gamePort) =>
+    [
+        new IdentityEndpoint(gamePort),
+        new RoutingEndpoint(services, gamePort),
+        new TimeEndpoint(services),
+        new LogUploadEndpoint(services),
+    ];
+
+    public static async Task<HttpServer> StartAsync(BackendServices services, int gamePort)
+    {
+        var builder = EmbeddedHost.CreateBuilder();
+        builder.Services.AddRoutingCore();
+        builder.WebHost.ConfigureKestrel(kestrel =>
+        {
+            kestrel.Listen(IPAddress.Parse(LocalBackend.Host), gamePort + 1);
+            kestrel.Limits.MaxRequestBodySize = MaxRequestBytes;
+        });
+
+        var host = builder.Build();
+        try
+        {
+            host.Use(AnswerFailuresAsync);
+            foreach (var endpoint in Endpoints(services, gamePort))
+                endpoint.Map(host);
+            await host.StartAsync();
+            return new HttpServer(host);
+        }
+        catch
+        {
+            await host.DisposeAsync();
+            throw;
+        }
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await host.StopAsync(new CancellationToken(canceled: true));
+        await host.DisposeAsync();
+    }
+
+    // With no body: some of the app's callers would take any text for an answer.
+    private static async Task AnswerFailuresAsync(HttpContext context, RequestDelegate next)
+    {
+        try
+        {
+            await next(context);
+        }
+        catch (BadHttpRequestException refusal) when (!context.Response.HasStarted)
+        {
+            context.Response.Clear();
+            context.Response.StatusCode = refusal.StatusCode;
+        }
+        catch (Exception error) when (!context.RequestAborted.IsCancellationRequested)
+        {
+            NetworkLogger.Error($"The request for {context.Request.Path} failed", error, tag: "Backend");
+            throw;
+        }
+    }
+}

@@ -1,0 +1,86 @@
+using System.Data;
+using Microsoft.Data.Sqlite;
+using Zarvelo.Protocol;
+
+namespace Zarvelo.Backend.Storage;
+
+/// <summary>Finds, makes and saves accounts. A device has one account, and only its device id leads to it.</summary>
+internal sealed class AccountStore(Database database, Configs.UserDefaultConfig defaults, TimeProvider clock)
+{
+    public Account Get(long id) => database.Query($"SELECT * FROM accounts WHERE id = {id}", Read).Single();
+
+    public Account? FindByDevice(string deviceId) =>
+        database.Query($"SELECT * FROM accounts WHERE device_id = {deviceId}", Read).SingleOrDefault();
+
+    public Account FindOrCreate(string deviceId)
+    {
+        if (FindByDevice(deviceId) is { } known)
+            return known;
+
+        database.InTransaction(() => Create(deviceId));
+        return FindByDevice(deviceId)!;
+    }
+
+    public void Update(long id, Func<Account, Account> change) => Save(change(Get(id)));
+
+    public void Save(Account account) => database.Execute($"""
+        UPDATE accounts SET
+            last_online_at = {account.LastOnlineAt}, name = {account.Name}, renamed = {account.Renamed},
+            biography = {account.Biography}, age = {account.Age}, city = {account.City},
+            avatar = {account.Avatar}, frame = {account.Frame},
+            owned_avatars = {account.OwnedAvatars.Bits}, owned_frames = {account.OwnedFrames.Bits},
+            coins = {account.Coins}, gems = {account.Gems}, coins_earned = {account.CoinsEarned}, gems_earned = {account.GemsEarned},
+            trophies = {account.Trophies}, xp = {account.XP}, victories = {account.Victories}, games = {account.Games},
+            video_step = {account.FreeRewards.VideoAdsLevel}, videos = {account.FreeRewards.TotalVideoAds},
+            video_reset_at = {account.FreeRewards.ResetDateAds}
+        WHERE id = {account.Id}
+        """);
+
+    private void Create(string deviceId)
+    {
+        var blank = database.Query($"""
+            INSERT INTO accounts (device_id, user_id, registered_at)
+            VALUES ({deviceId}, {Guid.NewGuid().ToString("N")}, {clock.GetUtcNow().UtcTicks})
+            RETURNING *
+            """, Read).Single();
+        Save(blank with
+        {
+            Name = defaults.StartUsername + blank.Id,
+            Coins = defaults.Coins,
+            Gems = defaults.Gems,
+            Trophies = defaults.Trophy,
+            Avatar = defaults.Avatar,
+            Frame = defaults.Frame,
+            OwnedAvatars = new IdSet().With(defaults.Avatar),
+            OwnedFrames = new IdSet().With(defaults.Frame),
+        });
+    }
+
+    private static Account Read(SqliteDataReader row) => new(row.GetInt64("id"), row.GetString("user_id"), row.GetInt64("registered_at"))
+    {
+        LastOnlineAt = row.GetInt64("last_online_at"),
+        Name = row.GetString("name"),
+        Renamed = row.GetBoolean("renamed"),
+        Biography = row.GetString("biography"),
+        Age = row.GetByte("age"),
+        City = row.GetByte("city"),
+        Avatar = row.GetInt32("avatar"),
+        Frame = row.GetInt32("frame"),
+        OwnedAvatars = new IdSet(row.GetInt64("owned_avatars")),
+        OwnedFrames = new IdSet(row.GetInt64("owned_frames")),
+        Coins = row.GetInt64("coins"),
+        Gems = row.GetInt64("gems"),
+        CoinsEarned = row.GetInt64("coins_earned"),
+        GemsEarned = row.GetInt64("gems_earned"),
+        Trophies = row.GetInt64("trophies"),
+        XP = row.GetInt64("xp"),
+        Victories = row.GetInt64("victories"),
+        Games = row.GetInt64("games"),
+        FreeRewards = new()
+        {
+            VideoAdsLevel = row.GetByte("video_step"),
+            TotalVideoAds = row.GetInt32("videos"),
+            ResetDateAds = row.GetInt64("video_reset_at"),
+        },
+    };
+}

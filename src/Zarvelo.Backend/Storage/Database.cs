@@ -1,0 +1,148 @@
+using Framework.WebSocket.Logging;
+using Microsoft.Data.Sqlite;
+
+namespace Zarvelo.Backend.Storage;
+
+/// <summary>The backend's SQLite file. Values written into a statement with <c>{}</c> travel as parameters, never as text.</summary>
+internal sealed class Database : IDisposable
+{
+    public const string FileName = "accounts.db";
+
+    private const int SqliteBusy = 5;
+    private const int SqliteCorrupt = 11;
+    private const int SqliteNotADatabase = 26;
+
+    // Held exclusively: a second backend would take this one's running games for crashed ones and refund them.
+    private const string Setup = """
+        PRAGMA locking_mode = EXCLUSIVE;
+        PRAGMA journal_mode = WAL;
+        PRAGMA synchronous = NORMAL;
+        BEGIN IMMEDIATE;
+        CREATE TABLE IF NOT EXISTS accounts (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            device_id TEXT NOT NULL UNIQUE,
+            user_id TEXT NOT NULL,
+            registered_at INTEGER NOT NULL,
+            last_online_at INTEGER NOT NULL DEFAULT 0,
+            name TEXT NOT NULL DEFAULT '',
+            renamed INTEGER NOT NULL DEFAULT 0,
+            biography TEXT NOT NULL DEFAULT '',
+            age INTEGER NOT NULL DEFAULT 0,
+            city INTEGER NOT NULL DEFAULT 0,
+            avatar INTEGER NOT NULL DEFAULT 0,
+            frame INTEGER NOT NULL DEFAULT 0,
+            owned_avatars INTEGER NOT NULL DEFAULT 0,
+            owned_frames INTEGER NOT NULL DEFAULT 0,
+            coins INTEGER NOT NULL DEFAULT 0 CHECK (coins >= 0),
+            gems INTEGER NOT NULL DEFAULT 0 CHECK (gems >= 0),
+            coins_earned INTEGER NOT NULL DEFAULT 0,
+            gems_earned INTEGER NOT NULL DEFAULT 0,
+            trophies INTEGER NOT NULL DEFAULT 0,
+            xp INTEGER NOT NULL DEFAULT 0,
+            victories INTEGER NOT NULL DEFAULT 0,
+            games INTEGER NOT NULL DEFAULT 0,
+            video_step INTEGER NOT NULL DEFAULT 0,
+            videos INTEGER NOT NULL DEFAULT 0,
+            video_reset_at INTEGER NOT NULL DEFAULT 0);
+        CREATE TABLE IF NOT EXISTS results (
+            game INTEGER NOT NULL,
+            account INTEGER NOT NULL,
+            coins_earned INTEGER NOT NULL,
+            trophies INTEGER NOT NULL,
+            victories INTEGER NOT NULL,
+            games INTEGER NOT NULL,
+            PRIMARY KEY (game, account));
+        CREATE TABLE IF NOT EXISTS stakes (account INTEGER NOT NULL, room TEXT NOT NULL, fee INTEGER NOT NULL, PRIMARY KEY (account, room));
+        CREATE TABLE IF NOT EXISTS orders (id TEXT PRIMARY KEY, account INTEGER NOT NULL);
+        COMMIT;
+        """;
+
+    private readonly SqliteConnection _connection;
+
+    private Database(string path)
+    {
+        var settings = new SqliteConnectionStringBuilder { DataSource = path, Pooling = false, DefaultTimeout = 1 };
+        _connection = new SqliteConnection(settings.ToString());
+        try
+        {
+            _connection.Open();
+            using var setup = new SqliteCommand(Setup, _connection);
+            setup.ExecuteNonQuery();
+            if (Query($"PRAGMA quick_check(1)", row => row.GetString(0)) is not ["ok"])
+                throw new SqliteException("The file is damaged.", SqliteCorrupt);
+        }
+        catch
+        {
+            _connection.Dispose();
+            throw;
+        }
+    }
+
+    public static Database Open(string folder)
+    {
+        try
+        {
+            return OpenOrReplace(Path.Combine(Directory.CreateDirectory(folder).FullName, FileName));
+        }
+        catch (SqliteException error) when (error.SqliteErrorCode == SqliteBusy)
+        {
+            throw new BackendStartException($"Another backend is using {folder}.", error);
+        }
+        catch (Exception error) when (error is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            throw new BackendStartException($"The backend cannot keep its files in {folder}: {error.Message}", error);
+        }
+    }
+
+    /// <summary>Returns the number of rows changed.</summary>
+    public int Execute(FormattableString sql)
+    {
+        using var command = Prepare(sql);
+        return command.ExecuteNonQuery();
+    }
+
+    public List<T> Query<T>(FormattableString sql, Func<SqliteDataReader, T> read)
+    {
+        using var command = Prepare(sql);
+        using var rows = command.ExecuteReader();
+        List<T> results = [];
+        while (rows.Read())
+            results.Add(read(rows));
+        return results;
+    }
+
+    /// <summary>Stores all of the work or, if it throws, none of it.</summary>
+    public void InTransaction(Action work)
+    {
+        using var transaction = _connection.BeginTransaction();
+        work();
+        transaction.Commit();
+    }
+
+    public void Dispose() => _connection.Dispose();
+
+    private static Database OpenOrReplace(string path)
+    {
+        try
+        {
+            return new Database(path);
+        }
+        catch (SqliteException error) when (error.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
+        {
+            var kept = $"{path}.damaged-{Guid.NewGuid():N}";
+            File.Move(path, kept);
+            if (File.Exists(path + "-wal"))
+                File.Move(path + "-wal", kept + "-wal");
+            NetworkLogger.Error($"The accounts could not be read and start afresh. The old file is kept as {kept}", error, "Backend");
+            return new Database(path);
+        }
+    }
+
+    private SqliteCommand Prepare(FormattableString sql)
+    {
+        var command = _connection.CreateCommand();
+        var names = sql.GetArguments().Select((value, i) => command.Parameters.AddWithValue($"$p{i}", value).ParameterName);
+        command.CommandText = string.Format(null, sql.Format, [.. names]);
+        return command;
+    }
+}
