@@ -11,8 +11,6 @@ using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Server.Kestrel.Core;
 using Microsoft.AspNetCore.Server.Kestrel.Https;
 using Microsoft.AspNetCore.Server.Kestrel.Transport.Sockets;
-using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.Hosting;
 
 namespace Framework.WebSocket.Transport;
 
@@ -82,9 +80,8 @@ internal sealed class SocketListener(ServerOptions options, Func<GameWebSocketBe
 
     private WebApplication BuildHost(Socket listening, CancellationToken stopping)
     {
-        var builder = WebApplication.CreateEmptyBuilder(new());
-        builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
-        builder.WebHost.UseKestrelCore().UseSockets(sockets => sockets.CreateBoundListenSocket = _ => listening);
+        var builder = EmbeddedHost.CreateBuilder();
+        builder.WebHost.UseSockets(sockets => sockets.CreateBoundListenSocket = _ => listening);
         builder.WebHost.ConfigureKestrel(kestrel => kestrel.Listen(listening.LocalEndPoint!, endPoint =>
         {
             endPoint.Protocols = HttpProtocols.Http1;
@@ -127,13 +124,5 @@ internal sealed class SocketListener(ServerOptions options, Func<GameWebSocketBe
         else
             return _authentication.Admit(context);
         return false;
-    }
-
-    // The default lifetime would take Ctrl+C away from the program that embeds the server.
-    private sealed class EmbeddedLifetime : IHostLifetime
-    {
-        public Task WaitForStartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
-
-        public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
     }
 }

@@ -1,0 +1,88 @@
+using System.Net;
+using System.Security.Cryptography;
+using System.Text;
+using Newtonsoft.Json.Linq;
+
+namespace Zarvelo.Backend.Tests;
+
+public class HttpTests : BackendTest
+{
+    private static readonly HttpClient Http = new(new SocketsHttpHandler { UseProxy = false });
+
+    [Theory]
+    [InlineData("gamedata/zarvelo/routing/v2")]
+    [InlineData("server/zarvelo/routing/v2")]
+    public async Task Routing_names_the_game_server_and_the_gates_from_the_settings(string path)
+    {
+        await RestartAsync(("Backend:GameVersion", "2.3.0"), ("Backend:Maintenance", "true"));
+
+        var reply = await JsonAsync(Http.PostAsync(At(path), new MultipartFormDataContent { { new StringContent("1.0.0"), "version" } }));
+
+        Assert.Equal(("127.0.0.1", Backend.Port), ((string?)reply["address"], (int)reply["port"]!));
+        Assert.Equal(("2.3.0", true), ((string?)reply["config"]!["game_version"], (bool)reply["config"]!["maintenance_mode"]!));
+    }
+
+    [Fact]
+    public async Task Signed_routing_answers_in_cipher_and_only_to_the_right_signature()
+    {
+        using var aes = Aes.Create();
+        aes.Key = Encoding.UTF8.GetBytes(Configuration["Routing:Key"]!);
+        var signature = Convert.ToHexStringLower(HMACSHA256.HashData(aes.Key, "1772402400abc"u8));
+
+        var envelope = await JsonAsync(AskAsync("abc"));
+        var plain = aes.DecryptCbc((byte[])envelope["encryptedPayload"]!, (byte[])envelope["iv"]!);
+
+        Assert.Equal((true, Backend.Port), ((bool)envelope["success"]!, (int)JObject.Parse(Encoding.UTF8.GetString(plain))["port"]!));
+        await AssertRefusedAsync(HttpStatusCode.Unauthorized, AskAsync("abd"));
+
+        Task<HttpResponseMessage> AskAsync(string nonce) => Http.SendAsync(new(HttpMethod.Post, At("routing/index.php"))
+        {
+            Headers = { { "X-Timestamp", "1772402400" }, { "X-Nonce", nonce }, { "X-Signature", signature } },
+        });
+    }
+
+    [Fact]
+    public async Task The_time_service_reads_the_backends_clock() => Assert.Equal(
+        """{"UtcTime":"2026-03-01 22:00:00","LocalTime":"2026-03-02 01:30:00"}""", await Http.GetStringAsync(At("server/severtime.php")));
+
+    [Fact]
+    public async Task An_uploaded_log_cannot_choose_where_it_is_kept()
+    {
+        await JsonAsync(UploadAsync("../../escape", "2026-03-01"));
+        await AssertRefusedAsync(HttpStatusCode.BadRequest, UploadAsync("phone", "../2026-03-01"));
+
+        var kept = Assert.Single(Directory.GetFiles(Folder, "*.log", SearchOption.AllDirectories));
+        Assert.Equal((Path.Combine(Folder, "logs", "2026-03-01"), "a line"), (Path.GetDirectoryName(kept), File.ReadAllText(kept)));
+
+        Task<HttpResponseMessage> UploadAsync(string device, string date) => Http.PostAsync(At("api/upload_logs.php"), new MultipartFormDataContent
+        {
+            { new StringContent(device), "device_id" },
+            { new StringContent(date), "date" },
+            { new StringContent("a line"), "log_file", "../All_Logs.log" },
+        });
+    }
+
+    [Fact]
+    public async Task Errors_have_no_body()
+    {
+        var routing = At("server/zarvelo/routing/v2");
+        var cutForm = new StringContent("--x\r\nContent-Disposition: form-data; name=a\r\n\r\ncut");
+        cutForm.Headers.ContentType = new("multipart/form-data") { Parameters = { new("boundary", "x") } };
+
+        await AssertRefusedAsync(HttpStatusCode.NotFound, Http.GetAsync(At("nowhere")));
+        await AssertRefusedAsync(HttpStatusCode.MethodNotAllowed, Http.GetAsync(routing));
+        await AssertRefusedAsync(HttpStatusCode.BadRequest, Http.PostAsync(routing, new StringContent("{}")));
+        await AssertRefusedAsync(HttpStatusCode.BadRequest, Http.PostAsync(routing, cutForm));
+    }
+
+    private Uri At(string path) => new(Backend.HttpAddress, path);
+
+    private static async Task<JObject> JsonAsync(Task<HttpResponseMessage> request) =>
+        JObject.Parse(await (await request).EnsureSuccessStatusCode().Content.ReadAsStringAsync());
+
+    private static async Task AssertRefusedAsync(HttpStatusCode status, Task<HttpResponseMessage> request)
+    {
+        var reply = await request;
+        Assert.Equal((status, ""), (reply.StatusCode, await reply.Content.ReadAsStringAsync()));
+    }
+}

@@ -1,0 +1,140 @@
+using Zarvelo.Backend.Menu;
+using static Zarvelo.Protocol.PacketModels;
+
+namespace Zarvelo.Backend.Tests;
+
+public class MenuTests : BackendTest
+{
+    [Fact]
+    public async Task Details_are_charged_for_only_when_they_change_and_a_refused_edit_changes_nothing()
+    {
+        ChangeAccount("a", account => account with { Gems = 350 });
+        var client = await LogInAsync("a");
+        (string Name, string Biography, byte Age, byte City, OpcodeError? Error, string Expected)[] edits =
+        [
+            ("guest-1", "", 8, 31, null, "guest-1||8|350"),
+            ("سارا", "", 8, 31, null, "سارا||8|350"),
+            ("مینا", "اهل شیراز", 8, 31, null, "مینا|اهل شیراز|8|50"),
+            ("مینا", "اهل شیراز", 2, 31, null, "مینا|اهل شیراز|2|50"),
+            ("نیما", "اهل شیراز", 3, 31, OpcodeError.NotEnoughGems, "مینا|اهل شیراز|2|50"),
+            ("", "rm", 3, 31, OpcodeError.ProfileError, "مینا|اهل شیراز|2|50"),
+            (new string('x', 21), "", 3, 31, OpcodeError.ProfileError, "مینا|اهل شیراز|2|50"),
+            ("a\nb\nc", "", 3, 31, OpcodeError.ProfileError, "مینا|اهل شیراز|2|50"),
+            ("مینا", "hi", 3, 31, OpcodeError.ProfileError, "مینا|اهل شیراز|2|50"),
+            ("مینا", "", 9, 31, OpcodeError.ProfileError, "مینا|اهل شیراز|2|50"),
+            ("مینا", "", 3, 32, OpcodeError.ProfileError, "مینا|اهل شیراز|2|50"),
+            ("مینا", "rm", 2, 31, null, "مینا||2|50"),
+        ];
+
+        foreach (var (name, biography, age, city, error, expected) in edits)
+        {
+            var profile = await EditAsync(client, error, new()
+            {
+                UpdateMode = 5,
+                Username = name,
+                Biography = biography,
+                AgeId = age,
+                CityId = city,
+                Avatar = 20,
+                Gems = 9999,
+            });
+            Assert.Equal(expected, $"{profile.Username}|{profile.Biography}|{profile.AgeId}|{profile.Gems}");
+        }
+        Assert.Equal((0, 31, true), (client.Profile.Avatar, client.Profile.CityId, client.Profile.IsChangeUsername));
+    }
+
+    [Fact]
+    public async Task Avatars_and_frames_are_bought_once()
+    {
+        var client = await LogInAsync("a");
+        (int Avatar, int Frame, OpcodeError? Error, (int, int, long) Expected)[] edits =
+        [
+            (6, 2, null, (6, 2, 50)),
+            (1, 0, null, (1, 0, 50)),
+            (6, 2, null, (6, 2, 50)),
+            (12, 3, OpcodeError.NotEnoughGems, (6, 2, 50)),
+            (24, 0, OpcodeError.ProfileError, (6, 2, 50)),
+            (0, -1, OpcodeError.ProfileError, (6, 2, 50)),
+            (12, 2, null, (12, 2, 0)),
+        ];
+
+        foreach (var (avatar, frame, error, expected) in edits)
+        {
+            var profile = await EditAsync(client, error, new() { UpdateMode = 6, Avatar = avatar, Frame = frame, Username = "ignored" });
+            Assert.Equal(expected, (profile.Avatar, profile.Frame, profile.Gems));
+        }
+        var last = await EditAsync(client, OpcodeError.ProfileError, new() { UpdateMode = 0, Avatar = 0, Frame = 0 });
+        Assert.Equal([0, 1, 6, 12], last.AvatarsPays!.Index().Where(owned => owned.Item).Select(owned => owned.Index));
+        Assert.Equal("guest-1", last.Username);
+    }
+
+    [Fact]
+    public async Task The_video_ladder_pays_each_step_once_a_period()
+    {
+        var client = await LogInAsync("a");
+        var token = Configuration["GameServer:CurrencyToken"]!;
+        var reset = Clock.GetUtcNow().AddMinutes(240);
+        Assert.Equal(OpcodeError.CurrencyError, Assert.IsType<ServerErrorPacket>(Assert.Single(await ClaimAsync("forged"))).ErrorId);
+
+        foreach (var (step, coins) in new long[] { 2100, 2250, 2450, 2750 }.Index())
+        {
+            var reply = Assert.IsType<PlayerCurrencyPacket>((await ClaimAsync(token))[0]);
+            Assert.Equal(token + Configuration["GameServer:CurrencySuffix"], reply.ResultData);
+            Assert.Equal((coins, step + 1, reset.UtcTicks), (reply.Coins, reply.FreeRewards.VideoAdsLevel, reply.FreeRewards.ResetDateAds));
+            Assert.Equal(coins, client.Profile.Coins);
+            await WaitAsync(60);
+        }
+        Assert.Equal(OpcodeError.NoFreeRewardIsReady, Assert.IsType<ServerErrorPacket>(Assert.Single(await ClaimAsync(token))).ErrorId);
+
+        await CutOffAsync(client);
+        Clock.SetUtcNow(reset);
+        client = await LogInAsync("a");
+        Assert.Equal(0, client.Profile.FreeRewards.VideoAdsLevel);
+        await ClaimAsync(token);
+        Assert.Equal((2850, 5), (client.Profile.Coins, client.Profile.FreeRewards.TotalVideoAds));
+
+        Task<List<object>> ClaimAsync(string data) =>
+            client.SendAsync(new PlayerCurrencyPacket { CurrencyMode = OpcodeCurrency.VideoAds, ResultData = data });
+    }
+
+    [Fact]
+    public async Task The_richest_are_listed_in_order_and_the_asker_after_them()
+    {
+        for (var i = 1; i <= 60; i++)
+            ChangeAccount($"d{i}", account => account with { CoinsEarned = i * 10 });
+        var client = await LogInAsync("d5");
+
+        await client.SendAsync(new LeaderboardResponsePacket { TopType = OpcodeLeaderboards.BestPlayers_Capitalist });
+        await client.SendAsync(new LeaderboardResponsePacket { TopType = OpcodeLeaderboards.BestPlayers_Week });
+
+        var board = client.Last<LeaderboardResponsePacket>();
+        Assert.Equal((OpcodeLeaderboards.BestPlayers_Capitalist, 56, 5), (board.TopType, board.Player.Rank, board.Player.PlayerId));
+        Assert.Equal(
+            Enumerable.Range(1, Leaderboards.Length).Append(56).Select(rank => ((long)rank, 610L - rank * 10)),
+            board.TopPlayers!.Select(row => (row.Rank, row.CoinsEarned)));
+        Assert.Equal(OpcodeError.LeaderboardError, client.Last<ServerErrorPacket>().ErrorId);
+    }
+
+    [Fact]
+    public async Task The_shop_lists_twelve_packs_and_an_order_is_credited_once()
+    {
+        var client = await LogInAsync("a");
+        var packs = Assert.IsType<GameShopPacket>(Assert.Single(await client.SendAsync(new GameShopPacket()))).Products!;
+        Assert.Equal([1, 2, 3, 4, 5, 6, 11, 12, 13, 14, 15, 16], packs.Select(pack => pack.ProductId));
+        Assert.Equal((2, 139900, 220, "product_13"), (packs[8].Type, packs[8].Price, packs[8].Value, packs[8].ProductNameId));
+
+        var services = Backend.Services;
+        foreach (var order in new[] { "first", "first", "second" })
+            services.Sequencer.Run(() => services.Treasury.CreditOrder(order, client.Profile.PlayerId, coins: 3000, gems: 45));
+        await client.GoToMenuAsync();
+
+        Assert.Equal((8000, 190, 0), (client.Profile.Coins, client.Profile.Gems, client.Profile.CoinsEarned));
+    }
+
+    private static async Task<PlayerFullPacket> EditAsync(ScriptedClient client, OpcodeError? error, PlayerFullPacket wish)
+    {
+        var news = await client.SendAsync(wish);
+        Assert.Equal(error, news.OfType<ServerErrorPacket>().SingleOrDefault()?.ErrorId);
+        return Assert.IsType<PlayerFullPacket>(news[^1]);
+    }
+}
