@@ -11,7 +11,7 @@ namespace Zarvelo.Testing;
 /// A running stage for one test, with its own clock and data folder. Disposing it fails the test if an exception was
 /// logged that the test did not take.
 /// </summary>
-public class TestStage : HeadlessHost
+public partial class TestStage : HeadlessHost
 {
     public static readonly DateTimeOffset StartOfTime = new(2026, 3, 10, 9, 0, 0, TimeSpan.Zero);
 
@@ -32,7 +32,7 @@ public class TestStage : HeadlessHost
     }
 
     /// <summary>A stage that waits for <see cref="HeadlessHost.Start"/>.</summary>
-    public TestStage(FakeTimeProvider clock) : base(clock.Advance)
+    public TestStage(FakeTimeProvider clock, Action<TimeSpan>? advanceClock = null) : base(advanceClock ?? clock.Advance)
     {
         Clock = clock;
         Background.Calibrate();
@@ -49,7 +49,7 @@ public class TestStage : HeadlessHost
         for (var left = seconds; !condition(); left -= FrameLength.TotalSeconds)
         {
             if (left <= 0 && !HoldsSoon(condition))
-                throw new TimeoutException($"Still false after {seconds} s: {what}", _faults.FirstOrDefault());
+                throw new TimeoutException($"Still false after {seconds} s: {what}\nOn screen: {string.Join(" | ", Texts)}", _faults.FirstOrDefault());
             Background.Settle();
             Step();
         }
