@@ -1,4 +1,6 @@
 using System.Globalization;
+using Framework.WebSocket.Core;
+using Framework.WebSocket.Logging;
 using Microsoft.Extensions.Configuration;
 using Zarvelo.Stage;
 using Zarvelo.Workbench;
@@ -14,6 +16,13 @@ public sealed class Composition
         new("WorkbenchScene", WorkbenchScene.Build),
     ];
 
+    /// <summary>The scenes that never talk to a server, and so start none.</summary>
+    public static readonly IReadOnlyList<string> OfflineScenes =
+    [
+        "LudoScene", "SnakesAndLaddersScene", "WordSearchScene", "FillwordsScene", "OthelloOfflineScene", "OthelloOfflineNewScene",
+        "ExamplesScene",
+    ];
+
     /// <summary>Run in this order before the first scene.</summary>
     private static readonly IReadOnlyList<Action> StartupHooks =
     [
@@ -25,6 +34,9 @@ public sealed class Composition
         PinCulture();
         EngineLog.Verbose = options.Verbose;
         var settings = ReadSettings(options.SettingsFile);
+        if (!options.NoBackend)
+            BackendLauncher.PointAt(options.Port, settings);
+        SetUpNetwork(options, clock);
         Window = Bind<WindowOptions>(settings, "Window");
         Setup = new EngineSetup
         {
@@ -44,7 +56,18 @@ public sealed class Composition
     internal static void PinCulture() =>
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.DefaultThreadCurrentUICulture = CultureInfo.InvariantCulture;
 
-    private static IConfiguration ReadSettings(string? overlay)
+    private static void SetUpNetwork(LaunchOptions options, TimeProvider clock)
+    {
+        NetworkTime.TimeProvider = clock;
+        NetworkLogger.CustomLogHandler = options.Verbose ? null : (level, line) =>
+        {
+            // With no window, the console is the only place where a failure can show.
+            if (options.BackendOnly && level >= LogLevel.Error)
+                Console.Error.WriteLine(line);
+        };
+    }
+
+    private static ConfigurationManager ReadSettings(string? overlay)
     {
         var settings = new ConfigurationManager();
         AddFile(settings, Path.Combine(AppContext.BaseDirectory, "appsettings.json"));

@@ -32,12 +32,27 @@ internal static class Program
         using var stop = new StopSignal();
         var composition = new Composition(options, TimeProvider.System);
         if (options.BackendOnly)
-        {
-            stop.Token.WaitHandle.WaitOne();
-            return;
-        }
+            Serve(composition, options, stop.Token);
+        else
+            Play(composition, options, stop.Token);
+    }
 
+    private static void Serve(Composition composition, LaunchOptions options, CancellationToken stop)
+    {
+        using var backend = BackendLauncher.StartUnlessRunningAsync(composition.Setup, options.Port).GetAwaiter().GetResult()
+            ?? throw new StartupException($"A Zarvelo backend already listens on port {options.Port}.");
+        Console.WriteLine($"The Zarvelo backend listens on ports {backend.Port} (game server) and {backend.HttpPort} (HTTP).");
+        stop.WaitHandle.WaitOne();
+    }
+
+    private static void Play(Composition composition, LaunchOptions options, CancellationToken stop)
+    {
+        // The backend starts while the window opens.
+        var starting = options.NoBackend || Composition.OfflineScenes.Contains(options.SceneName)
+            ? null
+            : BackendLauncher.StartUnlessRunningAsync(composition.Setup, options.Port);
         using var host = new SdlHost(composition.Window);
-        host.Run(composition.Setup, stop.Token);
+        using var backend = starting?.GetAwaiter().GetResult();
+        host.Run(composition.Setup, stop);
     }
 }
