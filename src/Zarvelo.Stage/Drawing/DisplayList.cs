@@ -44,7 +44,8 @@ internal static class DisplayList
         {
             var (graphic, bounds, from, _) = Listed[i];
             if (graphic.TakesHits && from.BlocksHits && (from.Clip?.Contains(point) ?? true)
-                && Matrix3x2.Invert(from.Matrix, out var toLocal) && bounds.Contains(Vector2.Transform(point, toLocal)))
+                && Matrix3x2.Invert(from.Matrix, out var toLocal) && bounds.Contains(Vector2.Transform(point, toLocal))
+                && graphic.Covers(point))
                 return graphic.Node;
         }
         return null;

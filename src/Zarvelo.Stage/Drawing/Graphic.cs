@@ -11,6 +11,9 @@ public abstract class Graphic : Component
     /// <summary>Whether the pointer stops here, even where the graphic is transparent.</summary>
     public bool TakesHits { get; set; }
 
+    /// <summary>Whether a world point inside the node hits this graphic; one that says no lets the pointer through.</summary>
+    protected internal virtual bool Covers(Vector2 point) => true;
+
     /// <param name="canvas">Y points down, with the origin at the node's top left corner.</param>
     /// <param name="size">The node's size.</param>
     /// <param name="opacity">What the fade groups above leave; multiply it into every colour.</param>
