@@ -55,7 +55,8 @@ public sealed class AppWindow : IDisposable
     /// <summary>Presses keys by xdotool's names ("Escape", "ctrl+a") or by X key code, whatever the layout.</summary>
     public void Press(params string[] keys) => Xdotool(["windowfocus", "--sync", _id, "key", .. keys]);
 
-    public void Resize(int width, int height) => Xdotool("windowmove", _id, "0", "0", "windowsize", "--sync", _id, $"{width}", $"{height}");
+    public void Resize(int width, int height) =>
+        Xdotool("windowmove", _id, "0", "0", "windowsize", "--sync", _id, $"{width}", $"{height}");
 
     /// <summary>Asks the window to close, as its close button would, and returns the exit code.</summary>
     public int Close()

@@ -12,7 +12,8 @@ internal sealed unsafe class GlSurface : IWindowSurface
     private const uint GlRenderer = 0x1F01, GlRgba8 = 0x8058;
 
     // Emulated GL is far slower than letting Skia draw on the CPU itself.
-    private static readonly string[] Emulators = ["llvmpipe", "softpipe", "swrast", "software", "swiftshader", "GDI Generic", "Basic Render"];
+    private static readonly string[] Emulators =
+        ["llvmpipe", "softpipe", "swrast", "software", "swiftshader", "GDI Generic", "Basic Render"];
 
     private readonly SDL_Window* _window;
     private readonly SDL_GLContextState* _gl;

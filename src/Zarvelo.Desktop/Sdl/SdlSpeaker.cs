@@ -13,6 +13,10 @@ internal sealed unsafe class SdlSpeaker : IDisposable
 
     public SdlSpeaker()
     {
+        // With no sound card, ALSA fills the terminal with complaints.
+        if (OperatingSystem.IsLinux() && !Directory.Exists("/dev/snd"))
+            SDL_SetHint(SDL_HINT_AUDIO_DRIVER, "pipewire,pulseaudio");
+
         // SDL's silent driver still pulls at the right pace, so clips end and the audio clock runs without a device.
         _stream = Open();
         if (_stream != null) return;

@@ -100,7 +100,8 @@ internal sealed unsafe class SdlWindow : IDisposable
     private void SetIcon()
     {
         using var icon = WindowIcon.Draw();
-        var pixels = SDL_CreateSurfaceFrom(icon.Width, icon.Height, SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888, icon.GetPixels(), icon.RowBytes);
+        var pixels = SDL_CreateSurfaceFrom(
+            icon.Width, icon.Height, SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888, icon.GetPixels(), icon.RowBytes);
         SDL_SetWindowIcon(_window, pixels);
         SDL_DestroySurface(pixels);
     }

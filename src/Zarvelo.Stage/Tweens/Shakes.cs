@@ -10,11 +10,13 @@ public static class Shakes
 {
     public static Tween ShakePosition(
         this Node node, float strength, float seconds, int vibrato = 10, float randomness = 90, bool fadeOut = true) =>
-        Shake(node, () => node.Position, value => node.Position = value, seconds, Swings(strength, seconds * vibrato, randomness, fadeOut));
+        Shake(node, () => node.Position, value => node.Position = value, seconds,
+            Swings(strength, seconds * vibrato, randomness, fadeOut));
 
     public static Tween ShakeScale(
         this Node node, float strength, float seconds, int vibrato = 10, float randomness = 90, bool fadeOut = true) =>
-        Shake(node, () => node.Scale, value => node.Scale = value, seconds, Swings(strength, seconds * vibrato, randomness, fadeOut));
+        Shake(node, () => node.Scale, value => node.Scale = value, seconds,
+            Swings(strength, seconds * vibrato, randomness, fadeOut));
 
     public static Tween ShakeRotation(
         this Node node, float degrees, float seconds, int vibrato = 10, float randomness = 90, bool fadeOut = true) =>
