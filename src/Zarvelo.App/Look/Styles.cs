@@ -2,7 +2,7 @@ using Zarvelo.Stage;
 
 namespace Zarvelo.Look;
 
-/// <summary>The type scale. Every style shrinks before it would be cut.</summary>
+/// <summary>The type scale. Every style shrinks before it would be cut, and draws figures with Persian digits.</summary>
 public static class Styles
 {
     private const float Smallest = 28;
@@ -25,5 +25,6 @@ public static class Styles
         public TextStyle Plain => style with { Markup = false };
     }
 
-    private static TextStyle Of(FontFace face, float size) => new() { Face = face, Size = size, MinSize = Smallest };
+    private static TextStyle Of(FontFace face, float size) =>
+        new() { Face = face, Size = size, MinSize = Smallest, PersianDigits = true };
 }

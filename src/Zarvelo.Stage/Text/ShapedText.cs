@@ -1,14 +1,17 @@
 using System.Text;
+using System.Text.RegularExpressions;
 
 namespace Zarvelo.Stage;
 
 /// <summary>A text turned into glyphs. This is the costly step, and it serves every box and shrunken size afterwards.</summary>
-internal sealed class ShapedText
+internal sealed partial class ShapedText
 {
     public ShapedText(string source, TextStyle style)
     {
         Style = style;
         (Text, var emphases) = style.Markup && source.Contains('<') ? MarkupParser.Parse(source) : (source, []);
+        if (style.PersianDigits)
+            Text = AsciiWord().Replace(Text, static word => WithPersianDigits(word.Value));
 
         var wholeIsRightToLeft = StartsRightToLeft(Text) ?? false;
         foreach (var range in Text.AsSpan().Split('\n'))
@@ -27,6 +30,12 @@ internal sealed class ShapedText
 
     public TextStyle Style { get; }
     public List<Paragraph> Paragraphs { get; } = [];
+
+    [GeneratedRegex("[!-~]+")]
+    private static partial Regex AsciiWord();
+
+    private static string WithPersianDigits(string word) =>
+        word.Any(char.IsAsciiLetter) ? word : string.Concat(word.Select(c => char.IsAsciiDigit(c) ? (char)(c - '0' + '۰') : c));
 
     private static bool? StartsRightToLeft(ReadOnlySpan<char> text)
     {

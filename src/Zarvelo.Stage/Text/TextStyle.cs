@@ -26,6 +26,9 @@ public sealed record TextStyle
     public bool Wrap { get; init; } = true;
     public bool Markup { get; init; } = true;
 
+    /// <summary>Draws figures with Persian digits. A word that also has Latin letters, such as a code, keeps its own.</summary>
+    public bool PersianDigits { get; init; }
+
     /// <summary>A factor on the distance between lines.</summary>
     public float LineSpacing { get; init; } = 1;
 }
