@@ -2,6 +2,7 @@ using System.Globalization;
 using Framework.WebSocket.Core;
 using Framework.WebSocket.Logging;
 using Microsoft.Extensions.Configuration;
+using Zarvelo.Boards.Local;
 using Zarvelo.Stage;
 using Zarvelo.Workbench;
 
@@ -38,6 +39,7 @@ public sealed class Composition
             BackendLauncher.PointAt(options.Port, settings);
         SetUpNetwork(options, clock);
         Window = Bind<WindowOptions>(settings, "Window");
+        _ = Bind<LocalBoardOptions>(settings, LocalBoardOptions.Section); // A misspelled language is refused here, in one line.
         Setup = new EngineSetup
         {
             FirstScene = CheckSceneName(options.SceneName),
