@@ -41,7 +41,10 @@ public static class Pictures
     private static Sprite Glyph(string text, TextStyle style)
     {
         if (!Glyphs.TryGetValue(text, out var sprite))
+        {
             Glyphs[text] = sprite = Sprite.Drawn(Side, Side, canvas => DrawText(canvas, text, style, SKRect.Create(Side, Side), Color.White));
+            sprite.Name = text;
+        }
         return sprite;
     }
 }

@@ -9,6 +9,9 @@ public delegate void ShapePainter(SKCanvas canvas, SKRect bounds, Color color);
 /// <summary>What an <see cref="Image"/> shows: a bitmap, a picture drawn in code, or a shape that takes any size.</summary>
 public abstract class Sprite
 {
+    /// <summary>What a catalogue looks the sprite up by; most have none.</summary>
+    public string Name { get; set; } = "";
+
     /// <summary>The natural size; zero for a shape.</summary>
     public abstract Vector2 Size { get; }
 
