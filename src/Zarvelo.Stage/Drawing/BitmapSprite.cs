@@ -6,7 +6,6 @@ namespace Zarvelo.Stage;
 /// <summary>A sprite made of pixels, such as a downloaded picture.</summary>
 public sealed class BitmapSprite(SKImage pixels) : Sprite
 {
-    public string Name { get; set; } = "";
     public SKImage Pixels { get; set => Display.Set(ref field, value); } = pixels;
 
     public override Vector2 Size => new(Pixels.Width, Pixels.Height);
