@@ -2,11 +2,18 @@ using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Running;
 using BenchmarkDotNet.Toolchains.InProcess.Emit;
+using Zarvelo.Benchmarks.Backend;
 using Zarvelo.Benchmarks.Realtime;
 
 if (args is ["server"])
 {
     await ServerBenchmark.RunAsync();
+    return;
+}
+
+if (args is ["backend"])
+{
+    await BackendBenchmark.RunAsync();
     return;
 }
 

@@ -48,13 +48,14 @@ public class HttpTests : BackendTest
     [Fact]
     public async Task An_uploaded_log_cannot_choose_where_it_is_kept()
     {
+        var address = At("api/upload_logs.php");
         await JsonAsync(UploadAsync("../../escape", "2026-03-01"));
         await AssertRefusedAsync(HttpStatusCode.BadRequest, UploadAsync("phone", "../2026-03-01"));
 
         var kept = Assert.Single(Directory.GetFiles(Folder, "*.log", SearchOption.AllDirectories));
         Assert.Equal((Path.Combine(Folder, "logs", "2026-03-01"), "a line"), (Path.GetDirectoryName(kept), File.ReadAllText(kept)));
 
-        Task<HttpResponseMessage> UploadAsync(string device, string date) => Http.PostAsync(At("api/upload_logs.php"), new MultipartFormDataContent
+        Task<HttpResponseMessage> UploadAsync(string device, string date) => Http.PostAsync(address, new MultipartFormDataContent
         {
             { new StringContent(device), "device_id" },
             { new StringContent(date), "date" },

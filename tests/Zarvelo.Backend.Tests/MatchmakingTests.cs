@@ -102,7 +102,8 @@ public class MatchmakingTests : BackendTest
         })));
         await WaitAsync(2.5, crowd);
 
-        Assert.All(crowd.GroupBy(client => client.Board.PlayerSessionId), room => Assert.Equal([1, 2, 3, 4], room.Select(c => (int)c.Number).Order()));
+        Assert.All(crowd.GroupBy(client => client.Board.PlayerSessionId),
+            room => Assert.Equal([1, 2, 3, 4], room.Select(c => (int)c.Number).Order()));
         Assert.All(crowd, client => Assert.Equal(1800, client.Profile.Coins));
     }
 }

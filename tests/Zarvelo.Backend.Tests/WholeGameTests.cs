@@ -106,7 +106,8 @@ public class WholeGameTests : BackendTest
         await asker.SendAsync(new LeaderboardResponsePacket { TopType = OpcodeLeaderboards.BestPlayers_TicTacToe_4Player });
         Assert.Equal(
             [(1L, "guest-2", 300L, 1L, false), (2, "guest-1", 50, 0, false), (3, "guest-3", 0, 0, true)],
-            asker.Last<LeaderboardResponsePacket>().TopPlayers!.Select(row => (row.Rank, row.Username, row.CoinsEarned, row.Victory, row.IsOnline)));
+            asker.Last<LeaderboardResponsePacket>().TopPlayers!
+                .Select(row => (row.Rank, row.Username, row.CoinsEarned, row.Victory, row.IsOnline)));
 
         await asker.SendAsync(new LeaderboardResponsePacket { TopType = OpcodeLeaderboards.BestPlayers_Othello });
         Assert.Equal(1, Assert.Single(asker.Last<LeaderboardResponsePacket>().TopPlayers!).Rank);

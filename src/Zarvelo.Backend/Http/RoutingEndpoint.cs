@@ -41,8 +41,9 @@ internal sealed class RoutingEndpoint(BackendServices services, int gamePort) : 
     {
         var headers = context.Request.Headers;
         var key = Encoding.UTF8.GetBytes(services.Options.Routing.Key);
-        var signature = HMACSHA256.HashData(key, Encoding.UTF8.GetBytes($"{headers["X-Timestamp"]}{headers["X-Nonce"]}"));
-        Exchange.Require(Secret.Matches(headers["X-Signature"], Convert.ToHexStringLower(signature)), StatusCodes.Status401Unauthorized);
+        var signed = Encoding.UTF8.GetBytes($"{headers["X-Timestamp"]}{headers["X-Nonce"]}");
+        var signature = Convert.ToHexStringLower(HMACSHA256.HashData(key, signed));
+        Exchange.Require(Secret.Matches(headers["X-Signature"], signature), StatusCodes.Status401Unauthorized);
 
         using var aes = Aes.Create();
         aes.Key = key;

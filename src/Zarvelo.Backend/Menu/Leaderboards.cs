@@ -1,4 +1,5 @@
 using GameFramework.Sessions;
+using Microsoft.Data.Sqlite;
 using Zarvelo.Backend.Online;
 using static Zarvelo.Protocol.PacketModels;
 
@@ -50,7 +51,7 @@ internal sealed class Leaderboards(BackendServices services)
                 SELECT *, ROW_NUMBER() OVER (ORDER BY IIF({byTrophies}, trophies, coins_earned) DESC, games = 0, id) AS rank
                 FROM (SELECT * FROM figures UNION ALL SELECT {asker}, 0, 0, 0, 0 WHERE {asker} NOT IN (SELECT id FROM figures)))
             SELECT * FROM ranked WHERE rank <= {Length} OR id = {asker} ORDER BY rank
-            """, row => new Standing(row.GetInt64(0), row.GetInt64(1), row.GetInt64(2), row.GetInt64(3), row.GetInt64(4), row.GetInt64(5)));
+            """, Standing.Read);
     }
 
     private LeaderboardEntry RowOf(Standing standing)
@@ -82,5 +83,9 @@ internal sealed class Leaderboards(BackendServices services)
         };
     }
 
-    private readonly record struct Standing(long Id, long CoinsEarned, long Trophies, long Victories, long Games, long Rank);
+    private readonly record struct Standing(long Id, long CoinsEarned, long Trophies, long Victories, long Games, long Rank)
+    {
+        public static Standing Read(SqliteDataReader row) =>
+            new(row.GetInt64(0), row.GetInt64(1), row.GetInt64(2), row.GetInt64(3), row.GetInt64(4), row.GetInt64(5));
+    }
 }

@@ -58,13 +58,13 @@ internal sealed class TicTacToeReferee : ITurnReferee
     public byte[] ComputerMove() => _random.Next(5) == 0 ? RandomMove() : BestMove();
 
     /// <summary>Wins if it can, else stops whoever would win soonest, else builds its longest line near the centre.</summary>
-    public byte[] BestMove() => [(byte)OpenCellsShuffled().MaxBy(cell => (Urgency(cell), LineThrough(cell, Mover) - OffCentre(cell)))];
+    public byte[] BestMove() =>
+        [(byte)OpenCellsShuffled().MinBy(cell => (TurnsUntilItWins(cell), OffCentre(cell) - LineThrough(cell, Mover)))];
 
-    private int Urgency(int cell)
+    private int TurnsUntilItWins(int cell)
     {
         var players = _engine.PlayerCount;
-        var turnsUntilWin = Enumerable.Range(0, players).FirstOrDefault(turns => Wins(cell, (Mover - 1 + turns) % players + 1), players);
-        return -turnsUntilWin;
+        return Enumerable.Range(0, players).FirstOrDefault(turns => Wins(cell, (Mover - 1 + turns) % players + 1), players);
     }
 
     private double OffCentre(int cell)

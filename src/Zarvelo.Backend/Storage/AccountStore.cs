@@ -56,7 +56,8 @@ internal sealed class AccountStore(Database database, Configs.UserDefaultConfig 
         });
     }
 
-    private static Account Read(SqliteDataReader row) => new(row.GetInt64("id"), row.GetString("user_id"), row.GetInt64("registered_at"))
+    private static Account Read(SqliteDataReader row) => new(
+        row.GetInt64("id"), row.GetString("user_id"), row.GetInt64("registered_at"))
     {
         LastOnlineAt = row.GetInt64("last_online_at"),
         Name = row.GetString("name"),

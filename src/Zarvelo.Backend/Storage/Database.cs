@@ -52,7 +52,11 @@ internal sealed class Database : IDisposable
             victories INTEGER NOT NULL,
             games INTEGER NOT NULL,
             PRIMARY KEY (game, account));
-        CREATE TABLE IF NOT EXISTS stakes (account INTEGER NOT NULL, room TEXT NOT NULL, fee INTEGER NOT NULL, PRIMARY KEY (account, room));
+        CREATE TABLE IF NOT EXISTS stakes (
+            account INTEGER NOT NULL,
+            room TEXT NOT NULL,
+            fee INTEGER NOT NULL,
+            PRIMARY KEY (account, room));
         CREATE TABLE IF NOT EXISTS orders (id TEXT PRIMARY KEY, account INTEGER NOT NULL);
         COMMIT;
         """;

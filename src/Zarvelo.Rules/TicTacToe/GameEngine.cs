@@ -32,7 +32,8 @@ public sealed class GameEngine(ILogger? logger = null) : ITicTacToeSession, IDis
     /// <summary>Whether the player on this device may move now.</summary>
     public bool PlayingStatus { get; private set; }
 
-    private string Header => $"WinLength: {WinLength}, PlayerCount: {PlayerCount}, CurrentPlayer: {CurrentPlayer}, CurrentState: {CurrentState}";
+    private string Header =>
+        $"WinLength: {WinLength}, PlayerCount: {PlayerCount}, CurrentPlayer: {CurrentPlayer}, CurrentState: {CurrentState}";
 
     public void Initialize(int boardSize, int winLength, int playerCount)
     {
@@ -62,11 +63,11 @@ public sealed class GameEngine(ILogger? logger = null) : ITicTacToeSession, IDis
     /// <summary>The cell index to send for a tap; -2 when it is not this device's turn, -1 when the cell cannot be played.</summary>
     public int GetMakeMove(int x, int y)
     {
-        logger?.Log(
-            $"PlayingStatus: {PlayingStatus}\nCurrentState: {CurrentState}\nIsValidMove: {IsValidMove(x, y)}\nGetIndex: {GetIndex(x, y)}");
+        var (isOpen, index) = (IsValidMove(x, y), GetIndex(x, y));
+        logger?.Log($"PlayingStatus: {PlayingStatus}\nCurrentState: {CurrentState}\nIsValidMove: {isOpen}\nGetIndex: {index}");
         if (!PlayingStatus)
             return -2;
-        return CurrentState == GameState.Playing && IsValidMove(x, y) ? GetIndex(x, y) : -1;
+        return CurrentState == GameState.Playing && isOpen ? index : -1;
     }
 
     public bool IsValidMove(int x, int y) => Holds(x, y, player: 0);

@@ -19,6 +19,7 @@ public enum HintLevel : byte
     RevealFullWordPath = 2,
 }
 
-public readonly record struct FillwordDiscoveredEvent(PlayerId Player, int TargetWordIndex, ushort TotalScoreAwarded, bool IsBonusDiscovery);
+public readonly record struct FillwordDiscoveredEvent(
+    PlayerId Player, int TargetWordIndex, ushort TotalScoreAwarded, bool IsBonusDiscovery);
 
 public readonly record struct FillwordHintRevealedEvent(PlayerId Player, HintLevel Level, byte TargetWordIndex, byte RevealedCellIndex);

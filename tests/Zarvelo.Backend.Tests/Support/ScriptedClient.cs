@@ -71,7 +71,8 @@ public sealed class ScriptedClient : IDisposable
 
     public Task<List<object>> GoToMenuAsync() => SendAsync(new PlayerScenePacket { SceneType = SceneMode.Menu });
 
-    public BoardPacket Move(params byte[] move) => new() { PlayerSessionId = Board.PlayerSessionId, PlayerGameId = SeatId, MoveIds = move };
+    public BoardPacket Move(params byte[] move) =>
+        new() { PlayerSessionId = Board.PlayerSessionId, PlayerGameId = SeatId, MoveIds = move };
 
     public Task<List<object>> PlayAsync(params byte[] move) => SendAsync(Move(move));
 
