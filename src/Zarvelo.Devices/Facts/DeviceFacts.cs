@@ -26,12 +26,16 @@ public static class DeviceFacts
 
     public static TimeZoneInfo TimeZone => Options.TimeZone is { } id ? TimeZoneInfo.FindSystemTimeZoneById(id) : TimeZoneInfo.Local;
 
+    /// <summary>The language of the user's locale; empty when there is no locale.</summary>
+    public static string LocaleLanguage => LocaleParts[0];
+
     /// <summary>The two-letter country of the user's locale; empty when the locale names none.</summary>
-    public static string LocaleCountry =>
-        (Options.Locale ?? CultureInfo.InstalledUICulture.Name).Split('-', '_').Skip(1).FirstOrDefault(part => part.Length == 2) ?? "";
+    public static string LocaleCountry => LocaleParts.Skip(1).FirstOrDefault(part => part.Length == 2) ?? "";
 
     /// <summary>Null on a device without telephony, which is not the same as a phone without a card.</summary>
     public static string? SimCountry => Options.SimCountry;
+
+    private static string[] LocaleParts => (Options.Locale ?? CultureInfo.InstalledUICulture.Name).Split('-', '_');
 
     private static string StoredId()
     {

@@ -12,6 +12,7 @@ public sealed class ScrollView : Control, IArranger, IPointerDrag, IPointerWheel
     private float _speed;
     private float _draggedThisFrame;
     private bool _isDragged;
+    private bool _isHeldBack;
     private float? _wantedPosition;
 
     private ScrollView(Node content, bool horizontal) => (Content, IsHorizontal) = (content, horizontal);
@@ -48,6 +49,9 @@ public sealed class ScrollView : Control, IArranger, IPointerDrag, IPointerWheel
 
     public float Range => Math.Max(0, Along(Content.Size) - Along(Node.Size));
 
+    /// <summary>When set, a drag moves nothing until this has once agreed.</summary>
+    public Func<PointerEvent, bool>? StartsDragging { get; set; }
+
     public SceneEvent Scrolled { get; } = new();
 
     /// <summary>Turns a node into a scroll view with an empty content node.</summary>
@@ -74,11 +78,12 @@ public sealed class ScrollView : Control, IArranger, IPointerDrag, IPointerWheel
         _wantedPosition = null;
     }
 
-    void IPointerDrag.OnDragBegin(PointerEvent pointer) => (_isDragged, _speed) = (Responds, 0);
+    void IPointerDrag.OnDragBegin(PointerEvent pointer) => (_isDragged, _isHeldBack, _speed) = (Responds, StartsDragging is not null, 0);
 
     void IPointerDrag.OnDrag(PointerEvent pointer)
     {
-        if (!_isDragged)
+        _isHeldBack = _isHeldBack && StartsDragging?.Invoke(pointer) == false;
+        if (!_isDragged || _isHeldBack)
             return;
         Offset += Along(pointer.Delta);
         _draggedThisFrame += Along(pointer.Delta);

@@ -14,7 +14,8 @@ namespace Zarvelo.Journeys;
 /// </summary>
 public sealed class World : IDisposable
 {
-    private static readonly (string Key, object? Value)[] Repeatable = [("Backend:Seed", 7), ("Device:TimeZone", "Asia/Tehran")];
+    private static readonly (string Key, object? Value)[] Repeatable =
+        [("Backend:Seed", 7), ("Device:TimeZone", "Asia/Tehran"), ("Links:Opener", "")];
 
     private readonly TempFolder _folder = new();
     private readonly List<Player> _players = [];
