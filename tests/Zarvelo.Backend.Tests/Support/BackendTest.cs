@@ -93,7 +93,7 @@ public abstract class BackendTest : IAsyncLifetime
     protected async Task WaitAsync(double seconds, params ScriptedClient[] clients)
     {
         for (; seconds > 0; seconds -= 0.5)
-            Clock.Advance(TimeSpan.FromSeconds(0.5));
+            Step(TimeSpan.FromSeconds(0.5));
         foreach (var client in clients)
             await client.CatchUpAsync();
     }
@@ -111,5 +111,14 @@ public abstract class BackendTest : IAsyncLifetime
     {
         var accounts = Backend.Services.Accounts;
         Backend.Services.Sequencer.Run(() => accounts.Save(change(accounts.FindOrCreate(device))));
+    }
+
+    // Any thread that starts a timer may end up firing the due ones instead, so Advance can return before they have run.
+    private void Step(TimeSpan step)
+    {
+        var lastDue = Task.Delay(step, Clock);
+        for (Clock.Advance(step); !lastDue.IsCompleted; Clock.Advance(TimeSpan.Zero))
+            Thread.Yield();
+        Backend.Services.Sequencer.Run(() => { });
     }
 }
