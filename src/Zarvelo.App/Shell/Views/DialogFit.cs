@@ -1,0 +1,62 @@
+using Game.UI;
+using Zarvelo.Look;
+using Zarvelo.Stage;
+
+namespace Zarvelo.Shell;
+
+/// <summary>
+/// Has the last word on the dialog's size, since callers cannot know how much room their words take: wide enough to read,
+/// as tall as its content, and within the canvas.
+/// </summary>
+internal sealed class DialogFit(GameMessage.DialogMessage dialog, GridLayout buttons) : Component, IArranger
+{
+    private const float Narrowest = 900;
+    private const float Widest = 960;
+    private const float TallestIcon = 520;
+
+    // The ribbon stands out above the window.
+    private const float Headroom = 140;
+
+    void IArranger.Arrange()
+    {
+        var window = dialog.Windows;
+        window.Sized(Math.Clamp(window.SizeDelta.X, Narrowest, Widest), window.SizeDelta.Y);
+        var icon = dialog.Settings.Icon.Node;
+        icon.Sized(0, Math.Min(icon.SizeDelta.Y, TallestIcon));
+        dialog.Title.Node.Parent!.IsActive = dialog.Title.Text != "";
+
+        var inside = window.SizeDelta.X - 2 * Metrics.Margin;
+        FitButtons(inside);
+        FitTexts(inside);
+    }
+
+    // Two share a row if their captions allow; three never do.
+    private void FitButtons(float width)
+    {
+        Label[] captions = [dialog.VerifyText, dialog.VerifyBlueText, dialog.CancelText];
+        var shown = buttons.Node.Children.Count(button => button.IsActive);
+        var areShort = captions.All(caption => caption.PreferredSize.X < width / 2 - Metrics.Margin);
+        buttons.Columns = shown == 2 && areShort ? 2 : 1;
+        buttons.Node.IsActive = shown > 0;
+        dialog.VerifyText.Node.IsActive = dialog.VerifyText.Text != "";
+    }
+
+    // When the two texts are too long, each is sure of half the room and may have what the other leaves.
+    private void FitTexts(float width)
+    {
+        var textWidth = width - 2 * MessageView.TextPadding;
+        var upper = Shown(dialog.TextUp, dialog.ScrollUp, dialog.ScrollTextUp, textWidth);
+        var lower = Shown(dialog.TextDown, dialog.ScrollDown, dialog.ScrollTextDown, textWidth);
+
+        var taken = (upper.Node?.SizeDelta.Y ?? 0) + (lower.Node?.SizeDelta.Y ?? 0);
+        var others = dialog.Windows.Get<Layout>()!.Measure(dialog.Windows.SizeDelta.X).Y - taken;
+        var room = MathF.Round(Math.Max(Node.Size.Y - 2 * Headroom - others, Metrics.ButtonHeight));
+        upper.Node?.Sized(upper.Width, Math.Min(upper.Height, Math.Max(room / 2, room - lower.Height)));
+        lower.Node?.Sized(lower.Width, Math.Min(lower.Height, Math.Max(room / 2, room - upper.Height)));
+    }
+
+    private static (Node? Node, float Width, float Height) Shown(Label plain, ScrollView scroll, Label scrolling, float width) =>
+        plain.Node.IsActive ? (plain.Node, width, MathF.Ceiling(plain.Measure(width).Y))
+        : scroll.Node.IsActive ? (scroll.Node, 0, MathF.Ceiling(scrolling.Measure(width).Y))
+        : default;
+}

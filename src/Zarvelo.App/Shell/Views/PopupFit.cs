@@ -1,0 +1,25 @@
+using System.Numerics;
+using Game.UI;
+using Zarvelo.Look;
+using Zarvelo.Stage;
+
+namespace Zarvelo.Shell;
+
+/// <summary>Wraps the popup's box round its words and keeps it on the canvas, whatever size and place were asked for.</summary>
+internal sealed class PopupFit(GameMessage.PopupMessage popup) : Component, IArranger
+{
+    private static readonly Vector2 Smallest = new(420, 124);
+
+    void IArranger.Arrange()
+    {
+        var (box, room) = (popup.Popup, Node.Size - new Vector2(2 * Metrics.Margin));
+        var content = box.Get<Layout>()!.Measure(room.X);
+
+        // Rounded up with a little to spare, so that the words break where they did when measured.
+        box.SizeDelta = Vector2.Clamp(Vector2.Round(content) + new Vector2(4), Smallest, room);
+
+        var reach = (room - box.SizeDelta) / 2;
+        var rest = Node.Size * (box.AnchorMin - new Vector2(0.5f));
+        box.Position = Vector2.Clamp(box.Position, -reach - rest, reach - rest);
+    }
+}
