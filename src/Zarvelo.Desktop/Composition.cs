@@ -1,8 +1,10 @@
 using System.Globalization;
 using Framework.WebSocket.Core;
 using Framework.WebSocket.Logging;
+using Game.Market;
 using Microsoft.Extensions.Configuration;
 using Zarvelo.Boards.Local;
+using Zarvelo.Shell;
 using Zarvelo.Stage;
 using Zarvelo.Workbench;
 
@@ -14,6 +16,8 @@ public sealed class Composition
     /// <summary>In build order; the first opens unless another is asked for.</summary>
     public static readonly IReadOnlyList<SceneDefinition> Scenes =
     [
+        new("TermsScene", TermsScene.Build),
+        new("ContentScene", ContentScene.Build),
         new("WorkbenchScene", WorkbenchScene.Build),
     ];
 
@@ -22,11 +26,6 @@ public sealed class Composition
     [
         "LudoScene", "SnakesAndLaddersScene", "WordSearchScene", "FillwordsScene", "OthelloOfflineScene", "OthelloOfflineNewScene",
         "ExamplesScene",
-    ];
-
-    /// <summary>Run in this order before the first scene.</summary>
-    private static readonly IReadOnlyList<Action> StartupHooks =
-    [
     ];
 
     /// <exception cref="StartupException">The options name a scene, file or folder that cannot be used.</exception>
@@ -40,6 +39,7 @@ public sealed class Composition
         SetUpNetwork(options, clock);
         Window = Bind<WindowOptions>(settings, "Window");
         _ = Bind<LocalBoardOptions>(settings, LocalBoardOptions.Section); // A misspelled language is refused here, in one line.
+        _ = Bind<GameMarket>(settings, "Market");
         Setup = new EngineSetup
         {
             FirstScene = CheckSceneName(options.SceneName),
@@ -47,7 +47,7 @@ public sealed class Composition
             Clock = clock,
             Configuration = settings,
             Scenes = Scenes,
-            StartupHooks = StartupHooks,
+            StartupHooks = StartupHooks.All,
         };
     }
 

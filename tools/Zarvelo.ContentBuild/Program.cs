@@ -5,5 +5,6 @@ var build = new Build(repository: args[0], output: args[1]);
 
 PackageFiles.Copy(build);
 RuntimeConfig.Encipher(build);
+ShellContent.Write(build);
 WordList.Derive(build);
 SoundStep.Run(build);

@@ -14,6 +14,8 @@ public static class Motion
 
     public static Clip SpringIn(Node node) => new(0.3f, t => node.Scale = new Vector2(float.Lerp(0.8f, 1, Easing.OutBack.Evaluate(t))));
 
+    public static Clip SinkOut(Node node) => new(0.15f, t => node.Scale = new Vector2(float.Lerp(1, 0.9f, t)));
+
     public static Clip PopIn(Node node) => new(0.3f, t => node.Scale = new Vector2(Easing.OutBack.Evaluate(t)));
 
     public static Clip ShrinkOut(Node node) => new(0.2f, t => node.Scale = new Vector2(1 - Easing.InBack.Evaluate(t)));

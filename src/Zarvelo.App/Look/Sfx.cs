@@ -1,3 +1,4 @@
+using Zarvelo.Shell;
 using Zarvelo.Stage;
 
 namespace Zarvelo.Look;
@@ -39,10 +40,6 @@ public static class Sfx
     public static AudioClip MusicMenu => AudioClip.Load("music-menu");
     public static AudioClip MusicGame => AudioClip.Load("music-game");
 
-    /// <summary>Plays a sound of the interface once.</summary>
-    public static void Play(AudioClip clip)
-    {
-        var speaker = Scenes.Persistent.Find("InterfaceSounds") ?? Scenes.Persistent.Child("InterfaceSounds");
-        (speaker.Get<AudioSource>() ?? speaker.Add<AudioSource>()).PlayOver(clip);
-    }
+    /// <summary>Plays a sound once on the effects channel, which the player's sound switch mutes.</summary>
+    public static void Play(AudioClip clip) => Settings.OpenSound().Play(clip);
 }

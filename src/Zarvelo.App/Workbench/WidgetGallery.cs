@@ -1,4 +1,5 @@
 using Zarvelo.Look;
+using Zarvelo.Shell;
 using Zarvelo.Stage;
 
 namespace Zarvelo.Workbench;
@@ -63,6 +64,7 @@ internal static class WidgetGallery
     private static void BuildSheet(Node node)
     {
         var sheet = node.Sheet("برنده شدی!", node.Destroy);
+        node.OnBackKey(node.Destroy);
         sheet.Window.Child("Trophy").OutsideLayout().Place(Anchor.Top, 280, 280, y: -326).Picture(Pictures.Trophy);
         AddScoreRow(sheet.Body.Child("Winner"), "سارا", Fox, 41, Palette.Honey);
         AddScoreRow(sheet.Body.Child("Loser"), "آرش", Panda, 23, Palette.Sand);

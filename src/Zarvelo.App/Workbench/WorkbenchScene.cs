@@ -1,4 +1,5 @@
 using Zarvelo.Look;
+using Zarvelo.Shell;
 using Zarvelo.Stage;
 
 namespace Zarvelo.Workbench;
@@ -16,6 +17,7 @@ public static class WorkbenchScene
 
     public static void Build(Node root)
     {
+        root.AddShell(onBack: ExitPrompt.Ask);
         root.AddBackdrop();
         root.AddHeader("میز کار", Engine.Quit);
 
@@ -30,5 +32,5 @@ public static class WorkbenchScene
     }
 
     private static void Open(Node root, WorkbenchPage page) =>
-        root.Child($"{page.Name}Page", node => page.Build(node.Page(page.Title, node.Destroy).Body));
+        root.Child($"{page.Name}Page", node => page.Build(node.OnBackKey(node.Destroy).Node.Page(page.Title, node.Destroy).Body));
 }

@@ -10,6 +10,9 @@ public sealed class Hosts
     /// <summary>The content mirrors, in the order they are tried.</summary>
     public string[] Mirrors { get; set; } = [];
 
+    /// <summary>The maker's own site.</summary>
+    public string Service { get; set; } = "";
+
     /// <summary>The address of <paramref name="path"/>, which begins with "/", on each content mirror.</summary>
     public string[] OnMirrors(string path) => [.. Mirrors.Select(host => host + path)];
 }

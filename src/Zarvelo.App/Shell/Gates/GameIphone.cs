@@ -46,7 +46,7 @@ public sealed class GameIphone : Component
     }
 
     /// <summary>The addresses of a file in the game's folder on the mirrors.</summary>
-    public static string[] GetUrl(string name) => Hosts.Current.OnMirrors($"/server/{Utility.GameMainName}/{name}");
+    public static string[] GetUrl(string name) => Hosts.Current.OnMirrors($"/server/{Utility.GameMainName()}/{name}");
 
     /// <summary>Not remembered: the next start asks again.</summary>
     public void EnglishSelect()

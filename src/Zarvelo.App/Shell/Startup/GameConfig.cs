@@ -1,6 +1,8 @@
 using Game.Language;
+using Game.Network.Socket;
 using Game.URL;
 using Zarvelo.Foundation;
+using Zarvelo.Shell;
 using Zarvelo.Stage;
 
 namespace Game.GameBuild;
@@ -50,7 +52,7 @@ public static class GameConfig
     /// <summary>What to open for a game: its identifier, else its page, else the maker's home page.</summary>
     public static string? GetShowcaseUrl(string bundle) => GetShowcase(bundle) switch
     {
-        null => Hosts.Current.HomePage,
+        null => StoreLinkOptions.Current.HomePage,
         { MainBundle.Length: > 0 } game => game.MainBundle,
         var game => game.Page,
     };
@@ -91,7 +93,7 @@ public static class GameConfig
 
     private static void Adopt(string reply)
     {
-        GamesShowcase = NetworkSerialization.ToObjectNormal<List<ShowcaseUrls>>(reply);
+        GamesShowcase = new NetworkSerialization().ToObjectNormal<List<ShowcaseUrls>>(reply);
         EngineLog.Info(GamesShowcase is null
             ? "<color=red>[GamesShowcase Warning]</color> It is not possible to get the Game Showcase!"
             : "<color=green>[GameShowcase Resources]</color> Game Showcase loaded successfully: " + reply);

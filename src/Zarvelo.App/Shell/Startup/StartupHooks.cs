@@ -3,6 +3,7 @@ using Game.GameBuild;
 using Game.Language;
 using Game.Server;
 using Game.Store;
+using GameFramework.LogsDatabase;
 using GameThread;
 using Zarvelo.Stage;
 
