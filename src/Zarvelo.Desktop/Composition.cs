@@ -3,7 +3,9 @@ using Framework.WebSocket.Core;
 using Framework.WebSocket.Logging;
 using Game.Market;
 using Microsoft.Extensions.Configuration;
+using Zarvelo.Boards.Fillwords.Views;
 using Zarvelo.Boards.Local;
+using Zarvelo.Boards.WordSearch.Views;
 using Zarvelo.Shell;
 using Zarvelo.Stage;
 using Zarvelo.Workbench;
@@ -18,6 +20,8 @@ public sealed class Composition
     [
         new("TermsScene", TermsScene.Build),
         new("ContentScene", ContentScene.Build),
+        new("WordSearchScene", WordSearchScene.Build),
+        new("FillwordsScene", FillwordsScene.Build),
         new("WorkbenchScene", WorkbenchScene.Build),
     ];
 

@@ -13,6 +13,7 @@ public static class WorkbenchScene
     private static readonly WorkbenchPage[] Pages =
     [
         new("Art", "تصویرها", WidgetGallery.BuildArt),
+        new("LetterBlocks", "حروف", LetterBlocksPage.Build),
     ];
 
     public static void Build(Node root)

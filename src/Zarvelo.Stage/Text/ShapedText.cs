@@ -10,7 +10,7 @@ internal sealed partial class ShapedText
     {
         Style = style;
         (Text, var emphases) = style.Markup && source.Contains('<') ? MarkupParser.Parse(source) : (source, []);
-        if (style.PersianDigits)
+        if (style.PersianDigits && !IsEnglish(Text))
             Text = AsciiWord().Replace(Text, static word => WithPersianDigits(word.Value));
 
         var wholeIsRightToLeft = StartsRightToLeft(Text) ?? false;
@@ -33,6 +33,8 @@ internal sealed partial class ShapedText
 
     [GeneratedRegex("[!-~]+")]
     private static partial Regex AsciiWord();
+
+    private static bool IsEnglish(string text) => text.Any(char.IsLetter) && text.Where(char.IsLetter).All(char.IsAscii);
 
     private static string WithPersianDigits(string word) =>
         word.Any(char.IsAsciiLetter) ? word : string.Concat(word.Select(c => char.IsAsciiDigit(c) ? (char)(c - '0' + '۰') : c));

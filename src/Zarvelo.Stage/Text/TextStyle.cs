@@ -26,7 +26,7 @@ public sealed record TextStyle
     public bool Wrap { get; init; } = true;
     public bool Markup { get; init; } = true;
 
-    /// <summary>Draws figures with Persian digits. A word that also has Latin letters, such as a code, keeps its own.</summary>
+    /// <summary>Draws figures with Persian digits. An English text keeps its own, as does a code with Latin letters in it.</summary>
     public bool PersianDigits { get; init; }
 
     /// <summary>A factor on the distance between lines.</summary>

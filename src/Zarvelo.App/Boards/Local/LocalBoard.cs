@@ -1,5 +1,4 @@
 using PartyGames.Core;
-using Zarvelo.Look;
 using Zarvelo.Stage;
 
 namespace Zarvelo.Boards.Local;
@@ -34,8 +33,7 @@ public abstract class LocalBoard : Component
 
     protected override void WhenDestroyed() => UnbindEngineEvents();
 
-    /// <summary>The text in the board's language; the Persian one gets Persian digits.</summary>
-    protected string Localized(string persian, string english) => IsPersianLanguage ? Digits.Persian(persian) : english;
+    protected string Localized(string persian, string english) => IsPersianLanguage ? persian : english;
 
     /// <summary>The side of the largest square that fits the container inside the padding.</summary>
     protected float BoardSide(float padding) =>

@@ -1,4 +1,3 @@
-using Zarvelo.Look;
 using Zarvelo.Stage;
 
 namespace Zarvelo.Boards.Local;
@@ -17,6 +16,5 @@ public sealed class LocalBoardOptions
 
     public bool IsPersian => Language == BoardLanguage.Persian;
 
-    /// <summary>The text in the chosen language; the Persian one gets Persian digits.</summary>
-    public static string Localized(string persian, string english) => Current.IsPersian ? Digits.Persian(persian) : english;
+    public static string Localized(string persian, string english) => Current.IsPersian ? persian : english;
 }

@@ -1,0 +1,3 @@
+namespace Zarvelo.Boards.WordSearch;
+
+public sealed record WordDictionaryEntry(string Word, string Category);
