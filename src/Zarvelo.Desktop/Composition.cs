@@ -20,9 +20,9 @@ public sealed class Composition
     [
         new("TermsScene", TermsScene.Build),
         new("ContentScene", ContentScene.Build),
+        new("WorkbenchScene", WorkbenchScene.Build),
         new("WordSearchScene", WordSearchScene.Build),
         new("FillwordsScene", FillwordsScene.Build),
-        new("WorkbenchScene", WorkbenchScene.Build),
     ];
 
     /// <summary>The scenes that never talk to a server, and so start none.</summary>

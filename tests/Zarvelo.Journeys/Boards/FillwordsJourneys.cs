@@ -34,6 +34,7 @@ public class FillwordsJourneys
             }
             Assert.Equal("برنده: بازیکن 1!", board.WinnerText!.Text);
 
+            app.Run(0.5);
             app.Press(Key.Escape);
             app.Run(0.5);
             Assert.False(app.Shows("EndPanel"));
@@ -97,5 +98,13 @@ public class FillwordsJourneys
 
         app.Trace(app.PathsOf("ZEN").First());
         Assert.True(app.Shows("EndPanel") && app.Sees("WINNER: PLAYER 1!"));
+    });
+
+    [Fact]
+    public void TheBackKeyAsksBeforeLeavingInTheBoardsLanguage() => PlayInEnglish(app =>
+    {
+        app.Run(2);
+        app.Press(Key.Escape);
+        app.UntilSees("Do you want to leave the game?");
     });
 }

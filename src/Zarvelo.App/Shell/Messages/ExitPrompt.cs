@@ -6,12 +6,16 @@ namespace Zarvelo.Shell;
 /// <summary>What the back key does where there is nothing to go back to.</summary>
 public static class ExitPrompt
 {
-    public static void Ask() => GameMessage.Core?.Dialog(new GameMessage.DialogBox
+    public static void Ask() => Show("خروج", "می‌خوای از بازی خارج بشی؟", "می‌مونم");
+
+    public static void AskInEnglish() => Show("Quit", "Do you want to leave the game?", "Stay");
+
+    private static void Show(string quit, string question, string stay) => GameMessage.Core?.Dialog(new GameMessage.DialogBox
     {
-        Title = "خروج",
-        Text = "می‌خوای از بازی خارج بشی؟",
-        Verify = "خروج",
-        Cancel = "می‌مونم",
+        Title = quit,
+        Text = question,
+        Verify = quit,
+        Cancel = stay,
         Callback = box =>
         {
             if (box.Inputs.Click == GameMessage.ClickType.Verify)

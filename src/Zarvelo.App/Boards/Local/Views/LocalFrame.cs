@@ -1,5 +1,7 @@
+using Game.GameApp;
 using Zarvelo.Boards.Views;
 using Zarvelo.Look;
+using Zarvelo.Shell;
 using Zarvelo.Stage;
 using static Zarvelo.Boards.Local.LocalBoardOptions;
 
@@ -22,8 +24,12 @@ public sealed class LocalFrame
     public LocalFrame(Node root, string title)
     {
         _root = root;
+
+        // These boards are opened on their own, so there is no menu to go back to.
+        Action leave = Current.IsPersian ? ExitPrompt.Ask : ExitPrompt.AskInEnglish;
+        root.AddShell(Sfx.MusicGame, leave);
         root.AddBackdrop();
-        root.AddHeader(title, LocalBoardExit.Leave).Title.Node.Parent!.Child("Restart")
+        root.AddHeader(title, leave).Title.Node.Parent!.Child("Restart")
             .Place(Anchor.Left, Metrics.SmallButton, Metrics.SmallButton + 6, x: Metrics.Margin)
             .IconButton(Icons.Refresh, Palette.Panel, PlayAgain.Invoke);
 
@@ -39,7 +45,6 @@ public sealed class LocalFrame
 
         EndPanel = root.Child("EndPanel").Inactive();
         Winner = BuildEndPanel();
-        root.Add(new LocalBoardExit(EndPanel));
     }
 
     /// <summary>Raised by the header's restart button and by the end panel.</summary>
@@ -72,13 +77,14 @@ public sealed class LocalFrame
     private Label BuildEndPanel()
     {
         var sheet = EndPanel.Sheet(Localized("پایان بازی", "Game over"), () => EndPanel.IsActive = false);
+        EndPanel.Add<EscapeScript>();
         sheet.Window.Child("Trophy").OutsideLayout().Place(Anchor.Top, 280, 280, y: -326).Picture(Pictures.Trophy);
         var winner = sheet.Body.Child("Result").Sized(0, 220).Plate(Palette.Honey).Node
             .Child("Winner").Fill(Metrics.SmallGap).Text("", Styles.Title, Palette.Ink);
 
         var buttons = sheet.Body.Child("Buttons").Grid(columns: 2, Metrics.ButtonHeight);
         buttons.Child("Again").Button(Localized("بازی دوباره", "Play again"), Palette.Leaf, PlayAgain.Invoke);
-        buttons.Child("Leave").Button(Localized("خروج", "Quit"), Palette.Cobalt, LocalBoardExit.Leave);
+        buttons.Child("Leave").Button(Localized("خروج", "Quit"), Palette.Cobalt, Engine.Quit);
         return winner;
     }
 }
