@@ -23,9 +23,9 @@ public sealed class AppProcess : IDisposable
         };
         foreach (var (name, value) in environment ?? []) start.Environment[name] = value;
         if (!args.Contains("--data")) start.ArgumentList.Add("--data=data");
-        if (settings != null)
+        if (!args.Contains("--settings"))
         {
-            File.WriteAllText(Folder["settings.json"], settings);
+            File.WriteAllText(Folder["settings.json"], WithoutLinkOpener(settings ?? "{}"));
             start.ArgumentList.Add("--settings=settings.json");
         }
 
@@ -68,6 +68,10 @@ public sealed class AppProcess : IDisposable
     {
         lock (text) text.Append(line).Append('\n');
     }
+
+    // No test may open a real browser.
+    private static string WithoutLinkOpener(string settings) =>
+        settings.StartsWith('{') ? settings.Insert(1, """ "Links:Opener": "", """) : settings;
 
     private static string[] Lines(StringBuilder text)
     {

@@ -7,4 +7,5 @@ PackageFiles.Copy(build);
 RuntimeConfig.Encipher(build);
 ShellContent.Write(build);
 WordList.Derive(build);
+NotificationTexts.Scramble(build);
 SoundStep.Run(build);

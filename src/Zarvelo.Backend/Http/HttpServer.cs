@@ -19,6 +19,8 @@ internal sealed class HttpServer(WebApplication host) : IAsyncDisposable
         new RoutingEndpoint(services, gamePort),
         new TimeEndpoint(services),
         new LogUploadEndpoint(services),
+        new PagesEndpoint(services, gamePort),
+        new TrackerEndpoint(services),
     ];
 
     public static async Task<HttpServer> StartAsync(BackendServices services, int gamePort)

@@ -14,7 +14,7 @@ internal sealed class PagesEndpoint(BackendServices services, int gamePort) : IE
     {
         MapPage(routes, "/home", Title, Description);
         MapPage(routes, "/store/{**page}", Title, Description, "این صفحه روی رایانهٔ شما جای صفحهٔ فروشگاه را گرفته است.");
-        MapPage(routes, "/terms", "شرایط استفاده",
+        MapPage(routes, "/termsconditions", "شرایط استفاده",
             "زارولو برای سرگرمی است. با بازیکنان دیگر محترمانه رفتار کنید و تقلب نکنید.",
             "سکه‌ها و الماس‌ها فقط درون بازی به کار می‌آیند و ارزش پولی ندارند.",
             "Zarvelo is for fun: be kind to other players and do not cheat. Coins and gems have no value outside the game.");

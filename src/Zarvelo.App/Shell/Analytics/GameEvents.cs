@@ -3,6 +3,7 @@ using Game;
 using Game.GameApp;
 using Game.Network.Socket;
 using Zarvelo.Devices;
+using Zarvelo.Shop;
 using Zarvelo.Stage;
 
 namespace Zarvelo.Shell;
@@ -63,6 +64,24 @@ public static class GameEvents
     public static void SendEventsUpper(string Name, string? EventName) => SendEvents(Name, EventName?.ToUpperInvariant());
 
     public static void SendEventsUpper(EventType Type, string? EventName) => SendEvents(Type, EventName?.ToUpperInvariant());
+
+    /// <summary>Reports a completed purchase. The report is the same in every store, and the token reaches only the hook.</summary>
+    public static void SendReveniue(PaymentsManager.ProductDetail Product, MarketType Market, string? Token)
+    {
+        try
+        {
+            var rials = checked(Product.Price * RialsPerPriceUnit);
+            var dollars = Dollars.FromRials(rials);
+            ReportRevenue(Product.ProductName, (long)MathF.Round(dollars), Dollars.Code, "", Utility.GameName());
+            BusinessEventSender.SendStandardBusinessEvent(Product.ProductName, rials, "store");
+            EngineLog.Guard(() => EventLogClient.LogPurchase(Product.ProductName, Product.Name, Dollars.Code, dollars, quantity: 1));
+            SendReveniueCallback?.Invoke(rials, Product.ProductName, Token);
+        }
+        catch (Exception error)
+        {
+            EngineLog.Info(error.Message);
+        }
+    }
 
     /// <summary>Only the first id is kept.</summary>
     public static void SetMetricsProfileID(string UserId) => EngineLog.Guard(() =>

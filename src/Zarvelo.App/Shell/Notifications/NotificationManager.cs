@@ -48,7 +48,7 @@ public sealed partial class NotificationManager : Component
     {
         Instance = this;
         PlayerName = Preferences.GetString(NameKey);
-        GameNotifications.Init(Utility.GameName + "_Notifications");
+        GameNotifications.Init(Utility.GameName() + "_Notifications");
     }
 
     protected override void WhenStarted() => StartRoutine(SendStartupEntries());

@@ -22,6 +22,8 @@ public static class StartupHooks
         InstallFonts,
         GameIphone.OnStartup,
         GameConfig.Initialize,
+        MetricsActivator.Activate,
+        DeviceServices.Install,
         AutoSceneBootstrapper.ExecuteBootstrap,
     ];
 

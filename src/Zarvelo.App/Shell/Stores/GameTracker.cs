@@ -13,7 +13,7 @@ public static class GameTracker
     /// <param name="redirect">Opens the browser on the tracker, which forwards to the link. Otherwise the click is only counted.</param>
     public static void Go(string? url, bool redirect)
     {
-        var address = $"{StoreLinkOptions.Current.TrackerHost}/trackers?url={Uri.EscapeDataString(url ?? "")}&game={Utility.GameName}";
+        var address = $"{StoreLinkOptions.Current.TrackerHost}/trackers?url={Uri.EscapeDataString(url ?? "")}&game={Utility.GameName()}";
         if (redirect)
             SystemLinks.Open(address);
         else
