@@ -1,4 +1,5 @@
 using Game;
+using Game.UI;
 using GameFramework.Network;
 using Zarvelo.Foundation;
 using Zarvelo.Online;
@@ -59,6 +60,23 @@ public sealed partial class ProfileManager : Component
     {
         Instance = this;
         Node.Persist();
+        Scenes.Loaded.Add(UncoverScene);
+        StartRoutine(DressOverlay());
+    }
+
+    protected override void WhenDestroyed() => Scenes.Loaded.Remove(UncoverScene);
+
+    private static void UncoverScene(string name)
+    {
+        EngineLog.Info($"OK {true} [{name}]");
+        GameLoading.Close();
+        GameLoading.OnScreen(IsBackground: true, GameLoading.FadeMode.Out);
+    }
+
+    private IEnumerable<Wait> DressOverlay()
+    {
+        yield return Wait.Until(() => GameLoading.Core is not null);
+        GameLoading.Core!.SetBackground(Content.BackgroundUI);
     }
 
     // An image without a sprite would be a solid square.
