@@ -87,7 +87,10 @@ public sealed class Composition
         try
         {
             using var json = File.OpenRead(path);
-            settings.AddConfiguration(new ConfigurationBuilder().AddJsonStream(json).Build());
+
+            // Copied rather than chained: a chained file cannot replace a setting with an empty text.
+            var file = new ConfigurationBuilder().AddJsonStream(json).Build();
+            settings.AddInMemoryCollection(file.AsEnumerable().Where(setting => setting.Value is not null));
         }
         catch (Exception error) when (IsFileProblem(error) || error is FormatException or System.Text.Json.JsonException)
         {

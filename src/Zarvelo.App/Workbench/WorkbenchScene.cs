@@ -13,6 +13,12 @@ public static class WorkbenchScene
     private static readonly WorkbenchPage[] Pages =
     [
         new("Art", "تصویرها", WidgetGallery.BuildArt),
+        new("Effects", "جلوه‌ها", EffectsPage.Build),
+        new("Pressing", "دکمه‌ها", PressingPage.Build),
+        new("Timers", "زمان و نوارها", TimersPage.Build),
+        new("Device", "خدمات دستگاه", DevicePage.Build),
+        new("Screen", "صفحه‌نمایش", ScreenPage.Build),
+        new("Words", "واژه‌ها", WordsPage.Build),
         new("LetterBlocks", "حروف", LetterBlocksPage.Build),
     ];
 

@@ -36,7 +36,7 @@ public sealed partial class ScreenProcess
 
     private void Describe(Gui gui)
     {
-        // The sizes here are canvas units, of which the panel's own unit is two.
+        // The size is reckoned on the canvas, whose units are much smaller than the panel's.
         var text = GuiLook.Plain.Colored(UIColor) with
         {
             TextSize = (FontSize + Display.CanvasSize.Y / 50 - 20) / 2.5f,
@@ -68,7 +68,7 @@ public sealed partial class ScreenProcess
         gui.Label($"QualityLevel: {QualityMax}", text);
 
         using var buttons = gui.Row();
-        var button = GuiLook.Button.Sized(250, 75);
+        var button = GuiLook.Button.Sized(0, 75).Flexible();
         if (gui.Button("Quality Level Settings", button))
             StepQualityDown();
         if (gui.Button("OFF Settings", button))

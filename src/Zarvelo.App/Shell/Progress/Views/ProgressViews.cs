@@ -1,3 +1,4 @@
+using System.Numerics;
 using Zarvelo.Look;
 using Zarvelo.Stage;
 
@@ -23,7 +24,10 @@ public static class ProgressViews
         node.Picture(Pictures.Ring(Palette.Panel));
         var ring = node.Child("Ring").Fill().Picture(Pictures.Ring(color));
         (ring.FillMode, ring.FillAmount) = (FillMode.Clockwise, 0);
-        var percent = node.Child("Percent").Fill(bottom: 48).Text("", Styles.Hero with { Wrap = false });
+        var percent = node.Child("Percent").Fill(bottom: 48).Text("", Styles.Number with { Size = 42 });
+
+        // Magnified, because the text sets its own tiny size for the percent sign.
+        percent.Node.Scale = new Vector2(2);
         var name = node.Child("Name").Fill(top: 96).Text("", Styles.Small, Palette.Quiet);
         return node.Add(new ProgressBar { Filled = new(ring, name, percent) });
     }
@@ -31,7 +35,9 @@ public static class ProgressViews
     public static ProgressBar3D CountdownProgress(this Node node, Color color, float height)
     {
         var track = node.Picture(Shapes.Pill, Palette.Panel);
-        var bar = node.Child("Bar");
+        var mirror = node.Child("RightToLeft").Fill();
+        mirror.Scale = new Vector2(-1, 1);
+        var bar = mirror.Child("Bar");
         bar.Pivot = Anchor.Left.ToPoint();
         var fill = bar.Place(Anchor.Left, 0, height - 2 * Inset, x: Inset).Picture(Shapes.Pill, color);
         return node.Add(new ProgressBar3D { Linear = new(track, fill, Progress: AddCounter(node)) });

@@ -37,7 +37,7 @@ public static class CurrencyEffectView
     private static void BuildGain(Node node)
     {
         var label = node.Inactive().Child("Amount").Sized(600, 160).Text("", Styles.Hero with { Direction = TextDirection.LeftToRight });
-        (label.OutlineColor, label.OutlineWidth) = (Palette.Ink, 8);
+        (label.OutlineColor, label.OutlineWidth) = (Palette.Ink, 5);
         node.Plays(_ => new Clip(1.2f, Rise, Ended: () => node.IsActive = false));
 
         void Rise(float t)
