@@ -42,7 +42,8 @@ internal static class TimersPage
             {
                 linear.SetLinear(level: 8, current: 20, max: 20, reset: true, load: false).Forget();
                 ring.SetFilled("پیشرفت", 3, 4);
-            }));
+            }
+        ));
     }
 
     private static TimeWatchSettings Countdown(Node body, string name, string caption, TimeWatchSettings countdown)
