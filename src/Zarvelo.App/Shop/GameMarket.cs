@@ -27,7 +27,8 @@ public sealed partial class GameMarket
     public bool LogDebug { get; set; }
 
     /// <summary>Such a build needs no terms and is always Persian.</summary>
-    public bool IsIranianStore => Type is MarketType.Bazaar or MarketType.Myket || (Type == MarketType.iPhone && IOSType != IOSMarket.None);
+    public bool IsIranianStore =>
+        Type is MarketType.Bazaar or MarketType.Myket || (Type == MarketType.iPhone && IOSType != IOSMarket.None);
 
     /// <summary>Makes this the store that the rest of the app sees.</summary>
     public void Publish() =>

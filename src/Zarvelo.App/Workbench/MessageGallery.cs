@@ -12,13 +12,16 @@ internal static class MessageGallery
 {
     private const double LoadingSeconds = 1.5;
 
-    private static readonly string LongText = string.Join('\n', Enumerable.Repeat("هر نوبت یک مهره بگذار و مهره‌های حریف رو بین مهره‌های خودت گیر بنداز.", 14));
+    private static readonly string LongText =
+        string.Join('\n', Enumerable.Repeat("هر نوبت یک مهره بگذار و مهره‌های حریف رو بین مهره‌های خودت گیر بنداز.", 14));
 
     public static void Build(Node body)
     {
         var grid = body.Column().Child("Buttons").Grid(columns: 2, Metrics.ButtonHeight);
-        AddDialog(grid.Child("Notice"), "پیام", new() { Text = "خرید لغو شد!", Verify = "بستن", Close = false, VectorScale = new(600, 500) });
-        AddDialog(grid.Child("Question"), "پرسش", new() { Text = "بازی رو ترک می‌کنی؟", Icon = Pictures.Emoji("🚪"), Verify = "بله", Cancel = "نه" });
+        AddDialog(grid.Child("Notice"), "پیام",
+            new() { Text = "خرید لغو شد!", Verify = "بستن", Close = false, VectorScale = new(600, 500) });
+        AddDialog(grid.Child("Question"), "پرسش",
+            new() { Text = "بازی رو ترک می‌کنی؟", Icon = Pictures.Emoji("🚪"), Verify = "بله", Cancel = "نه" });
         AddDialog(grid.Child("Choices"), "سه دکمه", new()
         {
             Text = "ارتباط با سرور برقرار نشد. اینترنتت رو بررسی کن و دوباره تلاش کن.",

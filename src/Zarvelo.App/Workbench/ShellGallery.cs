@@ -61,7 +61,8 @@ internal static class ShellGallery
 
     private static Node BuildPrize(Node node)
     {
-        var message = node.Add(new MessageObject { Message = { StartAfterTurningOn = true, Localization = Table }, Popup = { Localization = Table } });
+        var message =
+            node.Add(new MessageObject { Message = { StartAfterTurningOn = true, Localization = Table }, Popup = { Localization = Table } });
         message.Replace(new("{n}", "50"));
         message.Message.VerifyCallback.Add(_ => message.Small());
         return node;
@@ -98,11 +99,13 @@ internal static class ShellGallery
     {
         var gift = sky.Child("Gift").Sized(140).At(-340, 0).Plays(Motion.PopIn).Picture(Pictures.Gift).Node;
         var star = sky.Child("Star").Sized(110).At(340, 0).Picture(Pictures.Star).Node;
-        var flight = new MovingNow { Duration = 0.8f, Curve = new Vector2(1.5f, 1), Spread = new Vector2(0, 120), EaseType = Easing.InBack };
+        var flight =
+            new MovingNow { Duration = 0.8f, Curve = new Vector2(1.5f, 1), Spread = new Vector2(0, 120), EaseType = Easing.InBack };
 
         grid.Child("Fly").Button("پرواز", Palette.Violet, () =>
             flight.ObjectAnimation(star, sky.ToWorld(new Vector2(340, 0)), gift.LocalPosition, Vector2.One, gift, GoHome));
-        grid.Child("Wand").Button("چوب جادو", Palette.Violet, () => flight.MagicWand(star, default, gift.LocalPosition, Vector2.One, gift, GoHome));
+        grid.Child("Wand").Button("چوب جادو", Palette.Violet,
+            () => flight.MagicWand(star, default, gift.LocalPosition, Vector2.One, gift, GoHome));
 
         void GoHome(Node node)
         {

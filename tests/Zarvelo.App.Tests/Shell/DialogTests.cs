@@ -123,7 +123,8 @@ public class DialogTests
             Cancel = "سه",
         });
         AssertInside(Canvas, stage.Dialog.Windows, stage.Dialog.Title.Node, stage.Dialog.Close);
-        AssertInside(stage.Dialog.Windows.WorldBounds, stage.Dialog.TextUp.Node, stage.Dialog.ScrollDown.Node, stage.Dialog.Cancel.Node);
+        AssertInside(stage.Dialog.Windows.WorldBounds, stage.Dialog.TextUp.Node, stage.Dialog.ScrollDown.Node,
+            stage.Dialog.Cancel.Node);
         Assert.True(stage.Dialog.ScrollDown.Range > 0);
         stage.Choose(stage.Dialog.Cancel.Node);
 
@@ -172,9 +173,11 @@ public class DialogTests
     public void TheModePicksTheTextAreas(TextType mode, string? text, string? scrollText, bool plain, bool scrolling, bool lower)
     {
         using var stage = new ShellStage();
-        stage.Ask(new() { TextMode = mode, Text = text, ScorllText = scrollText, TextDown = "<sprite=1>", SpriteAsset = new("🪙", "💎") });
+        stage.Ask(new() { TextMode = mode, Text = text, ScorllText = scrollText, TextDown = "<sprite=1>",
+            SpriteAsset = new("🪙", "💎") });
 
-        Assert.Equal([plain, scrolling, lower], Shown(stage.Dialog.TextUp.Node, stage.Dialog.ScrollUp.Node, stage.Dialog.TextDown.Node));
+        Assert.Equal([plain, scrolling, lower],
+            Shown(stage.Dialog.TextUp.Node, stage.Dialog.ScrollUp.Node, stage.Dialog.TextDown.Node));
         Assert.Equal("💎", stage.Dialog.TextDown.Text);
     }
 

@@ -3,6 +3,7 @@ using Game.GameApp;
 using Game.Language;
 using Game.Market;
 using Zarvelo.Devices;
+using Zarvelo.Foundation;
 using Zarvelo.Stage;
 using Zarvelo.Testing;
 
@@ -25,7 +26,7 @@ public sealed class GateTests : IDisposable
 
         Assert.Equal("Next", app.Settle());
         Assert.True(GameIphone.IsTimePersian && GameIphone.GetContnet && Utility.LanguageFixed == Utility.Language.Persian);
-        Assert.Equal((store, channel), ($"{App.Type}", $"{GameMarket.IOSStaticType}"));
+        Assert.Equal((store, channel), ($"{AppIdentity.Market}", $"{GameMarket.IOSStaticType}"));
     }
 
     [Theory]

@@ -11,7 +11,8 @@ namespace Zarvelo.Tests.Shell;
 public sealed class LocalisationTests : IDisposable
 {
     private static readonly GameLocalization Table =
-        new(new(Role.Text, "یک", "one"), new(Role.AnyText, "دو", "two"), new(Role.Text, "سه", "three"), new(Role.Tile, "سطح {n}", "Level {n}"))
+        new(new(Role.Text, "یک", "one"), new(Role.AnyText, "دو", "two"), new(Role.Text, "سه", "three"),
+            new(Role.Tile, "سطح {n}", "Level {n}"))
         {
             Assets = { CONTENT_SPRITE = new(GameArt.Cross, GameArt.Nought) },
         };
@@ -72,7 +73,8 @@ public sealed class LocalisationTests : IDisposable
         Fonts.Install();
         stage.Step();
         Assert.Equal(
-            [("یک", FontFace.Icons), ("سه", FontFace.Display), ("سطح 12", FontFace.Body)], labels.Select(label => (label.Text, label.Face)));
+            [("یک", FontFace.Icons), ("سه", FontFace.Display), ("سطح 12", FontFace.Body)],
+                labels.Select(label => (label.Text, label.Face)));
         Assert.Equal((FontFace.Bold, FontFace.Display), (designed.TextUI!.Face, field.Input!.Placeholder!.Face));
     }
 

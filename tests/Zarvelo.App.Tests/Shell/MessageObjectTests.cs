@@ -51,7 +51,8 @@ public class MessageObjectTests
     {
         using var stage = new ShellStage(root => root.Child("Message").Add(new MessageObject
         {
-            Message = { StartAfterTurningOn = true, MillisecondsDelay = 500, Localization = new(Table.Assets.CONTENT_TEXT.SkipLast(1)) },
+            Message = { StartAfterTurningOn = true, MillisecondsDelay = 500,
+                Localization = new(Table.Assets.CONTENT_TEXT.SkipLast(1)) },
         }));
         var node = stage.Root.Find("Message")!;
         Assert.False(node.IsActive);

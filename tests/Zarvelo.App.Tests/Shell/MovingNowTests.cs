@@ -20,7 +20,8 @@ public sealed class MovingNowTests : IDisposable
     public void WholeNumberEndsStillMeanAFloatTweenEasedByTheKindOrAFullCurve(int keys, float halfway)
     {
         List<(float Value, bool IsComplete)> steps = [];
-        var tween = new MovingNow { Duration = 1, DelayDuration = 0.2f, AdvanceCurve = new(new (float, float)[] { (0, 0), (1, 1) }.Take(keys)) };
+        var tween =
+            new MovingNow { Duration = 1, DelayDuration = 0.2f, AdvanceCurve = new(new (float, float)[] { (0, 0), (1, 1) }.Take(keys)) };
         tween.ChangeValue(1, 0, (value, isComplete) => steps.Add((value, isComplete)));
         _stage.Run(0.7);
         Assert.Equal(halfway, steps[^1].Value, 0.001);
@@ -67,7 +68,8 @@ public sealed class MovingNowTests : IDisposable
     public void TheLoopEndsAtItsStartButReportsItsEnd()
     {
         List<(Vector3, bool)> steps = [];
-        new MovingNow { Duration = 0.1f }.ChangeValueLoop(Vector3.Zero, Vector3.One, (value, isComplete) => steps.Add((value, isComplete)));
+        new MovingNow { Duration = 0.1f }.ChangeValueLoop(Vector3.Zero, Vector3.One,
+            (value, isComplete) => steps.Add((value, isComplete)));
         _stage.Run(3);
 
         Assert.Equal([(Vector3.Zero, false), (Vector3.One, true)], steps[99..]);
@@ -80,7 +82,8 @@ public sealed class MovingNowTests : IDisposable
     {
         var node = _stage.Root.Child("Parent").At(50, 50).Child("Coin").Inactive();
         var tween = new MovingNow { Duration = 0.9f, Curve = new Vector2(3, 0.5f) };
-        Action<Node, Vector2, Vector2, Vector2, MoveAnimationDelegate> move = isLocal ? tween.MovingAnObject : tween.MovingAnObjectNoLocal;
+        Action<Node, Vector2, Vector2, Vector2, MoveAnimationDelegate> move =
+            isLocal ? tween.MovingAnObject : tween.MovingAnObjectNoLocal;
         var hasArrived = false;
         move(node, new Vector2(10, 10), Target, new Vector2(2), _ => hasArrived = true);
         Assert.Equal((true, new Vector2(10, 10)), (node.IsActive, node.WorldPosition));

@@ -9,7 +9,8 @@ public sealed class VibrationTests : IDisposable
     private readonly ShellStage _stage = new();
     private readonly RecordingVibrator _motor = new();
 
-    public VibrationTests() => (MobileVibration.Service, MobileVibration.IsSupport, MobileVibration.IsVibration) = (_motor, false, false);
+    public VibrationTests() =>
+        (MobileVibration.Service, MobileVibration.IsSupport, MobileVibration.IsVibration) = (_motor, false, false);
 
     private string Felt => string.Join(' ', _motor.Patterns.Select(pattern => string.Join('-', pattern)));
 

@@ -122,7 +122,8 @@ public class WindowTests
         var (open, closed) = (stage.Root.Child("Open"), stage.Root.Child("Closed").Inactive());
         stage.Root.Add(new GameClose
         {
-            Objects = [new("a", [closed], 0, Hear("a")), new("b", [], 0, Hear("b")), new("c", [open], 300, Hear("c")), new("d", [closed], 0, Hear("d"))],
+            Objects = [new("a", [closed], 0, Hear("a")), new("b", [], 0, Hear("b")), new("c", [open], 300, Hear("c")),
+                new("d", [closed], 0, Hear("d"))],
         });
         Assert.Equal(["a"], _heard);
 

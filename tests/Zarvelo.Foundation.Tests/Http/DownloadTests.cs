@@ -2,6 +2,7 @@ using Game.URL;
 using Zarvelo.Stage;
 using static Game.URL.HttpResult;
 using static Game.Utility.Security;
+using Zarvelo.Testing;
 
 namespace Zarvelo.Foundation.Tests;
 

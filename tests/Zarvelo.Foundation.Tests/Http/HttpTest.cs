@@ -1,4 +1,5 @@
 using Game.URL;
+using Zarvelo.Testing;
 
 namespace Zarvelo.Foundation.Tests;
 

@@ -2,6 +2,7 @@ using System.Text.RegularExpressions;
 using Game;
 using Game.URL;
 using static Game.URL.HttpResult;
+using Zarvelo.Testing;
 
 namespace Zarvelo.Foundation.Tests;
 

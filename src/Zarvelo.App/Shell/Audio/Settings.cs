@@ -3,7 +3,9 @@ using Zarvelo.Stage;
 
 namespace Zarvelo.Shell;
 
-/// <summary>The three audio channels and the player's switch for each. The channels are there once a scene with audio has woken.</summary>
+/// <summary>
+/// The three audio channels and the player's switch for each. The channels are there once a scene with audio has woken.
+/// </summary>
 public static class Settings
 {
     public static Music? GameMusic { get; private set; }

@@ -66,7 +66,8 @@ public sealed class Sound(Sound.SoundType Type) : AudioChannel
         PlaySounds(player, Clip, volume, IsPitch: false);
     }
 
-    public void PlayByPitch(AudioClip?[]? Clip, int number, float volume = 1) => WithOneOf(Clip, clip => PlayByPitch(clip, number, volume));
+    public void PlayByPitch(AudioClip?[]? Clip, int number, float volume = 1) =>
+        WithOneOf(Clip, clip => PlayByPitch(clip, number, volume));
 
     public void GlobalStop() => StopSources();
 

@@ -44,7 +44,8 @@ public sealed class GameLoading : Component
     public static void OnScreen(bool IsBackground, FadeMode Mode) => SwapPanelForCover(IsBackground, Mode).Forget();
 
     /// <summary>Fades a cover in; the panel stays as it is.</summary>
-    public static async Task OnScreen(bool IsBackground) => await Fade(await ShowCover(IsBackground, alpha: 0), FadeMode.In, CoverSeconds);
+    public static async Task OnScreen(bool IsBackground) =>
+        await Fade(await ShowCover(IsBackground, alpha: 0), FadeMode.In, CoverSeconds);
 
     public static Task OnScreenFastShow(bool IsBackground) => ShowCover(IsBackground, alpha: 1);
 

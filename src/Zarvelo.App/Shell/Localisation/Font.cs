@@ -31,7 +31,8 @@ public static class Font
             return Mode == FontMode.Normal ? font.Normal : font.Outline;
         }
 
-        public void SetFont(Label? text, FontMode Mode, FontObjects? FontObject = null) => text?.Face = FontObject?.Get() ?? GetFont(Mode);
+        public void SetFont(Label? text, FontMode Mode, FontObjects? FontObject = null) =>
+            text?.Face = FontObject?.Get() ?? GetFont(Mode);
 
         public void SetFont(InputField? input, FontMode Mode, FontObjects? FontObject = null)
         {

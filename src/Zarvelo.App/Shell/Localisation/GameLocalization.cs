@@ -3,7 +3,9 @@ using ResultAsset = Zarvelo.Shell.GameLocalization.Localization.ResultAsset;
 
 namespace Zarvelo.Shell;
 
-/// <summary>A table of Persian and English texts, with one pair of pictures. A lookup that finds nothing gives an empty result.</summary>
+/// <summary>
+/// A table of Persian and English texts, with one pair of pictures. A lookup that finds nothing gives an empty result.
+/// </summary>
 public sealed class GameLocalization(params IEnumerable<GameLocalization.Localization.Assets> rows)
 {
     public enum Language { Persian, English, Arabic, Germany }

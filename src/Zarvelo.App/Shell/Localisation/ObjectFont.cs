@@ -4,7 +4,9 @@ using InstalledFonts = Zarvelo.Shell.Font.Select;
 
 namespace Zarvelo.Shell;
 
-/// <summary>Gives the label or field on its node the language's font, once. In Persian a label keeps the face it was built with.</summary>
+/// <summary>
+/// Gives the label or field on its node the language's font, once. In Persian a label keeps the face it was built with.
+/// </summary>
 public sealed class ObjectFont : Component
 {
     public FontMode Mode { get; set; } = FontMode.Outline;

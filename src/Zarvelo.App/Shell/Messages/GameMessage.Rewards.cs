@@ -31,5 +31,6 @@ public sealed partial class GameMessage
 
     public sealed record CallRewardsBox(Sprite? Icon, int Reward);
 
-    public sealed record Images(Sprite? NormalWindows, Sprite? SingleWindows, Sprite? TwinWindows, Sprite? Verify, Sprite? No, Sprite? Video);
+    public sealed record Images(Sprite? NormalWindows, Sprite? SingleWindows, Sprite? TwinWindows, Sprite? Verify,
+        Sprite? No, Sprite? Video);
 }

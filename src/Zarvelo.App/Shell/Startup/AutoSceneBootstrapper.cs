@@ -2,7 +2,9 @@ using Zarvelo.Stage;
 
 namespace Core.Architecture.Bootstrapper;
 
-/// <summary>Loads the scenes and makes the objects of the <see cref="BootstrapConfig"/>. One that fails does not stop the rest.</summary>
+/// <summary>
+/// Loads the scenes and makes the objects of the <see cref="BootstrapConfig"/>. One that fails does not stop the rest.
+/// </summary>
 public static class AutoSceneBootstrapper
 {
     private const string Tag = "[AutoSceneBootstrapper]";
@@ -23,7 +25,8 @@ public static class AutoSceneBootstrapper
         foreach (var entry in config.BootstrapPrefabs)
         {
             if (entry.PrefabAsset is { } template && !(entry.ExcludedScenes ?? []).Any(Scenes.IsOpen) && !Exists(template.Name))
-                Attempt(() => Create(template, entry.DontDestroyOnLoad), $"Created '{template.Name}'", $"Failed to create '{template.Name}'");
+                Attempt(() => Create(template, entry.DontDestroyOnLoad), $"Created '{template.Name}'",
+                    $"Failed to create '{template.Name}'");
         }
     }
 

@@ -2,7 +2,9 @@ using Zarvelo.Stage;
 
 namespace Core.Architecture.Bootstrapper;
 
-/// <summary>The extra scenes and objects that are wanted whichever scene opens first. Register one under <see cref="RESOURCE_PATH"/>.</summary>
+/// <summary>
+/// The extra scenes and objects that are wanted whichever scene opens first. Register one under <see cref="RESOURCE_PATH"/>.
+/// </summary>
 public sealed record BootstrapConfig
 {
     public const string RESOURCE_PATH = "BootstrapConfig";

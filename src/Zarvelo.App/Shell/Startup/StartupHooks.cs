@@ -12,7 +12,9 @@ namespace Zarvelo.Shell;
 /// <summary>Everything that runs before the first scene, whichever scene that is.</summary>
 public static class StartupHooks
 {
-    /// <summary>In order. Whatever builds an address or a file name from the game's name comes after <see cref="GameConfig"/>.</summary>
+    /// <summary>
+    /// In order. Whatever builds an address or a file name from the game's name comes after <see cref="GameConfig"/>.
+    /// </summary>
     public static readonly IReadOnlyList<Action> All =
     [
         MainDispatcher.Initialize,

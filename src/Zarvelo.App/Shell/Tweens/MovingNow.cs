@@ -42,7 +42,9 @@ public sealed partial class MovingNow
         (AdvanceCurve, EaseType) = (null, Easing.Unset);
     }
 
-    /// <summary>Also what <c>ChangeValue(1, 0, ...)</c> means. To count in whole numbers, give the callback's parameter types.</summary>
+    /// <summary>
+    /// Also what <c>ChangeValue(1, 0, ...)</c> means. To count in whole numbers, give the callback's parameter types.
+    /// </summary>
     [OverloadResolutionPriority(1)]
     public void ChangeValue(float StartValue, float EndValue, FloatDelegate? Callback) =>
         Run(Tween.Value, StartValue, EndValue, (value, isComplete) => Callback?.Invoke(value, isComplete));

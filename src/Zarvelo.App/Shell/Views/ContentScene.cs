@@ -10,13 +10,7 @@ public static class ContentScene
 {
     public static void Build(Node root)
     {
-        root.AddShell(onBack: ExitPrompt.Ask);
-        root.AddBackdrop();
-        root.AddLogo();
-
-        var panel = root.Child("Language").Inactive().Sounds(Sfx.Open);
-        var body = panel.Sheet("زبان  ·  Language", Engine.Quit).Body;
-        body.Child("Picture").Sized(0, 200).Picture(Pictures.Emoji("🌍"));
+        var (panel, body) = GateView.Build(root, "Language", "زبان  |  Language", "🌍");
         body.Child("Text").Text("زبان بازی رو انتخاب کن\nChoose your language", Styles.Body, Palette.Ink);
         var choices = body.Child("Choices").Grid(columns: 2, Metrics.ButtonHeight);
 

@@ -113,7 +113,8 @@ internal static class MessageView
         var box = layer.Fill().OnLayer(Layers.Popup).Sounds(Sfx.Popup).Child("Box");
         box.AnchorMin = box.AnchorMax = new Vector2(0.5f, 0.2f);
         box.Picture(PopupPlate, Palette.Panel);
-        box.Add(new ClipPlayer { Clips = { [GameMessage.PopupOpenClip] = Motion.PopIn(box), [GameMessage.CloseClip] = Motion.ShrinkOut(box) } });
+        var clips = box.Add<ClipPlayer>().Clips;
+        (clips[GameMessage.PopupOpenClip], clips[GameMessage.CloseClip]) = (Motion.PopIn(box), Motion.ShrinkOut(box));
         box.Row(24, new Insets(sides: Metrics.Margin, ends: 28));
 
         var icon = box.Child("Icon").Sized(80).Picture(null);

@@ -26,7 +26,9 @@ public static class ShellView
             shell.Child("Loading", LoadingView.Build);
     }
 
-    /// <summary>Makes a page or sheet a window: it fades in, counts as an open panel, and its own button and the back key close it.</summary>
+    /// <summary>
+    /// Makes a page or sheet a window: it fades in, counts as an open panel, and its own button and the back key close it.
+    /// </summary>
     public static EscapeScript AsWindow(this Framed frame)
     {
         frame.Group.Node.Add<WindowsPanel>();
@@ -41,5 +43,6 @@ public static class ShellView
         node.Add(new EscapeScript { HideAfterRemove = false, Callback = new(action) });
 
     /// <summary>Plays a sound each time the node comes on.</summary>
-    public static Node Sounds(this Node node, AudioClip clip) => node.Add(new AudioPlayback { Sounds = [clip], SourceCenter = true }).Node;
+    public static Node Sounds(this Node node, AudioClip clip) =>
+        node.Add(new AudioPlayback { Sounds = [clip], SourceCenter = true }).Node;
 }

@@ -10,26 +10,24 @@ public static class TermsScene
 {
     public static void Build(Node root)
     {
-        root.AddShell(onBack: ExitPrompt.Ask);
-        root.AddBackdrop();
-        root.AddLogo();
-
-        var panel = root.Child("Terms").Inactive().Sounds(Sfx.Open);
-        var body = panel.Sheet("خوش اومدی!", Engine.Quit).Body;
-        body.Child("Picture").Sized(0, 200).Picture(Pictures.Emoji("📜"));
-        body.Child("Persian").Text("پیش از شروع، قوانین استفاده و سیاست حریم خصوصی زارولو رو بخون و تأیید کن.", Styles.Body, Palette.Ink);
-        body.Child("English").Text("Before you play, please read and accept our terms and privacy policy.", Styles.Small, Palette.SoftInk);
+        var (panel, body) = GateView.Build(root, "Terms", "خوش اومدی!", "📜");
+        body.Child("Persian").Text("پیش از شروع، قوانین استفاده و سیاست حریم خصوصی زارولو رو بخون و تأیید کن.",
+            Styles.Body, Palette.Ink);
+        body.Child("English").Text("Before you play, please read and accept our terms and privacy policy.",
+            Styles.Small, Palette.SoftInk);
 
         var links = body.Child("Links").Grid(columns: 2, cellHeight: 148);
         var terms = AddLink(links.Child("TermsLink"), "قوانین استفاده", "Terms");
         var privacy = AddLink(links.Child("PrivacyLink"), "حریم خصوصی", "Privacy");
 
-        var consent = body.Child("Consent").Sized(0, 148).Row(padding: new Insets(sides: Metrics.Gap, ends: 0)).Plate(Palette.Sand).Node;
-        consent.Child("Text").Flexible().Text("خوندم و قبول دارم  ·  I agree", Styles.Strong.Right, Palette.Ink);
+        var consent =
+            body.Child("Consent").Sized(0, 148).Row(padding: new Insets(sides: Metrics.Gap, ends: 0)).Plate(Palette.Sand).Node;
+        consent.Child("Text").Flexible().Text("خوندم و قبول دارم  |  I agree", Styles.Strong.Right, Palette.Ink);
         var accepted = consent.Child("Accept").Sized(150, 88).Switch();
-        var start = body.Child("Start").Sized(0, Metrics.ButtonHeight).Button("شروع  ·  Play", Palette.Leaf);
+        var start = body.Child("Start").Sized(0, Metrics.ButtonHeight).Button("شروع  |  Play", Palette.Leaf);
 
-        var gate = root.Add(new TermsOfService { ServicePanel = panel, Accepted = accepted, Button = start, Data = new(GameMarket.Current) });
+        var gate =
+            root.Add(new TermsOfService { ServicePanel = panel, Accepted = accepted, Button = start, Data = new(GameMarket.Current) });
         terms.Clicked.Add(gate.TermsConditions);
         privacy.Clicked.Add(gate.PrivacyPolicy);
         start.Clicked.Add(gate.StartPlaying);

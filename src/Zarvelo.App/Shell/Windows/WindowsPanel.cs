@@ -29,6 +29,8 @@ public sealed class WindowsPanel : Component
 
     protected override void WhenEnabled()
     {
+        Engine.Quitting -= Lower;
+        Engine.Quitting += Lower;
         if (SaveWindowAttachedToThisWindow && WindowsList is [.., { NoWindowWillBeSavedForThisWindow: false } beneath])
         {
             WindowAttached = beneath;
@@ -54,6 +56,9 @@ public sealed class WindowsPanel : Component
         if (WindowsList.Count == 0)
             Linger(++_changes).Forget();
     }
+
+    // No frame follows a shutdown, so the wait below would never lower the flag.
+    private static void Lower() => IsOpen = false;
 
     private static async Task Linger(int change)
     {

@@ -3,10 +3,10 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
 
-namespace Zarvelo.Foundation.Tests;
+namespace Zarvelo.Testing;
 
 /// <summary>A real HTTP server on a free port that answers each path as told, and remembers what it was asked.</summary>
-internal sealed class LoopbackServer : IDisposable
+public sealed class LoopbackServer : IDisposable
 {
     /// <summary>An address that refuses connections.</summary>
     public const string Dead = "http://127.0.0.1:1";
