@@ -173,8 +173,14 @@ public class DialogTests
     public void TheModePicksTheTextAreas(TextType mode, string? text, string? scrollText, bool plain, bool scrolling, bool lower)
     {
         using var stage = new ShellStage();
-        stage.Ask(new() { TextMode = mode, Text = text, ScorllText = scrollText, TextDown = "<sprite=1>",
-            SpriteAsset = new("🪙", "💎") });
+        stage.Ask(new()
+        {
+            TextMode = mode,
+            Text = text,
+            ScorllText = scrollText,
+            TextDown = "<sprite=1>",
+            SpriteAsset = new("🪙", "💎")
+        });
 
         Assert.Equal([plain, scrolling, lower],
             Shown(stage.Dialog.TextUp.Node, stage.Dialog.ScrollUp.Node, stage.Dialog.TextDown.Node));
