@@ -60,7 +60,7 @@ public sealed class WindowTests : IDisposable
         Assert.Empty(window.Process.Errors);
     }
 
-    private Vector2 CentreOf(string name) => _twin.Root.Find(name)!.WorldBounds.Center;
+    private Vector2 CentreOf(string name) => _twin.Find(name).WorldBounds.Center;
 
     private bool LooksLikeTwin(AppWindow window)
     {
