@@ -14,6 +14,7 @@ internal static class BackendLauncher
         settings.AddInMemoryCollection(settings.AsEnumerable()
             .Where(setting => setting.Value?.StartsWith(shipped, StringComparison.Ordinal) == true)
             .ToDictionary(setting => setting.Key, string? (setting) => actual + setting.Value![shipped.Length..]));
+        settings["GameServer:Port"] = $"{port}";
     }
 
     /// <summary>Null when a Zarvelo backend already answers on that port.</summary>

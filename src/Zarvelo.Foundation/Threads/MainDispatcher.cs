@@ -83,8 +83,7 @@ public sealed class MainDispatcher : Component
         }
         catch (Exception error)
         {
-            if (_logs)
-                _logger?.LogException(error);
+            _logger?.LogException(error);
         }
     }
 

@@ -13,6 +13,9 @@ public static class EngineLog
     /// <summary>Keeps the log on and prints it to the console.</summary>
     public static bool Verbose { get; set; }
 
+    /// <summary>Entries of a lesser kind are dropped.</summary>
+    public static LogKind Threshold { get; set; }
+
     /// <summary>Every entry, while the log is on.</summary>
     public static event Action<LogMessage>? Message;
 
@@ -48,7 +51,7 @@ public static class EngineLog
 
     private static void Write(LogKind kind, string? text, string stackTrace = "")
     {
-        if (!Enabled)
+        if (!Enabled || kind < Threshold)
             return;
         if (Verbose)
             Console.WriteLine($"[{kind}] {text}\n{stackTrace}".TrimEnd());

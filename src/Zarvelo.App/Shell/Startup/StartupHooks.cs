@@ -4,6 +4,7 @@ using Game.Language;
 using Game.Server;
 using Game.Store;
 using GameFramework.LogsDatabase;
+using GameFramework.Network;
 using GameThread;
 using Zarvelo.Stage;
 
@@ -18,6 +19,7 @@ public static class StartupHooks
     public static readonly IReadOnlyList<Action> All =
     [
         MainDispatcher.Initialize,
+        NetworkManager.OnNetworkStartup,
         LogManager.AutoInitialize,
         ServerTime.ServerTimeStartup,
         GameStartup.OnStartup,
