@@ -30,7 +30,7 @@ public class DispatcherTests
 
         stage.Step();
         Assert.Equal([1, 2, 3], ran);
-        Assert.Equal(logs ? 1 : 0, stage.TakeFaults().Length);
+        Assert.Single(stage.TakeFaults());
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Game;
+using GameFramework.Network;
 using Zarvelo.Devices;
 using Zarvelo.Foundation;
 using Zarvelo.Shell;
@@ -9,7 +10,7 @@ namespace GameFramework.Scene;
 
 public sealed partial class ProfileManager
 {
-    private static PlayerFullPacket OwnProfile => new();
+    private static PlayerFullPacket OwnProfile => NetworkManager.Instance?.GetLocalPlayer() ?? new();
 
     /// <summary>When the player first logged in, in UTC. With no profile given, the own one.</summary>
     public static PersianDateTime GetRegister(PlayerFullPacket? profile = null) =>
