@@ -7,6 +7,7 @@ using Zarvelo.Boards.Fillwords.Views;
 using Zarvelo.Boards.Local;
 using Zarvelo.Boards.WordSearch.Views;
 using Zarvelo.Shell;
+using Zarvelo.Demos;
 using Zarvelo.Stage;
 using Zarvelo.Workbench;
 
@@ -23,6 +24,7 @@ public sealed class Composition
         new("WorkbenchScene", WorkbenchScene.Build),
         new("WordSearchScene", WordSearchScene.Build),
         new("FillwordsScene", FillwordsScene.Build),
+        new("ExamplesScene", ExamplesScene.Build, Landscape: true),
     ];
 
     /// <summary>The scenes that never talk to a server, and so start none.</summary>

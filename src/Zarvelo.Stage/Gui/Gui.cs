@@ -6,7 +6,7 @@ namespace Zarvelo.Stage;
 
 /// <summary>
 /// Describes a <see cref="GuiPanel"/> anew in every frame: each call shows one part and returns what the user did to it.
-/// A part is known from frame to frame by its kind and its place in its group.
+/// A part is known from frame to frame as the first, second or later one of its kind in its group.
 /// </summary>
 public sealed class Gui
 {

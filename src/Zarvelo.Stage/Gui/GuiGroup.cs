@@ -18,7 +18,9 @@ internal abstract class GuiGroup : GuiElement
     {
         if (_cursor == _children.Count || _children[_cursor].GetType() != typeof(T))
         {
-            _children.Insert(_cursor, new T { Gui = Gui });
+            var moved = _children.Skip(_cursor).FirstOrDefault(child => child.GetType() == typeof(T)) ?? new T { Gui = Gui };
+            _children.Remove(moved);
+            _children.Insert(_cursor, moved);
             Gui.NeedsLayout = true;
         }
         return (T)_children[_cursor++];

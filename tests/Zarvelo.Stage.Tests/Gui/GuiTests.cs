@@ -67,6 +67,8 @@ public class GuiTests
         stage.FillGui("Name", "سلام");
         showsHint = true;
         stage.Step();
+        showsHint = false;
+        stage.Step();
         stage.Type(" <b>");
         stage.Press(Key.Enter);
         Assert.Equal(["سلام <b>"], submitted);
@@ -77,7 +79,7 @@ public class GuiTests
         Assert.Equal(80, port);
         stage.Type("x");
         stage.FillGui("Fixed", "changed");
-        Assert.Equal(["Name", "Hint", "سلام <b>", "Port", "80", "Fixed", "as it was"], stage.GuiTexts());
+        Assert.Equal(["Name", "سلام <b>", "Port", "80", "Fixed", "as it was"], stage.GuiTexts());
     }
 
     [Fact]
