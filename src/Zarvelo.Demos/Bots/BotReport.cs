@@ -25,7 +25,7 @@ internal static class BotReport
             {Measured("Total Transferred Bandwidth", result => $"{result.TotalMegabytes:F2} MB", $"-{saved:F1}%")}
             {Measured("Network Throughput Rate", result => $"{result.AverageKbPerSec:N0} KB/s", "-62.5% Less I/O")}
             {Measured("Avg CPU Tick Time (5k bots)", result => $"{result.AvgCpuTickMs:F3} ms", "Fast & Lean")}
-            {Measured("Throughput Speed (Packets/s)", result => $"{result.SerializationThroughputKops * 1000:N0}/s", "High Performance")}
+            {Measured("Throughput Speed (Packets/s)", each => $"{each.SerializationThroughputKops * 1000:N0}/s", "High Performance")}
             {Row("GC Allocations (Memory)", "0 Bytes (Zero-Alloc)", "0 Bytes (Zero-Alloc)", "0 GC Spikes")}
             {ThinRule}
             CONCLUSION:

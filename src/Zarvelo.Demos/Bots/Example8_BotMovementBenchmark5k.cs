@@ -76,7 +76,8 @@ public sealed class Example8_BotMovementBenchmark5k : Component
             bytes += isBitPacked ? swarm.ProcessBitPackedTick(buffer) : swarm.ProcessBinaryTick(buffer);
             var took = clock.GetElapsedTime(tickStarted);
             (ticks, busy) = (ticks + 1, busy + took);
-            await Task.Delay(TimeSpan.FromMilliseconds(Math.Max(0, intervalMs - (long)took.TotalMilliseconds)), clock, _lifetime.Token);
+            var restMs = Math.Max(0, intervalMs - (long)took.TotalMilliseconds);
+            await Task.Delay(TimeSpan.FromMilliseconds(restMs), clock, _lifetime.Token);
         }
 
         var (seconds, records) = (clock.GetElapsedTime(started).TotalSeconds, ticks * swarm.Count);

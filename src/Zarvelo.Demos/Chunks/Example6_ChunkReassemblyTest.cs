@@ -28,7 +28,8 @@ public sealed class Example6_ChunkReassemblyTest() : ClientScreen("chunk")
     public string ReassembledDataMd5 { get; private set; } = "";
     public bool IsIntegrityVerified { get; private set; }
 
-    public static byte[] SerializeChunk(uint transferId, ushort chunkIndex, ushort totalChunks, int totalBytes, ReadOnlySpan<byte> slice)
+    public static byte[] SerializeChunk(
+        uint transferId, ushort chunkIndex, ushort totalChunks, int totalBytes, ReadOnlySpan<byte> slice)
     {
         var payload = new byte[ChunkHeaderSize + slice.Length];
         var writer = new PacketWriter(payload);

@@ -27,7 +27,8 @@ internal static class Payload
     });
 
     /// <summary>The bytes that these texts take, with their counts.</summary>
-    public static int SizeOf(params IEnumerable<string?> texts) => texts.Sum(text => sizeof(short) + Encoding.UTF8.GetByteCount(text ?? ""));
+    public static int SizeOf(params IEnumerable<string?> texts) =>
+        texts.Sum(text => sizeof(short) + Encoding.UTF8.GetByteCount(text ?? ""));
 
     /// <summary>As many whole characters as fit into so many UTF-8 bytes.</summary>
     public static string Cut(string text, int bytes)

@@ -65,7 +65,7 @@ public sealed class Example9_RoomMatchmakingAndHostMigration() : ClientScreen("l
         {
             case OpcodeRoomListSync: ReadRoomList(reader); break;
             case OpcodeRoomStateUpdate: ReadRoomState(reader); break;
-            case OpcodeHostMigrationNotice: (_, _, MigrationNotice) = (reader.ReadString(), reader.ReadUInt64(), reader.ReadString()); break;
+            case OpcodeHostMigrationNotice: ReadMigration(reader); break;
         }
     };
 
@@ -82,6 +82,10 @@ public sealed class Example9_RoomMatchmakingAndHostMigration() : ClientScreen("l
     }
 
     private void ForgetRoom() => (CurrentJoinedRoomId, CurrentRoomMembers, MigrationNotice) = (null, [], null);
+
+    // The state that follows names the new host; only the text is of use here.
+    private void ReadMigration(PacketReader reader) =>
+        (_, _, MigrationNotice) = (reader.ReadString(), reader.ReadUInt64(), reader.ReadString());
 
     private void ReadRoomList(PacketReader reader)
     {

@@ -27,10 +27,14 @@ public sealed class Example7_PlayerTransformSync() : ClientScreen("transform")
     public SyncMode syncMode = SyncMode.BitPackedQuantized_6Bytes;
 
     private readonly ConcurrentDictionary<ulong, SyncedPlayerData> _onlinePlayers = new();
+
+    // A player's last broadcast can reach our client after our server has seen them leave.
+    private readonly ConcurrentDictionary<ulong, bool> _departed = new();
     private readonly byte[] _sendBuffer = new byte[64];
     private float _sendTimer;
 
-    public IReadOnlyList<SyncedPlayerData> OnlinePlayers => [.. _onlinePlayers.Values.OrderBy(player => player.ConnectionId)];
+    public IReadOnlyList<SyncedPlayerData> OnlinePlayers =>
+        [.. _onlinePlayers.Values.ExceptBy(_departed.Keys, player => player.ConnectionId).OrderBy(player => player.ConnectionId)];
 
     public void BroadcastLocalTransform()
     {
@@ -56,7 +60,7 @@ public sealed class Example7_PlayerTransformSync() : ClientScreen("transform")
 
     protected override void Serve(WsGameServer server)
     {
-        server.OnClientDisconnected += (connection, _) => _onlinePlayers.TryRemove(connection.ConnectionId, out var _);
+        server.OnClientDisconnected += (connection, _) => _departed[connection.ConnectionId] = true;
         server.OnPacketReceived += (connection, header, payload) =>
         {
             var player = header.LowOpcode() switch
@@ -70,13 +74,17 @@ public sealed class Example7_PlayerTransformSync() : ClientScreen("transform")
         };
     }
 
-    protected override void Listen(WsGameClient client) => client.OnPacketReceived += (header, payload) =>
+    protected override void Listen(WsGameClient client)
     {
-        if (header.LowOpcode() != OpcodeTransformBroadcast)
-            return;
-        var player = SyncedPlayerData.Read(new PacketReader(payload.Span));
-        _onlinePlayers[player.ConnectionId] = player;
-    };
+        _departed.Clear();
+        client.OnPacketReceived += (header, payload) =>
+        {
+            if (header.LowOpcode() != OpcodeTransformBroadcast)
+                return;
+            var player = SyncedPlayerData.Read(new PacketReader(payload.Span));
+            _onlinePlayers[player.ConnectionId] = player;
+        };
+    }
 
     protected override void OnDisconnected(ClientDisconnectReport report) => _onlinePlayers.Clear();
 
@@ -92,7 +100,8 @@ public sealed class Example7_PlayerTransformSync() : ClientScreen("transform")
     {
         var reader = new BitReader(payload);
         var position = new Vector3(Ground.Read(ref reader), Height.Read(ref reader), Ground.Read(ref reader));
-        return new SyncedPlayerData(id, $"User#{id}", position, Yaw.Read(ref reader), SyncMode.BitPackedQuantized_6Bytes, payload.Length);
+        var yaw = Yaw.Read(ref reader);
+        return new SyncedPlayerData(id, $"User#{id}", position, yaw, SyncMode.BitPackedQuantized_6Bytes, payload.Length);
     }
 
     private int WriteBinary()

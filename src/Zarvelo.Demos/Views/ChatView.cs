@@ -35,7 +35,7 @@ internal static class ChatView
         foreach (var name in users)
         {
             using var row = gui.Row(ListItem);
-            gui.Label("●", CodeText.Colored(Online));
+            gui.Label("●", Text with { TextColor = Online, TextSize = 18, Height = 18 });
             gui.Label(Markup.Escape(name), Text.Flexible());
         }
     }

@@ -54,6 +54,7 @@ public static class GuiTheme
         Padding = new(12, 6),
     };
 
+    private static readonly GuiLook Pill = Badge with { Corner = 12, Padding = new(12, 4) };
     private static readonly GuiLook Button = GuiLook.Button with { TextSize = 13, Padding = new(10, 6) };
 
     public static readonly GuiLook AccentButton = Button with { Background = Accent, HoverColor = Color.Yellow };
@@ -79,7 +80,7 @@ public static class GuiTheme
         using (gui.Row(GuiLook.Plain.Sized(0, 30)))
         {
             gui.Label(title, Header.Flexible());
-            gui.Label(statusText, Badge with { TextColor = tint.Lighter(0.15f), Background = tint.Faded(0.16f), Corner = 12, Padding = new(12, 4) });
+            gui.Label(statusText, Pill with { TextColor = tint.Lighter(0.15f), Background = tint.Faded(0.16f) });
         }
     }
 }

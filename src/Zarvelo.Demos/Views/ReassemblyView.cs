@@ -36,5 +36,6 @@ internal static class ReassemblyView
         gui.Meter(test.TransferProgress, fill.Background, $"Progress: {test.TransferProgress * 100:F0}%");
     }
 
-    private static string Digest(string digest, string color) => $"<color={color}><b>{(digest.Length > 0 ? digest : "N/A")}</b></color>";
+    private static string Digest(string digest, string color) =>
+        $"<color={color}><b>{(digest.Length > 0 ? digest : "N/A")}</b></color>";
 }

@@ -66,7 +66,8 @@ internal static class ScreenFrame
 
     /// <summary>The address, the screen's own fields, and the server's and the client's buttons.</summary>
     /// <param name="command">The screen's main button, offered while the client is connected.</param>
-    public static void ConnectionBar(this Gui gui, ClientScreen screen, Action ownFields, (string Caption, Action Act)? command = null)
+    public static void ConnectionBar(
+        this Gui gui, ClientScreen screen, Action ownFields, (string Caption, Action Act)? command = null)
     {
         using (gui.Row(Bar))
         {

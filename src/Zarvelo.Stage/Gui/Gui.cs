@@ -51,7 +51,8 @@ public sealed class Gui
         return Open(scroll);
     }
 
-    public void Space(float length) => Next<GuiElement>(_open.Peek() is GuiRow ? new() { Width = length } : new() { Height = length });
+    public void Space(float length) =>
+        Next<GuiElement>(_open.Peek() is GuiRow ? new() { Width = length } : new() { Height = length });
 
     /// <summary>Flexible space, which pushes what follows to the far end.</summary>
     public void Spring() => Next<GuiElement>(GuiElement.SpringLook);
@@ -96,10 +97,13 @@ public sealed class Gui
     {
         NeedsLayout |= Size != size;
         Size = size;
-        _open.Clear();
-        using (Open(Root))
-            EngineLog.Guard(describe, this);
-        EnterPressed = false;
+        Describe(describe);
+        if (EnterPressed)
+        {
+            // A field that was emptied on Enter must be empty before the next key arrives.
+            EnterPressed = false;
+            Describe(describe);
+        }
         if (!NeedsLayout)
             return;
 
@@ -107,6 +111,13 @@ public sealed class Gui
         Root.Arrange(SKRect.Create(size.X, size.Y));
         Texts.Sweep();
         Display.Invalidate();
+    }
+
+    private void Describe(Action<Gui> describe)
+    {
+        _open.Clear();
+        using (Open(Root))
+            EngineLog.Guard(describe, this);
     }
 
     private Scope Open(GuiGroup group)

@@ -45,7 +45,8 @@ internal abstract class GuiGroup : GuiElement
     public override bool Wheel(SKPoint point, float notches) =>
         _children.Exists(child => child.Bounds.Contains(point) && child.Wheel(point, notches));
 
-    public override IEnumerable<GuiElement> SelfAndDescendants() => _children.SelectMany(child => child.SelfAndDescendants()).Prepend(this);
+    public override IEnumerable<GuiElement> SelfAndDescendants() =>
+        _children.SelectMany(child => child.SelfAndDescendants()).Prepend(this);
 
     /// <summary>Each child's length along the line: its natural one, or its share of what those leave.</summary>
     protected IEnumerable<(GuiElement Child, float Length)> Share(float room, Func<GuiElement, float> naturalLength)

@@ -31,7 +31,8 @@ internal sealed class GuiToggle : GuiButton
         }
 
         canvas.DrawRoundRect(mark, corner, corner, Brush.Fill(IsHovered ? Look.Accent.Lighter(0.15f) : Look.Accent));
-        canvas.DrawPoints(SKPointMode.Polygon, [At(0.26f, 0.52f), At(0.44f, 0.7f), At(0.75f, 0.32f)], Brush.Stroke(Color.White, size / 8));
+        SKPoint[] tick = [At(0.26f, 0.52f), At(0.44f, 0.7f), At(0.75f, 0.32f)];
+        canvas.DrawPoints(SKPointMode.Polygon, tick, Brush.Stroke(Color.White, size / 8));
 
         SKPoint At(float x, float y) => new(mark.Left + size * x, mark.Top + size * y);
     }
