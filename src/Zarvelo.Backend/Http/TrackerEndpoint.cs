@@ -1,6 +1,5 @@
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
-using Microsoft.AspNetCore.Http.Extensions;
 using Microsoft.AspNetCore.Routing;
 using Newtonsoft.Json;
 
@@ -26,7 +25,9 @@ internal sealed class TrackerEndpoint(BackendServices services) : IEndpoint
 
         Exchange.Require(Uri.TryCreate(link, UriKind.Absolute, out var target) && target.Scheme is "http" or "https");
         Note(link, game);
-        context.Response.Redirect(UriHelper.Encode(target));
+
+        // A header takes only ASCII, and a host may be written in Persian.
+        context.Response.Redirect(new UriBuilder(target) { Host = target.IdnHost }.Uri.AbsoluteUri);
         return Task.CompletedTask;
     }
 

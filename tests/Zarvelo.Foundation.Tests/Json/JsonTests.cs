@@ -4,6 +4,7 @@ using GameFramework.Database;
 using Newtonsoft.Json;
 using Zarvelo.Stage;
 using Smart = Game.Serialization.JsonHelper;
+using Zarvelo.Testing;
 
 namespace Zarvelo.Foundation.Tests;
 

@@ -1,10 +1,10 @@
 using System.Collections.Concurrent;
 using Zarvelo.Stage;
 
-namespace Zarvelo.Foundation.Tests;
+namespace Zarvelo.Testing;
 
 /// <summary>Switches the engine's log on and keeps what it says.</summary>
-internal sealed class LogRecorder : IDisposable
+public sealed class LogRecorder : IDisposable
 {
     private readonly ConcurrentQueue<LogMessage> _messages = [];
 
