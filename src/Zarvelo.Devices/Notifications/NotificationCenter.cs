@@ -21,7 +21,8 @@ public sealed class NotificationCenter : Component
 {
     private Dictionary<int, ScheduledNotification> _pending = [];
 
-    public static NotificationCenter Instance => Scenes.Persistent.Get<NotificationCenter>() ?? Scenes.Persistent.Add<NotificationCenter>();
+    public static NotificationCenter Instance =>
+        Scenes.Persistent.Get<NotificationCenter>() ?? Scenes.Persistent.Add<NotificationCenter>();
 
     public Dictionary<string, NotificationGroup> Groups { get; } = [];
     public Dictionary<string, NotificationChannel> Channels { get; } = [];

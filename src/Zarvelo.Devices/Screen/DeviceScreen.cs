@@ -11,8 +11,8 @@ public static class DeviceScreen
     public const int QualityLevels = 6;
 
     /// <summary>The pixels that no notch covers, from the lower left corner.</summary>
-    public static Rect SafeArea => new(
-        Options.InsetLeft, Options.InsetBottom, Display.Width - Options.InsetLeft, Display.Height - Options.InsetBottom - Options.InsetTop);
+    public static Rect SafeArea =>
+        Rect.Between(new(Options.InsetLeft, Options.InsetBottom), new(Display.Width, Display.Height - Options.InsetTop));
 
     public static string Orientation => Display.Width > Display.Height ? "Landscape" : "Portrait";
 

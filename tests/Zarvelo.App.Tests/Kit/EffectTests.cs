@@ -125,7 +125,11 @@ public sealed class EffectTests : IDisposable
                 Callback = new(() => events += "c"),
                 CompleteCallback = new(() => events += "E"),
             },
-            Movemnets = [new() { Effect = effect, Target = row }, new() { Effect = effect, Target = _target, AddTarget = new(5, 0), NoLocal = true }],
+            Movemnets =
+            [
+                new() { Effect = effect, Target = row },
+                new() { Effect = effect, Target = _target, AddTarget = new(5, 0), NoLocal = true },
+            ],
         });
 
         _stage.Run(0.34);
@@ -143,7 +147,8 @@ public sealed class EffectTests : IDisposable
     public void Driven_nodes_follow_the_watched_ones_until_none_is_on(bool invert)
     {
         var driven = _stage.Root.Child("Driven");
-        var watcher = _stage.Root.Child("Watcher").Add(new ObjectEvent { InvertSupport = invert, MergeEvent = [_target], ActionEvent = [driven] });
+        var watcher = _stage.Root.Child("Watcher")
+            .Add(new ObjectEvent { InvertSupport = invert, MergeEvent = [_target], ActionEvent = [driven] });
         _stage.Step(2);
         Assert.Equal(!invert, driven.IsActive);
         _target.IsActive = false;

@@ -31,7 +31,8 @@ public sealed class ScreenTests : IDisposable
         _stage.Root.Child("Later").Add(new ScreenProcess { FixedTargetFrameRate = false });
         _stage.Step();
 
-        Assert.Equal((resolution, quality, 1000), ($"{DeviceScreen.RequestedResolution}", DeviceScreen.QualityLevel, Display.TargetFrameRate));
+        Assert.Equal((resolution, quality), ($"{DeviceScreen.RequestedResolution}", DeviceScreen.QualityLevel));
+        Assert.Equal(1000, Display.TargetFrameRate);
     }
 
     [Fact]
@@ -79,7 +80,8 @@ public sealed class ScreenTests : IDisposable
         shrinking.Add(new KeyboardDetector { OpenKeboardActive = true, ExtraHeight = 10 });
         safe.Add<KeyboardDetector>().Node.Add<AutoScreenSafeArea>();
         sliding.Add(new KeyboardAvoidance { panelToMove = sliding });
-        listening.Add(new KeyboardHeightDetectorSample { keyboardHeightDetector = Panel().Add<KeyboardHeightDetector>(), containerField = listening });
+        var detector = Panel().Add<KeyboardHeightDetector>();
+        listening.Add(new KeyboardHeightDetectorSample { keyboardHeightDetector = detector, containerField = listening });
         _stage.Step();
 
         _stage.Click(field);

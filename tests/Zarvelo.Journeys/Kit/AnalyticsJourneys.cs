@@ -24,7 +24,8 @@ public class AnalyticsJourneys
 
         app.Until(() => Reports("metrics", "event").Length == 4);
         Assert.Contains(Reports("metrics", "event"), report => $"{report["name"]} {report["value"]}" == """Menu {"OpenProfile":4711}""");
-        string[] expected = ["""Menu {"OpenProfile":"4711"}""", """Shop {"NO_VERIFY_IN_LEVEL":"4711"}""", $$"""Booster {"{{longest}}":"4711"}"""];
+        string[] expected =
+            ["""Menu {"OpenProfile":"4711"}""", """Shop {"NO_VERIFY_IN_LEVEL":"4711"}""", $$"""Booster {"{{longest}}":"4711"}"""];
         Assert.Equal(expected, Values("events", "event"));
         Assert.Equal(expected, Values("design", "design"));
         Assert.Equal("Menu Shop Booster ", heard);

@@ -72,5 +72,6 @@ public class NotificationJourneys
         });
     }
 
-    private static IEnumerable<ScheduledNotification> Scheduled() => NotificationCenter.Instance.Pending.Where(pending => pending.Id > 900);
+    private static IEnumerable<ScheduledNotification> Scheduled() =>
+        NotificationCenter.Instance.Pending.Where(pending => pending.Id > 900);
 }

@@ -13,7 +13,8 @@ public static class BehaviourEventManager
     {
         public static void Start(GameMode mode, int level) => ProgressionEventSender.SendProgressionStart($"{mode}", NameOf(level));
 
-        public static void Complete(GameMode mode, int level) => ProgressionEventSender.SendProgressionComplete($"{mode}", NameOf(level));
+        public static void Complete(GameMode mode, int level) =>
+            ProgressionEventSender.SendProgressionComplete($"{mode}", NameOf(level));
 
         public static void Failed(GameMode mode, int level) => ProgressionEventSender.SendProgressionFail($"{mode}", NameOf(level));
 

@@ -58,8 +58,11 @@ public static class GameEvents
         EngineLog.Guard(() => SendEventCallback?.Invoke(Type, EventName));
     }
 
-    public static void SendEvents(EventType Type, string? EventName) =>
-        SendEvents(Type.ToString(), InLevel && Type is not (EventType.Levels or EventType.Booster) ? EventName + "_IN_LEVEL" : EventName);
+    public static void SendEvents(EventType Type, string? EventName)
+    {
+        var isMarked = InLevel && Type is not (EventType.Levels or EventType.Booster);
+        SendEvents(Type.ToString(), isMarked ? EventName + "_IN_LEVEL" : EventName);
+    }
 
     public static void SendEventsUpper(string Name, string? EventName) => SendEvents(Name, EventName?.ToUpperInvariant());
 

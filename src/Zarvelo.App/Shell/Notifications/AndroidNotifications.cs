@@ -17,7 +17,8 @@ public static class AndroidNotifications
     public static void Startup(Action<ScheduledNotification> callback) => EngineLog.Guard(() =>
     {
         Center.Register(new NotificationGroup(GroupId, "Main notifications"));
-        Center.Register(new NotificationChannel(ChannelId, "Default Channel", "Generic notifications", GroupId, NotificationImportance.Default));
+        Center.Register(new NotificationChannel(
+            ChannelId, "Default Channel", "Generic notifications", GroupId, NotificationImportance.Default));
         Center.Received.Remove(callback);
         Center.Received.Add(callback);
         Center.RequestPermission();

@@ -7,7 +7,8 @@ namespace Zarvelo.Shell;
 public static class GameNotifications
 {
     /// <param name="ChannelName">Not used: the app has one channel.</param>
-    public static void Init(string ChannelName) => Attempt(() => AndroidNotifications.Startup(LogReceived), "AndroidNotificationsStartup");
+    public static void Init(string ChannelName) =>
+        Attempt(() => AndroidNotifications.Startup(LogReceived), "AndroidNotificationsStartup");
 
     public static void Send(int id, string title, string text, double time) => Attempt(() =>
     {

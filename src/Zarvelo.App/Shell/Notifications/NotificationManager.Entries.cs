@@ -37,6 +37,7 @@ public sealed partial class NotificationManager
         public string? SummaryText { get; set; }
         public bool ShowWhenCollapsed { get; set; }
 
-        internal NotificationPicture ToDevice() => new(LargeIcon, Picture, ContentTitle, ContentDescription, SummaryText, ShowWhenCollapsed);
+        internal NotificationPicture ToDevice() =>
+            new(LargeIcon, Picture, ContentTitle, ContentDescription, SummaryText, ShowWhenCollapsed);
     }
 }

@@ -94,7 +94,8 @@ public sealed partial class NotificationManager : Component
         BigPicture = option.BigPicture.ToDevice(),
     };
 
-    private static T? AnyOf<T>(List<T> choices) where T : class => choices.Count == 0 ? null : choices[Random.Shared.Next(choices.Count)];
+    private static T? AnyOf<T>(List<T> choices) where T : class =>
+        choices.Count == 0 ? null : choices[Random.Shared.Next(choices.Count)];
 
     private sealed class Scrambling
     {

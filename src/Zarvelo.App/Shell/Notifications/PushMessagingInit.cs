@@ -13,7 +13,8 @@ public sealed class PushMessagingInit : Component
 
     public static void Subscribe(string topic) => ChangeTopic(topic, PushClient.Instance.Subscribe, "Subbing ", "Subbed ").Forget();
 
-    public static void Unsubscribe(string topic) => ChangeTopic(topic, PushClient.Instance.Unsubscribe, "unSubbing ", "unSubbed ").Forget();
+    public static void Unsubscribe(string topic) =>
+        ChangeTopic(topic, PushClient.Instance.Unsubscribe, "unSubbing ", "unSubbed ").Forget();
 
     public static void SetLog(string? text) => EngineLog.Info(text);
 

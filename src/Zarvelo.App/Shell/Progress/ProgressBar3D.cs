@@ -50,5 +50,6 @@ public sealed class ProgressBar3D : AnimatedProgress
         return Math.Max(width > full ? full - margins : width, 0);
     }
 
-    private static void SetWidth(ProgressBarLinear3D linear, float width) => linear.Bar.Node.Sized(width, linear.Bar.Node.SizeDelta.Y);
+    private static void SetWidth(ProgressBarLinear3D linear, float width) =>
+        linear.Bar.Node.Sized(width, linear.Bar.Node.SizeDelta.Y);
 }

@@ -35,7 +35,7 @@ public sealed class DictionaryManager : Component
         if (dictionaryFile is not { } files)
             return;
         var dispatcher = MainDispatcher.Instance;
-        _ = Task.Run(async () => Index(await dispatcher.EnqueueAsync(() => files.ToArray()).ConfigureAwait(ConfigureAwaitOptions.ForceYielding)));
+        Task.Run(async () => Index(await dispatcher.EnqueueAsync(() => files.ToArray()))).Forget();
     }
 
     public bool ContainsWord(string? word) => !string.IsNullOrEmpty(word) && _fastLookup?.Contains(Alef.Plain(word)) == true;

@@ -28,7 +28,8 @@ public sealed partial class PersianTextNormalizer
         _ => c,
     };
 
-    public bool IsNoise(char c) => !char.IsWhiteSpace(c) && !AllowedLetters.Contains(c) && !(keepNumbers && AllowedNumbers.Contains(c));
+    public bool IsNoise(char c) =>
+        !char.IsWhiteSpace(c) && !AllowedLetters.Contains(c) && !(keepNumbers && AllowedNumbers.Contains(c));
 
     /// <summary>The text as one line of Persian words with single spaces between them.</summary>
     public string NormalizeWithWhitelist(string text)

@@ -17,7 +17,8 @@ public sealed partial class PersianTextNormalizer : Component
 
     private IEnumerable<WordSource> Sources => textAssetsToProcess?.OfType<WordSource>() ?? [];
 
-    public static string GetNewFilePath(WordSource originalAsset) => Path.Combine(Engine.DataFolder, originalAsset.Name + "_Corrected.txt");
+    public static string GetNewFilePath(WordSource originalAsset) =>
+        Path.Combine(Engine.DataFolder, originalAsset.Name + "_Corrected.txt");
 
     public static bool SaveToFile(string path, IEnumerable<string> words)
     {
@@ -62,7 +63,7 @@ public sealed partial class PersianTextNormalizer : Component
             SaveToFile(Path.Combine(Engine.DataFolder, MergeFilename), words.OrderBy(word => word.Length));
     }
 
-    /// <summary>Moves the words that the dictionary lacks to a list of their own. Run it again if the dictionary had yet to load.</summary>
+    /// <summary>Moves the words that the dictionary lacks to a list of their own, provided that it has loaded.</summary>
     public void FindFoundWords()
     {
         if (!HasFiles())
@@ -106,7 +107,8 @@ public sealed partial class PersianTextNormalizer : Component
         return byKnown[true];
     }
 
-    private string Headword(string line) => line.IndexOf(RemoveAfrer, StringComparison.Ordinal) is >= 0 and var end ? line[..end] : line;
+    private string Headword(string line) =>
+        line.IndexOf(RemoveAfrer, StringComparison.Ordinal) is >= 0 and var end ? line[..end] : line;
 
     private bool HasFiles(string warning = "⚠️ No files selected for processing.")
     {

@@ -11,7 +11,8 @@ public static class LogConsoleView
         var panel = node.Child("Console").Fill().Panel().Node;
         var list = panel.Child("Lines").Fill(Metrics.SmallGap).ScrollList(padding: Metrics.SmallGap);
         var style = Styles.Small.Left with { Direction = TextDirection.LeftToRight, PersianDigits = false, MinSize = 0 };
-        var console = node.Add(new GameLogSystem { ConsoleRoot = panel, Console = list.Content.Child("Text").Text("", style, Palette.Quiet) });
+        var text = list.Content.Child("Text").Text("", style, Palette.Quiet);
+        var console = node.Add(new GameLogSystem { ConsoleRoot = panel, Console = text });
         console.Printed.Add(() => list.Position = 0);
         return console;
     }

@@ -45,7 +45,8 @@ public static class ProgressViews
 
     private static Label AddCounter(Node node) => node.Child("Counter").Fill().Text("", Counter);
 
-    private static Label AddLevel(Node node, Color color) => node.Child("Level").Place(Anchor.Right, 80, 80, x: -12).Badge("", color.Darker(0.3f));
+    private static Label AddLevel(Node node, Color color) =>
+        node.Child("Level").Place(Anchor.Right, 80, 80, x: -12).Badge("", color.Darker(0.3f));
 
     private static Node AddFlash(Node node)
     {

@@ -5,12 +5,13 @@ using Zarvelo.Stage;
 
 namespace Zarvelo.Shell;
 
-/// <summary>The coin and gem fly-ins: icons burst out of the middle of the screen and land on a counter's picture, which pulses.</summary>
+/// <summary>The coin and gem fly-ins: icons burst from the middle and land on a counter's picture, which pulses.</summary>
 public static class CurrencyEffectView
 {
     private const float IconSize = 112;
 
-    public static CurrencyEffectManager AddCoinFlyIn(this Node root, Node target) => Add(root, "Coin", Pictures.Coin, Sfx.Coin, target);
+    public static CurrencyEffectManager AddCoinFlyIn(this Node root, Node target) =>
+        Add(root, "Coin", Pictures.Coin, Sfx.Coin, target);
 
     public static CurrencyEffectManager AddGemFlyIn(this Node root, Node target) => Add(root, "Gem", Pictures.Gem, Sfx.Gem, target);
 
