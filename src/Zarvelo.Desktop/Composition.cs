@@ -5,6 +5,7 @@ using Game.Market;
 using Microsoft.Extensions.Configuration;
 using Zarvelo.Boards.Fillwords.Views;
 using Zarvelo.Boards.Local;
+using Zarvelo.Boards.Online;
 using Zarvelo.Boards.WordSearch.Views;
 using Zarvelo.Shell;
 using Zarvelo.Demos;
@@ -21,6 +22,8 @@ public sealed class Composition
     [
         new("TermsScene", TermsScene.Build),
         new("ContentScene", ContentScene.Build),
+        new("OthelloScene", OthelloScene.Build),
+        new("DotsAndBoxesBoxScene_Full", DotsAndBoxesScene.Build),
         new("WorkbenchScene", WorkbenchScene.Build),
         new("WordSearchScene", WordSearchScene.Build),
         new("FillwordsScene", FillwordsScene.Build),

@@ -41,14 +41,17 @@ public static class Frames
         window.Add(new ColumnLayout { Padding = padding, FitsContent = height == 0 });
         var body = window.Child("Body").Flexible().Column();
 
-        var banner = window.Child("Ribbon").OutsideLayout().Place(Anchor.Top, 640, 140, y: -56);
-        var color = ribbon ?? Palette.Pomegranate;
-        banner.Picture(Shapes.Slab, color);
-        var label = banner.Child("Title").Fill(left: 28, right: 28, bottom: Metrics.Lip).Text(title, Styles.Title, Palette.TextOn(color));
-
+        var label = window.Child("Ribbon").OutsideLayout().Ribbon(title, ribbon ?? Palette.Pomegranate);
         var close = window.Child("Close").OutsideLayout().Place(Anchor.TopLeft, Metrics.SmallButton, Metrics.SmallButton + 6, x: -16, y: -24)
             .IconButton(Icons.Close, Palette.Cobalt, onClose);
         close.Node.IsActive = onClose is not null;
         return new Framed(group, window, label, close, body);
+    }
+
+    /// <summary>Makes the node a title that straddles its parent's top edge; returns its label.</summary>
+    public static Label Ribbon(this Node node, string title, Color color)
+    {
+        node.Place(Anchor.Top, 640, 140, y: -56).Picture(Shapes.Slab, color);
+        return node.Child("Title").Fill(left: 28, right: 28, bottom: Metrics.Lip).Text(title, Styles.Title, Palette.TextOn(color));
     }
 }

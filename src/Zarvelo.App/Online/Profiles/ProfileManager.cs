@@ -32,6 +32,10 @@ public sealed partial class ProfileManager : Component
             Scenes.Persistent.Child(nameof(ProfileManager)).Add(new ProfileManager { Content = Catalogue.Create() });
     }
 
+    public static NetworkPlayer? Get(long groupPlayerId) => PlayersManager.Instance?.GetPlayer(groupPlayerId);
+
+    public static NetworkPlayer? GetByPlayerId(long playerId) => PlayersManager.Instance?.GetPlayerByPlayerId(playerId);
+
     public static string GetAgeNumber(int id) => AgeRanges[ProfileContent.GetIndex(AgeRanges, id)];
 
     public static string GetCityName(int id) => Provinces[ProfileContent.GetIndex(Provinces, id)];
