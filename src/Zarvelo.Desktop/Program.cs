@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using Zarvelo.Desktop.Sdl;
+using Zarvelo.Devices;
 
 namespace Zarvelo.Desktop;
 
@@ -35,6 +37,10 @@ internal static class Program
             Serve(composition, options, stop.Token);
         else
             Play(composition, options, stop.Token);
+
+        // Only now are the backend's ports and files free for the new process.
+        if (Relauncher.Pending is { } relaunch)
+            Process.Start(relaunch)?.Dispose();
     }
 
     private static void Serve(Composition composition, LaunchOptions options, CancellationToken stop)

@@ -49,18 +49,19 @@ public static class Controls
     /// <summary>An on and off switch; about 150 by 88 suits it.</summary>
     public static Toggle Switch(this Node node, bool isOn = false)
     {
-        var track = node.Add(new Image { Sprite = Shapes.Pill });
-        var knob = node.Child("Knob").Picture(GameArt.WhiteDisc).Node;
+        node.SwitchPicture(isOn).Get<Image>()!.TakesHits = true;
         var toggle = node.Add(new Toggle { IsOn = isOn }).Does(() => Sfx.Play(Sfx.Click));
-        toggle.Changed.Add(Show);
-        Show(isOn);
+        toggle.Changed.Add(on => node.SwitchPicture(on));
         return toggle;
+    }
 
-        void Show(bool on)
-        {
-            track.Color = on ? Palette.Leaf : Palette.Locked;
-            knob.Place(on ? Anchor.Left : Anchor.Right, 80, 80, x: 6, y: -2);
-        }
+    /// <summary>Draws, or redraws, the node as a switch that does nothing by itself.</summary>
+    public static Node SwitchPicture(this Node node, bool isOn)
+    {
+        (node.Get<Image>() ?? node.Picture(Shapes.Pill)).Color = isOn ? Palette.Leaf : Palette.Locked;
+        var knob = node.Find("Knob") ?? node.Child("Knob").Picture(GameArt.WhiteDisc).Node;
+        knob.Place(isOn ? Anchor.Left : Anchor.Right, 80, 80, x: 6, y: -2);
+        return node;
     }
 
     public static Slider Slider(this Node node, Color color)

@@ -20,6 +20,7 @@ public static class Palette
     public static readonly Color Pomegranate = Color.Hex(0xEE4B5E);
     public static readonly Color Turquoise = Color.Hex(0x19C2B4);
     public static readonly Color Violet = Color.Hex(0x8A63F2);
+    public static readonly Color Tangerine = Color.Hex(0xF2793B);
 
     /// <summary>A plain button that must stand out from the background as well as from cream.</summary>
     public static readonly Color Cobalt = Color.Hex(0x3560D0);

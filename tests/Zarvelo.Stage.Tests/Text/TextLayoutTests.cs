@@ -24,6 +24,12 @@ public class TextLayoutTests
         Assert.Equal(wordsFromLeft.Split(' '), text.Split(' ').OrderBy(LeftOf));
     }
 
+    [Theory]
+    [InlineData("سطح 7: <color=#112233>1,250</color>", "سطح ۷: ۱,۲۵۰")]
+    [InlineData("guest-12 و 2AB4 با 30%", "guest-12 و 2AB4 با ۳۰%")]
+    public void FiguresTurnPersianButCodesDoNot(string text, string drawn) =>
+        Assert.Equal(drawn, new TextLayout(text, Plain with { PersianDigits = true }).Text);
+
     [Fact]
     public void LettersJoinEvenAcrossAChangeOfColour()
     {

@@ -10,6 +10,10 @@ public sealed class StoreLinkOptions
 
     public Dictionary<MarketType, string> WebHosts { get; } = [];
     public Dictionary<MarketType, string> DeveloperPages { get; } = [];
+
+    /// <summary>The maker's other apps that the settings offer: the title by the bundle id.</summary>
+    public Dictionary<string, string> OtherApps { get; } = [];
+
     public string HomePage { get; set; } = "";
     public string TrackerHost { get; set; } = "";
 }

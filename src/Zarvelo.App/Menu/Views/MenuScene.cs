@@ -1,0 +1,47 @@
+using GameFramework.Scene.Menu;
+using Zarvelo.Look;
+using Zarvelo.Shell;
+using Zarvelo.Stage;
+
+namespace Zarvelo.Menu;
+
+/// <summary>The main menu: the home screen, and over it the panels, each built after those it can be opened from.</summary>
+public static class MenuScene
+{
+    public static void Build(Node root)
+    {
+        root.AddShell(Sfx.MusicMenu, onBack: () => ExitPrompt.Ask(MenuManager.Instance!.OnQuitGame));
+        root.AddConnection(SceneMode.Menu);
+
+        var controllers = root.Child("Menu");
+        var screens = controllers.Add<GameSceneUI>();
+        var menu = controllers.Add<MenuManager>();
+
+        root.AddBackdrop();
+        var bar = TopBarView.Build(root.Child("TopBar"), menu, screens);
+        var home = HomeView.Build(root.Child("Home"), menu, screens);
+        NavigationView.Build(root.Child("Navigation"), menu, screens);
+        var hint = TopBarView.BuildProfileHint(root.Child("ProfileHelp"), bar, screens);
+
+        var coinsBesideFee = GamePanelView.Build(root.Child("GamePanel"), root.Child("GameHelp"), screens);
+        LeaderboardView.Build(root.Child("Leaderboard"), screens);
+        ProfileView.Build(root.Child("Profile"), screens);
+        SettingsView.Build(root.Child("Settings"));
+        LevelPassView.Build(root.Child("LevelPass"), screens);
+
+        menu.sceneMenu = new SceneMenu
+        {
+            gamesScene = home.Games,
+            player = bar.Player,
+            CoinsText = bar.Coins,
+            GemsText = bar.Gems,
+            GameCoinsText = coinsBesideFee,
+            TrophyRoot = home.Trophies.Node.Parent!,
+            TrophyText = home.Trophies,
+            CoinsEffect = AddFlight(root.Child("CoinsEffect"), Pictures.Coin, bar.Coins, menu.OnSpawnCoinsAudio, menu.OnTargetCoinsAudio),
+            GemsEffect = AddFlight(root.Child("GemsEffect"), Pictures.Gem, bar.Gems, menu.OnSpawnGemsAudio, menu.OnTargetGemsAudio),
+            ProfileHelp = hint,
+            Audio = new MenuSounds(Sfx.Reward, Sfx.Flip, Sfx.Coin, Sfx.Flip, Sfx.Gem, Sfx.Flip, Sfx.Reward, Sfx.LevelUp),
+        };
+    }
+}

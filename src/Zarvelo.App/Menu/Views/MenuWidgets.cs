@@ -1,0 +1,45 @@
+using GameFramework.Scene.Menu;
+using Zarvelo.Look;
+using Zarvelo.Stage;
+
+namespace Zarvelo.Menu;
+
+/// <summary>What several of the menu's panels are made of. Each dresses the node it is called on.</summary>
+internal static class MenuWidgets
+{
+    /// <summary>A figure followed by the picture of its currency.</summary>
+    public static (Node Root, Label Figure, Image Picture) Amount(this Node node, Sprite picture, Color color, float size = 52)
+    {
+        node.Row(spacing: size / 5);
+        var figure = node.Child("Figure").Text("", Styles.Number with { Size = size }, color);
+        return (node, figure, node.Child("Icon").Sized(size * 1.15f).Picture(picture));
+    }
+
+    /// <summary>A grid of tabs, for the dark background or for cream. A tap reports the tab's number and selects nothing itself.</summary>
+    public static SimpleTab Tabs(this Node node, IEnumerable<string> captions, int columns, bool onCream, Action<int> onTap)
+    {
+        node.Grid(columns, cellHeight: 96, Metrics.SmallGap);
+        var strip = node.Add(new SimpleTab
+        {
+            IsAutoTextSelect = true,
+            SelectColor = onCream ? Palette.Ink : Palette.Saffron,
+            UnselectColor = onCream ? Palette.SoftInk : Palette.Quiet,
+            SelectItem = node.Child("Highlight").Highlight(),
+        });
+        strip.SetTabs(captions.Select((caption, index) =>
+        {
+            var tab = node.Child($"Tab_{index + 1}").Plate(onCream ? Palette.Sand : Palette.Panel).Node;
+            tab.Tappable(() => onTap(index + 1));
+            tab.Child("Caption").Fill().Text(caption, Styles.Strong with { Size = 34, Wrap = false });
+            return tab;
+        }));
+        return strip;
+    }
+
+    /// <summary>The saffron mark of what is selected or is the player's own. It fills its parent, and starts hidden.</summary>
+    public static Node Highlight(this Node node)
+    {
+        node.Inactive().OutsideLayout().Fill().Picture(Shapes.Plate, Palette.Saffron.WithAlpha(0.16f));
+        return node.Picture(Shapes.Outline(Metrics.Corner, 6), Palette.Saffron).Node;
+    }
+}

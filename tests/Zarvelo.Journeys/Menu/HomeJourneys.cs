@@ -1,0 +1,170 @@
+using Game.UI;
+using SecureLogic;
+using Zarvelo.Devices;
+using Zarvelo.Menu;
+using Zarvelo.Stage;
+
+namespace Zarvelo.Journeys.Menu;
+
+public class HomeJourneys
+{
+    [Fact]
+    public void TheBarShowsTheCacheAtOnce_ThenTheServersFigures()
+    {
+        using var world = new World();
+        world.LaunchMenu().Do(app =>
+        {
+            Assert.True(app.Shows("ProfileHelp"));
+            Assert.Equal("""{"Coins":2000,"Gems":100,"Trophy":0,"Level":1,"XP":0}""", SecurePlayerPrefs.GetString("currencyStore"));
+        }).Quit();
+        world.ChangeAccount(account => account with { Coins = 12_500 });
+        world.LaunchMenu("arash");
+
+        world.Launch("sara", "MenuScene").Do(app =>
+        {
+            Assert.Equal(("2,000", "100"), (app.TextAt("TopBar/Coins"), app.TextAt("TopBar/Gems")));
+            Assert.False(app.Shows("ProfileHelp"));
+            app.UntilText("TopBar/Coins", "12,500");
+            app.UntilText("Heading/Online", "2");
+
+            app.Linger();
+            app.Render().Dispose();
+            var redraws = Display.Version;
+            app.Run(1);
+            Assert.Equal(redraws, Display.Version);
+        });
+    }
+
+    [Fact]
+    public void ADamagedCacheReadsAsZeros_AndIsWrittenAnew()
+    {
+        using var world = new World();
+        world.LaunchMenu().Do(_ => SecurePlayerPrefs.SetString("currencyStore", """{"Coins":5"""));
+
+        world.Launch("sara", "MenuScene").Do(app =>
+        {
+            Assert.Equal("0", app.TextAt("TopBar/Coins"));
+            app.UntilText("TopBar/Coins", "2,000");
+            Assert.Equal(2000, app.Await(MenuManager.GetLocalStore()).Coins);
+        });
+    }
+
+    [Fact]
+    public void AGameStartsWithExactlyTheFee_AndNotWithOneCoinLess()
+    {
+        using var world = new World();
+        var sara = world.LaunchMenu();
+        world.ChangeAccount(account => account with { Coins = 199 });
+        sara.Do(app =>
+        {
+            var events = app.RecordEvents();
+            app.UntilText("TopBar/Coins", "199");
+            app.Tap("Games/Othello");
+            Assert.Equal(["200", "300", "50"], new[] { "Fee", "First", "Second" }.Select(row => app.TextAt($"GamePanel/{row}/Coins")));
+            app.Tap("GamePanel/Start");
+            app.UntilSees("سکه به اندازه کافی نداری...");
+            app.Linger();
+            Assert.Contains("NoCurrencyEnough_Othello", events);
+            Assert.Equal("MenuScene", Scenes.ActiveName);
+        });
+
+        world.ChangeAccount(account => account with { Coins = 200 });
+        sara.Do(app =>
+        {
+            app.UntilText("TopBar/Coins", "200");
+            while (!GameEscape.IsEmpty)
+                app.PressBack();
+            app.Tap("Games/TicTacToeForFour");
+            app.Tap("GamePanel/Start");
+            app.UntilScene("TicTacToeGameScene");
+            Assert.Equal(4, SessionSceneManager.Capacity);
+        });
+    }
+
+    [Fact]
+    public void EveryCardHasItsOwnPanelAndRules_WhichEscapeClosesFromTheTop()
+    {
+        using var world = new World();
+        world.LaunchMenu().Do(app =>
+        {
+            HashSet<string?> descriptions = [];
+            foreach (var card in GameFramework.Scene.Menu.GameSceneUI.Instance!.gameList)
+            {
+                app.Tap(card.PreviewRoot);
+                Assert.Equal(card.PreviewTitle.Text, app.TextAt("GamePanel/Ribbon"));
+                descriptions.Add(app.TextAt("GamePanel/Description"));
+                app.Tap("GamePanel/Help");
+                Assert.Contains("برنده", app.TextAt("GameHelp/Rules"));
+                app.PressBack();
+                Assert.Equal((true, false), (app.Shows("GamePanel"), app.Shows("GameHelp")));
+                app.PressBack();
+            }
+            Assert.Equal(6, descriptions.Count);
+        });
+    }
+
+    [Fact]
+    public void EscapeAsksAboutLeavingOnce_HoweverOftenTheMenuWasLoaded()
+    {
+        using var world = new World();
+        world.LaunchMenu().Do(app =>
+        {
+            for (var visit = 0; visit < 2; visit++)
+            {
+                var left = app.Root;
+                ConnetionManager.Instance!.GoToScene(false, "MenuScene");
+                app.Until(() => left.IsDestroyed);
+                app.UntilMenu();
+            }
+
+            app.PressBack();
+            app.AnswerDialog("خروج", "Cancel");
+            app.Linger();
+            Assert.False(GameMessage.Core!.GetOpen);
+
+            var events = app.RecordEvents();
+            app.Tap("SettingsTab");
+            app.Tap("SettingsPage/Exit");
+            app.AnswerDialog("خروج");
+            app.Until(() => Engine.IsQuitRequested);
+            Assert.Contains("Exit", events);
+        });
+    }
+
+    [Fact]
+    public void FriendsAndGroupsAreComingSoon_AndNothingOpensWithoutAConnection()
+    {
+        using var world = new World();
+        var sara = world.LaunchMenu().Do(app =>
+        {
+            var events = app.RecordEvents();
+            app.Tap("FriendsTab");
+            app.Tap("Home/Groups");
+            Assert.True(app.Sees("بزودی بازگشایی میشه!"));
+            Assert.Equal(["FriendsButton", "GroupsButton"], events);
+        });
+
+        world.StopBackend();
+        sara.Do(app =>
+        {
+            app.Until(() => !NetworkManager.Instance!.IsClientFullConnected());
+            foreach (var way in (string[])["Games/Othello", "TopBar/Player", "BestTab"])
+                app.Find(way).Get<Button>()!.Clicked.Invoke();
+            Assert.DoesNotContain(["GamePanel", "Profile", "Leaderboard"], app.Shows);
+        });
+    }
+
+    [Fact]
+    public void ARestartEndsTheApp_AndLeavesItsOwnCommandLineToBeStarted()
+    {
+        using var world = new World();
+        world.Launch(scene: "WorkbenchScene").Do(_ =>
+        {
+            AppRestarter.RestartApp();
+            Assert.True(Engine.IsQuitRequested);
+            Assert.Equal(Environment.ProcessPath, Relauncher.Pending!.FileName);
+            var options = Environment.GetCommandLineArgs()[1..];
+            Assert.Equal(options, Relauncher.Pending.ArgumentList.TakeLast(options.Length));
+        });
+    }
+}

@@ -1,0 +1,70 @@
+using Game.UI;
+using Zarvelo.Backend.Storage;
+using Zarvelo.Stage;
+
+namespace Zarvelo.Journeys.Menu;
+
+/// <summary>Reaches the menu, reads it and answers its dialogs; and changes accounts behind its back.</summary>
+internal static class MenuSteps
+{
+    /// <summary>Starts an app in the menu, and waits until that shows its player and takes dialogs.</summary>
+    public static Player LaunchMenu(this World world, string name = "sara") => world.Launch(name, "MenuScene").Do(app => app.UntilMenu());
+
+    public static void UntilMenu(this RunningApp app) => app.Until(() =>
+        Scenes.ActiveName == "MenuScene" && app.Shows("TopBar/Level") && GameMessage.CanUsing && !GameLoading.IsPanelStatus);
+
+    /// <summary>Changes an account on the server, which sends the player the new profile. Ids count logins from 1.</summary>
+    public static void ChangeAccount(this World world, Func<Account, Account> change, long id = 1)
+    {
+        var services = world.Backend!.Services;
+        services.Sequencer.Run(() =>
+        {
+            services.Accounts.Update(id, change);
+            services.Players.SendProfile(id);
+        });
+    }
+
+    public static Account StoredAccount(this World world, long id = 1) =>
+        world.Backend!.Services.Sequencer.Get(() => world.Backend.Services.Accounts.Get(id));
+
+    /// <summary>The first text at or below a path; null while nothing is there.</summary>
+    public static string? TextAt(this RunningApp app, string path) => app.FindAll(path).FirstOrDefault()?.FindDown<Label>()?.Text;
+
+    public static void UntilText(this RunningApp app, string path, string text) =>
+        app.Until(() => app.TextAt(path) == text, what: $"{path} reads \"{text}\"");
+
+    /// <summary>Waits for the dialog with this title, types into it if asked to, and presses one of its buttons.</summary>
+    public static void AnswerDialog(this RunningApp app, string title, string button = "Verify", string? typing = null)
+    {
+        app.UntilText("Dialog/Ribbon", title);
+        app.Run(0.5);
+        if (typing is not null)
+        {
+            app.Tap("Dialog/Field");
+            app.Type(typing);
+        }
+        app.Tap($"Dialog/{button}");
+        app.Run(0.2);
+    }
+
+    /// <summary>Lets time and the network run, for a test that expects nothing to come of it.</summary>
+    public static void Linger(this RunningApp app, double seconds = 2)
+    {
+        var end = Timing.Unscaled + seconds;
+        app.Until(() => Timing.Unscaled >= end);
+    }
+
+    public static void PressBack(this RunningApp app)
+    {
+        app.Run(0.3);
+        app.Press(Key.Escape);
+    }
+
+    /// <summary>The names of the analytics events from now on.</summary>
+    public static List<string> RecordEvents(this RunningApp _)
+    {
+        List<string> names = [];
+        GameEvents.SendEventCallback = (_, name) => names.Add(name);
+        return names;
+    }
+}
