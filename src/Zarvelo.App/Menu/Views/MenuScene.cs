@@ -10,7 +10,7 @@ public static class MenuScene
 {
     public static void Build(Node root)
     {
-        root.AddShell(Sfx.MusicMenu, onBack: () => ExitPrompt.Ask(MenuManager.Instance!.OnQuitGame));
+        root.AddShell(Sfx.MusicMenu, onBack: () => ExitPrompt.AskBefore(MenuManager.Instance!.OnQuitGame));
         root.AddConnection(SceneMode.Menu);
 
         var controllers = root.Child("Menu");
@@ -38,10 +38,14 @@ public static class MenuScene
             GameCoinsText = coinsBesideFee,
             TrophyRoot = home.Trophies.Node.Parent!,
             TrophyText = home.Trophies,
-            CoinsEffect = AddFlight(root.Child("CoinsEffect"), Pictures.Coin, bar.Coins, menu.OnSpawnCoinsAudio, menu.OnTargetCoinsAudio),
-            GemsEffect = AddFlight(root.Child("GemsEffect"), Pictures.Gem, bar.Gems, menu.OnSpawnGemsAudio, menu.OnTargetGemsAudio),
+            CoinsEffect = root.AddCoinFlyIn(PictureBeside(bar.Coins), menu.OnTargetCoinsAudio),
+            GemsEffect = root.AddGemFlyIn(PictureBeside(bar.Gems), menu.OnTargetGemsAudio),
             ProfileHelp = hint,
             Audio = new MenuSounds(Sfx.Reward, Sfx.Flip, Sfx.Coin, Sfx.Flip, Sfx.Gem, Sfx.Flip, Sfx.Reward, Sfx.LevelUp),
         };
+        menu.sceneMenu.CoinsEffect.StartSpawnEvent.Add(menu.OnSpawnCoinsAudio);
+        menu.sceneMenu.GemsEffect.StartSpawnEvent.Add(menu.OnSpawnGemsAudio);
     }
+
+    private static Node PictureBeside(Label balance) => balance.Node.Parent!.Find("Picture")!;
 }

@@ -6,11 +6,14 @@ namespace Zarvelo.Shell;
 /// <summary>What the back key does where there is nothing to go back to.</summary>
 public static class ExitPrompt
 {
-    public static void Ask() => Show("خروج", "می‌خوای از بازی خارج بشی؟", "می‌مونم");
+    public static void Ask() => AskBefore(Engine.Quit);
 
-    public static void AskInEnglish() => Show("Quit", "Do you want to leave the game?", "Stay");
+    /// <summary>For a scene that has its own way of quitting.</summary>
+    public static void AskBefore(Action leave) => Show("خروج", "می‌خوای از بازی خارج بشی؟", "می‌مونم", leave);
 
-    private static void Show(string quit, string question, string stay) => GameMessage.Core?.Dialog(new GameMessage.DialogBox
+    public static void AskInEnglish() => Show("Quit", "Do you want to leave the game?", "Stay", Engine.Quit);
+
+    private static void Show(string quit, string question, string stay, Action leave) => GameMessage.Core?.Dialog(new GameMessage.DialogBox
     {
         Title = quit,
         Text = question,
@@ -19,7 +22,7 @@ public static class ExitPrompt
         Callback = box =>
         {
             if (box.Inputs.Click == GameMessage.ClickType.Verify)
-                Engine.Quit();
+                leave();
         },
     });
 }

@@ -10,12 +10,13 @@ public static class CurrencyEffectView
 {
     private const float IconSize = 112;
 
-    public static CurrencyEffectManager AddCoinFlyIn(this Node root, Node target) =>
-        Add(root, "Coin", Pictures.Coin, Sfx.Coin, target);
+    public static CurrencyEffectManager AddCoinFlyIn(this Node root, Node target, Action? playLanding = null) =>
+        Add(root, "Coin", Pictures.Coin, playLanding ?? (() => Sfx.Play(Sfx.Coin)), target);
 
-    public static CurrencyEffectManager AddGemFlyIn(this Node root, Node target) => Add(root, "Gem", Pictures.Gem, Sfx.Gem, target);
+    public static CurrencyEffectManager AddGemFlyIn(this Node root, Node target, Action? playLanding = null) =>
+        Add(root, "Gem", Pictures.Gem, playLanding ?? (() => Sfx.Play(Sfx.Gem)), target);
 
-    private static CurrencyEffectManager Add(Node root, string name, Sprite picture, AudioClip sound, Node target)
+    private static CurrencyEffectManager Add(Node root, string name, Sprite picture, Action playLanding, Node target)
     {
         var layer = root.Child($"{name}FlyIn").Fill().OnLayer(Layers.Effects);
         var effect = layer.Add(new CurrencyEffectManager
@@ -31,7 +32,7 @@ public static class CurrencyEffectView
 
         var pulse = target.Add(new AnimationEffect { RunInStart = false, Scale = 1.25f, Effect = new MovingNow { Duration = 0.08f } });
         effect.TargetEvent.Add(pulse.Run);
-        effect.TargetEvent.Add(() => Sfx.Play(sound));
+        effect.TargetEvent.Add(playLanding);
         return effect;
     }
 
