@@ -1,4 +1,6 @@
+using GameFramework.Network;
 using Zarvelo.Menu;
+using Zarvelo.Shell;
 using Zarvelo.Stage;
 
 namespace GameFramework.Scene.Menu;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.UI;
+using GameFramework.Scene;
 using Zarvelo.Stage;
 using static Game.UI.GameMessage;
 using static Zarvelo.Menu.MenuServer;

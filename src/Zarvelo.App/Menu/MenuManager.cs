@@ -1,6 +1,9 @@
+using Game.UI;
+using GameFramework.Network;
 using GameFramework.Scene.Menu;
 using GameFramework.Sessions;
 using GameThread;
+using Zarvelo.Shell;
 using Zarvelo.Stage;
 using static Zarvelo.Menu.MenuServer;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.UI;
+using Zarvelo.Protocol;
 
 namespace Zarvelo.Menu;
 

@@ -1,3 +1,4 @@
+using GameFramework.Network;
 using static Zarvelo.Protocol.PacketModels;
 
 namespace Zarvelo.Menu;

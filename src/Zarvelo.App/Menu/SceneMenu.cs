@@ -1,4 +1,5 @@
 using Game.Effects;
+using GameFramework.Scene;
 using Zarvelo.Stage;
 
 namespace Zarvelo.Menu;

@@ -1,4 +1,6 @@
+using Game.GameApp;
 using Game.UI;
+using GameFramework.Network;
 using SecureLogic;
 using Zarvelo.Devices;
 using Zarvelo.Menu;

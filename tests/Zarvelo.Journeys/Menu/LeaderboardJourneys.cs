@@ -1,4 +1,6 @@
 using Game.UI;
+using GameFramework.Network;
+using GameFramework.Scene;
 using GameFramework.Scene.Menu;
 using Zarvelo.Menu;
 using Zarvelo.Stage;

@@ -1,5 +1,6 @@
 using Game.UI;
 using GameFramework.Database;
+using GameFramework.Network;
 using GameFramework.Scene.Menu;
 using Zarvelo.Menu;
 using Zarvelo.Stage;

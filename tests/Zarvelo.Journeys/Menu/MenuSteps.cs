@@ -1,5 +1,6 @@
 using Game.UI;
 using Zarvelo.Backend.Storage;
+using Zarvelo.Shell;
 using Zarvelo.Stage;
 
 namespace Zarvelo.Journeys.Menu;

@@ -1,3 +1,4 @@
+using GameFramework.Network;
 using GameFramework.Scene.Menu;
 using Zarvelo.Stage;
 using static Zarvelo.Protocol.PacketModels;

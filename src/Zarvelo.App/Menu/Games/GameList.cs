@@ -1,4 +1,5 @@
 using GameFramework.Sessions;
+using Zarvelo.Shell;
 using Zarvelo.Stage;
 
 namespace Zarvelo.Menu;

@@ -1,4 +1,6 @@
+using GameFramework.Network;
 using Zarvelo.Menu;
+using Zarvelo.Shell;
 using static Zarvelo.Menu.MenuServer;
 using static Zarvelo.Protocol.Configs.GamesConfig;
 using Entry = Zarvelo.Shell.GameLocalization.Localization.Type;

@@ -1,3 +1,4 @@
+using Zarvelo.Shell;
 using Zarvelo.Stage;
 
 namespace Zarvelo.Menu;

@@ -1,3 +1,4 @@
+using GameFramework.Scene;
 using Zarvelo.Stage;
 
 namespace Zarvelo.Menu;

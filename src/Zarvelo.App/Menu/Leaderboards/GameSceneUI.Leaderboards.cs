@@ -1,3 +1,5 @@
+using Game.UI;
+using GameFramework.Network;
 using GameFramework.Sessions;
 using Zarvelo.Menu;
 using Zarvelo.Stage;

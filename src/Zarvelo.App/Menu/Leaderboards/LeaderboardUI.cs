@@ -1,4 +1,6 @@
+using GameFramework.Network;
 using GameFramework.Scene.Menu;
+using Zarvelo.Shell;
 using Zarvelo.Stage;
 
 namespace Zarvelo.Menu;

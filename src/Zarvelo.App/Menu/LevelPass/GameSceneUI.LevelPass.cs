@@ -1,4 +1,5 @@
 using GameFramework.Database;
+using GameFramework.Network;
 using GameLevelUp.Core.Progression;
 using Zarvelo.Menu;
 using Zarvelo.Stage;

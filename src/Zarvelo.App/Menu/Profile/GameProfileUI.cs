@@ -1,3 +1,4 @@
+using GameFramework.Scene;
 using GameFramework.Scene.Menu;
 using Zarvelo.Stage;
 

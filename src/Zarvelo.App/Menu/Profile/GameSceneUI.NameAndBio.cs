@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.UI;
+using GameFramework.Network;
 using Zarvelo.Menu;
 using Zarvelo.Protocol;
 using static Game.UI.GameMessage;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game;
 using Game.UI;
+using GameFramework.Network;
 using Zarvelo.Menu;
 using Zarvelo.Stage;
 using static Zarvelo.Menu.MenuServer;

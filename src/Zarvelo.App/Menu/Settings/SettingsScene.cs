@@ -1,5 +1,8 @@
 using Game.GameApp;
+using GameFramework.Network;
+using GameFramework.Scene;
 using Zarvelo.Foundation;
+using Zarvelo.Shell;
 using Zarvelo.Stage;
 using static Zarvelo.Protocol.PacketModels;
 

@@ -1,7 +1,9 @@
 using GameFramework.Scene.Menu;
 using Zarvelo.Look;
+using Zarvelo.Online;
 using Zarvelo.Shell;
 using Zarvelo.Stage;
+using static Zarvelo.Protocol.PacketModels;
 
 namespace Zarvelo.Menu;
 
