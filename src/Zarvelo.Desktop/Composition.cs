@@ -7,6 +7,7 @@ using Zarvelo.Boards.Fillwords.Views;
 using Zarvelo.Boards.Local;
 using Zarvelo.Boards.Online;
 using Zarvelo.Boards.WordSearch.Views;
+using Zarvelo.Menu;
 using Zarvelo.Shell;
 using Zarvelo.Demos;
 using Zarvelo.Stage;
@@ -24,6 +25,7 @@ public sealed class Composition
         new("ContentScene", ContentScene.Build),
         new("OthelloScene", OthelloScene.Build),
         new("DotsAndBoxesBoxScene_Full", DotsAndBoxesScene.Build),
+        new("MenuScene", MenuScene.Build),
         new("WorkbenchScene", WorkbenchScene.Build),
         new("WordSearchScene", WordSearchScene.Build),
         new("FillwordsScene", FillwordsScene.Build),

@@ -57,7 +57,7 @@ public class LeaderboardJourneys
             app.Tap("ChangeLook");
             app.Tap("Avatar_4");
             app.Tap("LookPicker/Confirm");
-            app.Until(() => NetworkManager.Instance!.GetLocalPlayer()!.Avatar == 3);
+            app.Until(() => NetworkManager.Instance!.GetLocalPlayer().Avatar == 3);
         });
 
         world.LaunchMenu("arash").Do(app =>

@@ -66,7 +66,7 @@ public class LevelJourneys
         {
             foreach (var (level, next) in new[] { (1, 2), (7, 8), (50, 52), (81, 82), (99, 100) })
             {
-                NetworkManager.Instance!.GetLocalPlayer()!.Level = level;
+                NetworkManager.Instance!.GetLocalPlayer().Level = level;
                 app.Tap("Tiles/Pass");
                 app.Run(0.3);
                 Assert.Equal([$"LevelPass_{next}"], CardsMarked(app, "Current"));

@@ -47,7 +47,7 @@ public class ProfileJourneys
             foreach (var (item, id) in new[] { ("Avatar_2", 1), ("Avatar_7", 6) })
             {
                 Wear(app, item);
-                app.Until(() => NetworkManager.Instance!.GetLocalPlayer()!.Avatar == id);
+                app.Until(() => NetworkManager.Instance!.GetLocalPlayer().Avatar == id);
             }
 
             app.Tap("ChangeLook");

@@ -47,7 +47,7 @@ public sealed partial class SettingsScene : Component
     public void SetVoice() => Switch("Voice", !Settings.VOICE, on => Settings.GameVoice?.Options(on));
     public void SetVibration() => Switch("Vibration", !MobileVibration.VIBRATION, on => MobileVibration.VIBRATION = on);
 
-    public void OnSupport() => ProfileManager.Instance?.ContactSupportEmail();
+    public void OnSupport() => ProfileManager.ContactSupportEmail();
 
     public void OnOpenApps(string bundle)
     {

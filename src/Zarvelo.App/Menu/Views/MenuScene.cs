@@ -3,7 +3,6 @@ using Zarvelo.Look;
 using Zarvelo.Online;
 using Zarvelo.Shell;
 using Zarvelo.Stage;
-using static Zarvelo.Protocol.PacketModels;
 
 namespace Zarvelo.Menu;
 
@@ -13,7 +12,7 @@ public static class MenuScene
     public static void Build(Node root)
     {
         root.AddShell(Sfx.MusicMenu, onBack: () => ExitPrompt.AskBefore(MenuManager.Instance!.OnQuitGame));
-        root.AddConnection(SceneMode.Menu);
+        root.AddOnline();
 
         var controllers = root.Child("Menu");
         var screens = controllers.Add<GameSceneUI>();

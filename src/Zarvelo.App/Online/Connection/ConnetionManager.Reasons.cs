@@ -3,6 +3,7 @@ using Framework.WebSocket.Core;
 using Game.GameApp;
 using Game.UI;
 using GameThread;
+using Zarvelo.Menu;
 using Zarvelo.Online;
 using Zarvelo.Shell;
 using Zarvelo.Stage;
@@ -123,9 +124,11 @@ public sealed partial class ConnetionManager
                 break;
             case OpcodeError.NotEnoughGems:
                 Notices.Popup("الماس به اندازه کافی نداری...", ShortPopup);
+                MenuManager.Instance?.CallGemsShop();
                 break;
             case OpcodeError.NotEnoughCoins:
                 Notices.Popup("سکه به اندازه کافی نداری...", ShortPopup);
+                MenuManager.Instance?.CallCoinsShop();
                 break;
         }
         GameEvents.SendEvents("ServerSender", error.ErrorId.ToString());

@@ -2,6 +2,7 @@ using Game.Server;
 using Game.UI;
 using GameFramework.Scene;
 using GameFramework.Sessions;
+using Zarvelo.Menu;
 using Zarvelo.Shell;
 using Zarvelo.Stage;
 using static Zarvelo.Protocol.PacketModels;
@@ -106,6 +107,7 @@ public sealed partial class ConnetionManager : Component
             GameLoading.Open();
             await Unhook();
             await Wait.NextFrame();
+            AppRestarter.RestartApp();
             GameLoading.Close();
         }
     }
