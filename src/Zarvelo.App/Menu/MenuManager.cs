@@ -66,7 +66,6 @@ public sealed partial class MenuManager : Component
     protected override void WhenWoken()
     {
         Instance = this;
-        SessionSceneManager.Capacity = 0;
         OnStartup().Forget();
     }
 
@@ -106,7 +105,6 @@ public sealed partial class MenuManager : Component
     private static async Task EnterGame(GameType gameType, int capacity)
     {
         GameLoading.Open();
-        SessionSceneManager.Capacity = capacity;
         await Wait.NextFrame();
 
         if (SceneOf(gameType) is not { } scene)

@@ -30,10 +30,10 @@ public class HomeJourneys
             app.UntilText("Heading/Online", "2");
 
             app.Linger();
-            app.Render().Dispose();
-            var redraws = Display.Version;
+            using var unseen = SkiaSharp.SKSurface.CreateNull(Display.Width, Display.Height);
+            Renderer.Draw(unseen.Canvas);
             app.Run(1);
-            Assert.Equal(redraws, Display.Version);
+            Assert.False(Renderer.NeedsRedraw);
         });
     }
 
@@ -79,7 +79,6 @@ public class HomeJourneys
             app.Tap("Games/TicTacToeForFour");
             app.Tap("GamePanel/Start");
             app.UntilScene("TicTacToeGameScene");
-            Assert.Equal(4, SessionSceneManager.Capacity);
         });
     }
 

@@ -61,7 +61,7 @@ internal static class GameCards
         ]),
         new("TicTacToeForFour", GameType.TicTacToe, Palette.Cobalt, GameArt.TicTacToe,
         [
-            new(Entry.Tile, "دوز چهار نفره", "Tic-Tac-Toe for four"),
+            new(Entry.Tile, "دوز چهار\u00A0نفره", "Tic-Tac-Toe for four"),
             new(Entry.Text, "صفحه‌ی بزرگ‌تر و سه حریف! چهار تا رو ردیف کن.", "A bigger board and three rivals: line up four."),
             new(Entry.AnyText,
                 "چهار بازیکن به نوبت در صفحه‌ی 7 در 7 نشان می‌گذارند.\n"
@@ -71,7 +71,7 @@ internal static class GameCards
         ], IsForFour: true),
         new("DotsAndBoxesForFour", GameType.DotAndLine, Palette.Tangerine, GameArt.DotsAndBoxes,
         [
-            new(Entry.Tile, "نقطه و خط چهار نفره", "Dots and Boxes for four"),
+            new(Entry.Tile, "نقطه و خط چهار\u00A0نفره", "Dots and Boxes for four"),
             new(Entry.Text, "با سه حریف سر خانه‌ها رقابت کن؛ هر خط مهمه!", "Race three rivals for the boxes."),
             new(Entry.AnyText, DotsRules, DotsRulesInEnglish),
         ], IsForFour: true),

@@ -28,7 +28,7 @@ internal static class TopBarView
     /// <summary>A bubble under the portrait, which goes away once the profile has been opened.</summary>
     public static Node BuildProfileHint(Node hint, Parts bar, GameSceneUI screens)
     {
-        hint.Inactive().Place(Anchor.TopRight, 440, 64, x: Metrics.Margin, y: 226).Plays(Motion.PopIn);
+        hint.Inactive().Place(Anchor.TopRight, 440, 56, x: Metrics.Margin, y: 226).Plays(Motion.PopIn);
         hint.Child("Tip").Place(Anchor.TopRight, 28, 28, x: PortraitSide / 2 - 14, y: -12).Picture(null, Palette.Saffron).Node.Rotation = 45;
         hint.Badge("اسم و چهره‌ات رو انتخاب کن", Palette.Saffron);
         hint.Tappable(screens.OnProfileOpen).Clicked.Add(Dismiss);
