@@ -8,6 +8,7 @@ using Zarvelo.Boards.Local;
 using Zarvelo.Boards.Online;
 using Zarvelo.Boards.WordSearch.Views;
 using Zarvelo.Menu;
+using Zarvelo.Online;
 using Zarvelo.Shell;
 using Zarvelo.Demos;
 using Zarvelo.Stage;
@@ -23,6 +24,7 @@ public sealed class Composition
     [
         new("TermsScene", TermsScene.Build),
         new("ContentScene", ContentScene.Build),
+        new("SplashScene", SplashView.Build),
         new("OthelloScene", OthelloScene.Build),
         new("DotsAndBoxesBoxScene_Full", DotsAndBoxesScene.Build),
         new("MenuScene", MenuScene.Build),

@@ -19,6 +19,7 @@ public static class WorkbenchScene
         new("Device", "خدمات دستگاه", DevicePage.Build),
         new("Screen", "صفحه‌نمایش", ScreenPage.Build),
         new("Words", "واژه‌ها", WordsPage.Build),
+        new("Server", "آزمون بار سرور", ServerPage.Build),
         new("Messages", "پیام‌ها", MessageGallery.Build),
         new("Shell", "پوسته", ShellGallery.Build),
         new("LetterBlocks", "حروف", LetterBlocksPage.Build),

@@ -1,7 +1,7 @@
 namespace Zarvelo.Foundation;
 
 /// <summary>A server's whole answer, good or bad.</summary>
-internal sealed record HttpReply(int Status, string? Reason, byte[] Body, string? Date)
+public sealed record HttpReply(int Status, string? Reason, byte[] Body, string? Date)
 {
     public bool IsSuccess => Status is (>= 200 and <= 299) or 304;
 }

@@ -4,7 +4,7 @@ using Zarvelo.Stage;
 namespace Zarvelo.Foundation;
 
 /// <summary>Sends one request, with its time-out on the engine's clock.</summary>
-internal static class HttpTransport
+public static class HttpTransport
 {
     private static readonly HttpClient Direct = NewClient(proxy: null);
 

@@ -12,7 +12,7 @@ namespace Zarvelo.Journeys;
 /// One stepped clock, the real backend, and any number of whole apps. Disposing it fails the test if any of them
 /// logged an exception that the test did not take.
 /// </summary>
-public sealed class World : IDisposable
+public sealed partial class World : IDisposable
 {
     private static readonly (string Key, object? Value)[] Repeatable =
         [("Backend:Seed", 7), ("Device:TimeZone", "Asia/Tehran"), ("Links:Opener", "")];
