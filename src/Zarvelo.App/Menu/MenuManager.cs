@@ -1,5 +1,6 @@
 using Game.UI;
 using GameFramework.Network;
+using GameFramework.Scene;
 using GameFramework.Scene.Menu;
 using GameFramework.Sessions;
 using GameThread;
@@ -66,6 +67,7 @@ public sealed partial class MenuManager : Component
     protected override void WhenWoken()
     {
         Instance = this;
+        SessionSceneManager.Capacity = 0;
         OnStartup().Forget();
     }
 
@@ -105,6 +107,7 @@ public sealed partial class MenuManager : Component
     private static async Task EnterGame(GameType gameType, int capacity)
     {
         GameLoading.Open();
+        SessionSceneManager.Capacity = capacity;
         await Wait.NextFrame();
 
         if (SceneOf(gameType) is not { } scene)

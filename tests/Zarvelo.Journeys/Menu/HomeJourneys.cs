@@ -1,6 +1,7 @@
 using Game.GameApp;
 using Game.UI;
 using GameFramework.Network;
+using GameFramework.Scene;
 using SecureLogic;
 using Zarvelo.Devices;
 using Zarvelo.Menu;
@@ -76,9 +77,11 @@ public class HomeJourneys
             app.UntilText("TopBar/Coins", "200");
             while (!GameEscape.IsEmpty)
                 app.PressBack();
-            app.Tap("Games/TicTacToeForFour");
+            app.Tap("Games/DotsAndBoxesForFour");
             app.Tap("GamePanel/Start");
-            app.UntilScene("TicTacToeGameScene");
+            app.UntilScene("DotsAndBoxesBoxScene_Full");
+            app.Until(() => NetworkManager.Instance!.GetLocalPlayer().Coins == 0);
+            Assert.Equal(4, SessionSceneManager.Capacity);
         });
     }
 

@@ -64,7 +64,7 @@ internal static class HomeView
     {
         var card = node.Card(game.Color);
         card.Face.Child("Picture").Place(Anchor.Right, 156, 156, x: 28).Picture(game.Picture);
-        card.Caption = card.Face.Child("Caption").Fill(left: 20, top: 24, right: 196, bottom: 24)
+        card.Caption = card.Face.Child("Caption").Fill(left: 32, top: 24, right: 208, bottom: 24)
             .Text("", Styles.Title with { Size = 60, LineSpacing = 0.8f });
         return card;
     }

@@ -21,7 +21,7 @@ internal static class LeaderboardView
 
         var tabs = page.Body.Child("Tabs")
             .Tabs(["هفته", "فصل", "سرمایه‌دارها"], columns: 3, onCream: false, tab => screens.leaderboard.BestTabs.Select(tab));
-        var list = page.Body.Child("List").Flexible().ScrollList(spacing: 12);
+        var list = page.Body.Child("Rows").Flexible().Child("List").ListWithThumbOutside(spacing: 12);
 
         // A little lower than the last row can rise, so that it gives way to the own row at the very end of the list too.
         var sticky = page.Body.Child("OwnRow").Inactive().OutsideLayout().AlongBottom(RowHeight, offset: -12);

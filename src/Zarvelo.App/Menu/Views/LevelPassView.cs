@@ -42,6 +42,7 @@ internal static class LevelPassView
         var rewards = plate.Child("Rewards").Fill(right: 40).Row(spacing: 56, align: Anchor.Right);
         var coins = rewards.Child("Coins").Amount(Pictures.Coin, Color.White, size: 60);
         var gems = rewards.Child("Gems").Amount(Pictures.Gem, Color.White, size: 60);
+        plate.Child("Lock").Place(Anchor.Left, 72, 72, x: 36).Icon(Icons.Lock, size: 48, Palette.Locked);
         AddMilestone(card.Child("Ahead").Fill(), Palette.Cobalt, trail: Palette.Panel);
 
         var current = card.Child("Current").Fill();

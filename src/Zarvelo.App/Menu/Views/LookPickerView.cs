@@ -49,7 +49,7 @@ internal static class LookPickerView
 
     private static (SimpleTab Strip, Node Items) BuildShelf(Node shelf, int columns, float cellHeight)
     {
-        var items = shelf.Inactive().Fill().ScrollList().Content.Child("Items").Grid(columns, cellHeight, Metrics.SmallGap);
+        var items = shelf.Inactive().ListWithThumbOutside().Content.Child("Items").Grid(columns, cellHeight, Metrics.SmallGap);
         return (shelf.Add(new SimpleTab { SelectItem = shelf.Child("Highlight").Highlight() }), items);
     }
 

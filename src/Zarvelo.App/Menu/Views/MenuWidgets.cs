@@ -7,6 +7,8 @@ namespace Zarvelo.Menu;
 /// <summary>What several of the menu's panels are made of. Each dresses the node it is called on.</summary>
 internal static class MenuWidgets
 {
+    private const float ThumbMargin = 24;
+
     /// <summary>A figure followed by the picture of its currency.</summary>
     public static (Node Root, Label Figure, Image Picture) Amount(this Node node, Sprite picture, Color color, float size = 52)
     {
@@ -14,6 +16,10 @@ internal static class MenuWidgets
         var figure = node.Child("Figure").Text("", Styles.Number with { Size = size }, color);
         return (node, figure, node.Child("Icon").Sized(size * 1.15f).Picture(picture));
     }
+
+    /// <summary>A list that fills its parent, with the scroll thumb in the margin beside it rather than on its rows.</summary>
+    public static ScrollView ListWithThumbOutside(this Node node, float spacing = 0) =>
+        node.Fill(left: -ThumbMargin).ScrollList(spacing, new Insets(ThumbMargin, 0, 0, 0));
 
     /// <summary>A grid of tabs, for the dark background or for cream. A tap reports the tab's number and selects nothing itself.</summary>
     public static SimpleTab Tabs(this Node node, IEnumerable<string> captions, int columns, bool onCream, Action<int> onTap)
@@ -30,7 +36,7 @@ internal static class MenuWidgets
         {
             var tab = node.Child($"Tab_{index + 1}").Plate(onCream ? Palette.Sand : Palette.Panel).Node;
             tab.Tappable(() => onTap(index + 1));
-            tab.Child("Caption").Fill().Text(caption, Styles.Strong with { Size = 34, Wrap = false });
+            tab.Child("Caption").Fill().Text(caption, Styles.Strong with { Size = 32, Wrap = false });
             return tab;
         }));
         return strip;

@@ -46,7 +46,7 @@ internal static class ProfileView
         parts.LevelXp = words.Child("Xp").AlongTop(48, offset: 108).Text("", Styles.Small with { Face = FontFace.Bold });
         ui.Profile = card.Add(new PlayerScript { PlayerUI = parts });
 
-        ui.OnlineStatus = words.Child("Presence").AlongBottom(92).Text("", Styles.Small.Right with { Size = 34 });
+        ui.OnlineStatus = words.Child("Presence").AlongBottom(92).Text("", Styles.Small.Right with { Size = 34, Wrap = false });
         var own = words.Child("Own").AlongBottom(88).Row(Metrics.SmallGap);
         ui.OnwerChangeRoot.Add(own);
         var code = own.Child("UserCode").Flexible().Card(Palette.Cobalt, screens.UserCodeCoppy, corner: 30).Face.Row(Metrics.SmallGap);
@@ -97,6 +97,7 @@ internal static class ProfileView
     {
         var sheet = picker.Inactive().Sheet(title, onClose: null);
         var window = sheet.AsWindow();
+        sheet.Window.Sized(1016, 0);
         var choices = sheet.Body.Child("Choices");
         var strip = choices.Tabs(Enumerable.Repeat("", count), columns: 3, onCream: true, tab =>
         {
@@ -120,6 +121,7 @@ internal static class ProfileView
 
         var field = ui.BioInput = panel.Child("BioInput").Flexible().Field("چند کلمه درباره‌ی خودت بنویس...");
         (field.MultiLine, field.Limit) = (true, ProfileChoices.MaxBiographyLength);
+        (field.Node.Get<Image>()!.Color, field.TextLabel.Color) = (Palette.Night, Color.White);
         foreach (var label in (Label[])[field.TextLabel, field.Placeholder!])
         {
             label.Node.Fill(Metrics.Gap, 20, Metrics.Gap, 20);
