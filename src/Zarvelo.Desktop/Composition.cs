@@ -28,6 +28,8 @@ public sealed class Composition
         new("MenuScene", MenuScene.Build),
         new("OthelloScene", OthelloScene.Build),
         new("DotsAndBoxesBoxScene_Full", DotsAndBoxesScene.Build),
+        new("TicTacToeGameScene", TicTacToeScene.Build),
+        new("QuorzelGameScene", WordGridScene.Build),
         new("WorkbenchScene", WorkbenchScene.Build),
         new("WordSearchScene", WordSearchScene.Build),
         new("FillwordsScene", FillwordsScene.Build),

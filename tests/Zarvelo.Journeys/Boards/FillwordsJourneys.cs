@@ -1,5 +1,6 @@
 using PartyGames.Games.Fillwords;
 using PartyGames.Presentation.Fillwords;
+using WordGameCore;
 using Zarvelo.Stage;
 
 namespace Zarvelo.Journeys.Boards;
@@ -99,6 +100,19 @@ public class FillwordsJourneys
         app.Trace(app.PathsOf("ZEN").First());
         Assert.True(app.Shows("EndPanel") && app.Sees("WINNER: PLAYER 1!"));
     });
+
+    [Fact]
+    public void LetterBlocksShowTheLetterOfTheirCode()
+    {
+        using var world = new World();
+        world.Launch(scene: "WorkbenchScene").Do(app =>
+        {
+            app.Step();
+            app.Find("Tools/LetterBlocks").Get<Button>()!.Clicked.Invoke();
+            app.Root.FindDown<WordBlockView>()!.SetInt(7);
+            Assert.Equal("ابپ", string.Concat(app.FindAll("LetterBlocksPage/LetterText").Take(3).Select(node => node.Get<Label>()!.Text)));
+        });
+    }
 
     [Fact]
     public void TheBackKeyAsksBeforeLeavingInTheBoardsLanguage() => PlayInEnglish(app =>

@@ -57,6 +57,9 @@ public class WordSearchJourneys
         Assert.True(app.Sees("Word Found! (+40 pts)") && app.Sees("Turn: Player 2"));
         Assert.Equal("P1: 40  |  P2: 0", app.Find("Status/Score").Get<Label>()!.Text);
         Assert.Equal(4, app.FindAll("FoundHighlight").Count());
+
+        var score = app.Find("Status/Score").Get<Label>()!;
+        Assert.Equal(score.Text, score.Layout.Text);
     });
 
     [Fact]

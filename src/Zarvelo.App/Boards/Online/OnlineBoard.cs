@@ -32,7 +32,7 @@ public abstract class OnlineBoard : Component
 
     protected abstract void OnPacket(BoardPacket packet);
 
-    protected abstract void UnbindEngineEvents();
+    protected virtual void UnbindEngineEvents() { }
 
     protected override void WhenStarted() => OnGameUserManager();
 

@@ -14,13 +14,15 @@ internal static class SnapshotFile
         return snapshot;
     }
 
-    public static void Load(Node board, IGameEngine? engine, SnapshotLoadMode mode)
+    public static bool Load(Node board, IGameEngine? engine, SnapshotLoadMode mode)
     {
         if (engine is null)
-            return;
+            return false;
         var snapshot = File.ReadAllBytes(PathOf(board));
         EngineLog.Info($"Bytes: {snapshot.Length}");
-        EngineLog.Info($"{engine.LoadSnapshot(snapshot, mode)}");
+        var isLoaded = engine.LoadSnapshot(snapshot, mode);
+        EngineLog.Info($"{isLoaded}");
+        return isLoaded;
     }
 
     private static string PathOf(Node board) => Path.Combine(Engine.DataFolder, $"{board.Name}_snapshot.txt");

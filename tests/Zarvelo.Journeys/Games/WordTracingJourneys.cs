@@ -1,0 +1,104 @@
+using FillwordsGameOK;
+using GameFramework.Sessions;
+using Zarvelo.Journeys.Boards;
+using Zarvelo.Stage;
+using static Zarvelo.Journeys.Games.WordGridSteps;
+
+namespace Zarvelo.Journeys.Games;
+
+public class WordTracingJourneys
+{
+    private static string Letters => "بارانژ".PadRight(36, 'ژ');
+
+    private static byte[] Snapshot(bool isFinished = false)
+    {
+        var engine = new FillwordsEngine(new FillwordsConfig(6, 2));
+        engine.StartGame();
+        if (isFinished)
+            engine.StopGame();
+        return engine.CreateSnapshot();
+    }
+
+    private static void Deal(RunningApp app)
+    {
+        var board = app.NewBoard(Snapshot());
+        (board.BoardInit, board.BoardLetter) = ([6, 2], Letters);
+        app.Receive(board);
+        app.UntilWordsCanBeTraced();
+    }
+
+    [Fact]
+    public void APathGrowsOverNeighboursAndIsCutBackWithItsArrows() => ForgedBoards.WhileSearching(WordGrid, app =>
+    {
+        app.Receive(app.NewBoard(Snapshot()));
+        Assert.Empty(app.LetterCells());
+        Deal(app);
+        Assert.Equal(Letters, app.GridLetters());
+        Assert.Equal(140, app.Find("Cell_1").Size.X);
+
+        (int[] Stroke, string Word, float[] Arrows)[] stages =
+        [
+            ([0, 2], "ب", []),
+            ([1, 8, 2, 3], "باژرا", [0, -45, 90, 0]),
+            ([8], "باژ", [0, -45]),
+            ([1, 0], "ب", []),
+        ];
+        foreach (var (stroke, word, arrows) in stages)
+        {
+            app.HoldThrough(stroke);
+            Assert.Equal([word], app.TextsIn("Preview"));
+            Assert.Equal(arrows, app.FindAll("Arrows/Follow").Select(arrow => arrow.Rotation));
+            Assert.Equal(word.Length, app.LetterCells().Count(cell => cell.Tile.Background.Color == Color.Yellow));
+        }
+
+        app.LetGo();
+        app.Step();
+        Assert.False(app.Shows("Preview"));
+        Assert.All(app.LetterCells(), cell => Assert.Equal(Color.White, cell.Tile.Background.Color));
+    });
+
+    [Fact]
+    public void ADisabledCellStaysOutOfThePath() => ForgedBoards.WhileSearching(WordGrid, app =>
+    {
+        Deal(app);
+        var cell = app.Find("Cell_2").Get<GridCell>()!;
+        cell.DisableButton = true;
+        cell.Diable();
+        cell.HighlightHint();
+
+        app.HoldThrough(0, 1, 6);
+        Assert.Equal(["بژ"], app.TextsIn("Preview"));
+        Assert.Equal(0.2f, cell.Tile.Background.Color.A);
+    });
+
+    [Fact]
+    public void AWordCountsAsFoundOnlyOnceItHasBeenSent() => ForgedBoards.WhileSearching(WordGrid, app =>
+    {
+        Deal(app);
+        Assert.Equal(Color.Red, app.TraceWord("ژژژ"));
+
+        while (app.Session.SubmitState(new BoardPacket()))
+            app.Step();
+        Assert.Equal(Color.Red, app.TraceWord("باران"));
+        app.Run(2.5);
+        Assert.Equal(Color.Green, app.TraceWord("باران"));
+        Assert.False(app.Sees("این کلمه پیدا شده!"));
+    });
+
+    [Fact]
+    public void AFinishedGameTakesNoWordUntilASavedSnapshotReopensIt() => ForgedBoards.WhileSearching(WordGrid, app =>
+    {
+        Deal(app);
+        var board = app.Root.FindDown<FillwordsGameManager>()!;
+        board.OnSnapshot();
+        app.Receive(app.NewBoard(Snapshot(isFinished: true)));
+        Assert.Equal(Color.Red, app.TraceWord("بار"));
+
+        var cells = app.LetterCells();
+        board.ScoreSupport = true;
+        board.LoadSnapshotFull();
+        Assert.Equal(cells, app.LetterCells());
+        Assert.Equal(36, app.FindAll("Cells/Score").Count());
+        Assert.Equal(Color.Green, app.TraceWord("بار"));
+    });
+}
