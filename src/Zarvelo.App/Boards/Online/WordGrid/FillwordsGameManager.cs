@@ -15,7 +15,13 @@ public sealed partial class FillwordsGameManager : OnlineBoard
 {
     private static readonly Dictionary<int, float> CellSides = new()
     {
-        [4] = 205, [5] = 165, [6] = 140, [7] = 125, [8] = 110, [9] = 100, [10] = 91,
+        [4] = 205,
+        [5] = 165,
+        [6] = 140,
+        [7] = 125,
+        [8] = 110,
+        [9] = 100,
+        [10] = 91,
     };
 
     private readonly List<GridCell> _gridCells = [];
