@@ -11,6 +11,8 @@ public sealed class Backdrop : Graphic
 
     private static SKImage? _picture;
 
+    protected override bool FillsWindow => Color.A >= 1;
+
     protected override void Draw(SKCanvas canvas, Vector2 size, float opacity)
     {
         if (_picture?.Width != Display.Width || _picture.Height != Display.Height)

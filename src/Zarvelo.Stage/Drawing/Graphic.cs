@@ -11,6 +11,9 @@ public abstract class Graphic : Component
     /// <summary>Whether the pointer stops here, even where the graphic is transparent.</summary>
     public bool TakesHits { get; set; }
 
+    /// <summary>Whether it paints the whole window solid when not faded, so that what lies behind need not be drawn.</summary>
+    protected internal virtual bool FillsWindow => false;
+
     /// <summary>Whether a world point inside the node hits this graphic; one that says no lets the pointer through.</summary>
     protected internal virtual bool Covers(Vector2 point) => true;
 

@@ -18,7 +18,7 @@ public static class Renderer
         DisplayList.Refresh();
         _drawnVersion = Display.Version;
         canvas.Clear(Blank);
-        foreach (ref readonly var item in DisplayList.Items)
+        foreach (ref readonly var item in Uncovered(DisplayList.Items))
         {
             if (item.From.Opacity > 0)
                 Draw(canvas, item);
@@ -33,6 +33,16 @@ public static class Renderer
         Draw(canvas);
         Display.Invalidate();
         return bitmap;
+    }
+
+    private static ReadOnlySpan<DisplayList.Item> Uncovered(ReadOnlySpan<DisplayList.Item> items)
+    {
+        for (var i = items.Length - 1; i > 0; i--)
+        {
+            if (items[i] is { Graphic.FillsWindow: true, From: { Opacity: >= 1, Clip: null } })
+                return items[i..];
+        }
+        return items;
     }
 
     private static void Draw(SKCanvas canvas, in DisplayList.Item item)

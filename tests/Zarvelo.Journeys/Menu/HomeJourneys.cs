@@ -25,9 +25,10 @@ public class HomeJourneys
 
         world.Launch("sara", "MenuScene").Do(app =>
         {
-            Assert.Equal(("2,000", "100"), (app.TextAt("TopBar/Coins"), app.TextAt("TopBar/Gems")));
+            app.Step();
+            Assert.Equal(("2,000", "100"), (app.TextAt("TopBar/Coins/Amount"), app.TextAt("TopBar/Gems/Amount")));
             Assert.False(app.Shows("ProfileHelp"));
-            app.UntilText("TopBar/Coins", "12,500");
+            app.UntilText("TopBar/Coins/Amount", "12,500");
             app.UntilText("Heading/Online", "2");
 
             app.Linger();
@@ -46,8 +47,9 @@ public class HomeJourneys
 
         world.Launch("sara", "MenuScene").Do(app =>
         {
-            Assert.Equal("0", app.TextAt("TopBar/Coins"));
-            app.UntilText("TopBar/Coins", "2,000");
+            app.Step();
+            Assert.Equal("0", app.TextAt("TopBar/Coins/Amount"));
+            app.UntilText("TopBar/Coins/Amount", "2,000");
             Assert.Equal(2000, app.Await(MenuManager.GetLocalStore()).Coins);
         });
     }
@@ -61,7 +63,7 @@ public class HomeJourneys
         sara.Do(app =>
         {
             var events = app.RecordEvents();
-            app.UntilText("TopBar/Coins", "199");
+            app.UntilText("TopBar/Coins/Amount", "199");
             app.Tap("Games/Othello");
             Assert.Equal(["200", "300", "50"], new[] { "Fee", "First", "Second" }.Select(row => app.TextAt($"GamePanel/{row}/Coins")));
             app.Tap("GamePanel/Start");
@@ -74,7 +76,7 @@ public class HomeJourneys
         world.ChangeAccount(account => account with { Coins = 200 });
         sara.Do(app =>
         {
-            app.UntilText("TopBar/Coins", "200");
+            app.UntilText("TopBar/Coins/Amount", "200");
             while (!GameEscape.IsEmpty)
                 app.PressBack();
             app.Tap("Games/DotsAndBoxesForFour");

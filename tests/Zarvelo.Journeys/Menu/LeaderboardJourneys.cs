@@ -18,7 +18,7 @@ public class LeaderboardJourneys
         sara.Do(app =>
         {
             OpenRichest(app);
-            var rows = Rows(app);
+            var rows = Rows();
             Assert.Equal(51, rows.Length);
             Assert.Equal([true, true, true, false], rows[..4].Select(row => row.MedalIcon.Node.IsActive));
             Assert.Equal(("6000000000", "4"), (rows[0].ScoreNumber.Text, rows[3].Rank.Text));
@@ -37,8 +37,8 @@ public class LeaderboardJourneys
             var events = app.RecordEvents();
             app.Tap("Games/TicTacToe");
             app.Tap("GamePanel/Best");
-            app.Until(() => Rows(app).Length > 0);
-            Assert.True(Assert.Single(Rows(app)).Owner.IsActive);
+            app.Until(() => Rows().Length > 0);
+            Assert.True(Assert.Single(Rows()).Owner.IsActive);
             Assert.Equal("برترین‌های دوز", app.TextAt("Leaderboard/Header/Title"));
             Assert.Equal(["Leaderboard_BestPlayers_TicTacToe_4Player"], events);
             Assert.False(app.Shows("OwnRow") || app.Shows("Leaderboard/Tabs"));
@@ -63,7 +63,7 @@ public class LeaderboardJourneys
         world.LaunchMenu("arash").Do(app =>
         {
             OpenRichest(app);
-            var row = Rows(app).Single(row => !row.Owner.IsActive);
+            var row = Rows().Single(row => !row.Owner.IsActive);
             var card = row.Profile.PlayerUI;
             Assert.Equal(("<b>سارا</b>", "1", true), (card.Name!.Layout.Text, card.LevelUp!.Text, row.OnlineStatus.IsActive));
             Assert.Same(ProfileManager.Instance!.Content.GetAvatar(3).Icon, card.Avatar!.Sprite);
@@ -85,10 +85,10 @@ public class LeaderboardJourneys
             var events = app.RecordEvents();
             OpenRichest(app);
             app.Tap("Leaderboard/Tab_3");
-            Assert.Single(Rows(app));
+            Assert.Single(Rows());
             app.Tap("Leaderboard/Tab_1");
             Assert.True(app.Sees("بزودی بازگشایی میشه!"));
-            Assert.Empty(Rows(app));
+            Assert.Empty(Rows());
             Assert.Equal(["Leaderboard_BestPlayers_Capitalist", "Leaderboard_BestPlayers_Week_Soon"], events);
         });
 
@@ -104,19 +104,19 @@ public class LeaderboardJourneys
     private static void AddRivals(World world, int count)
     {
         var services = world.Backend!.Services;
-        services.Sequencer.Run(() => services.Database.InTransaction(() =>
+        services.Sequencer.Run(() =>
         {
             for (var rival = 1; rival <= count; rival++)
                 services.Accounts.Save(services.Accounts.FindOrCreate($"rival-{rival}") with { CoinsEarned = rival * 100_000_000L });
-        }));
+        });
     }
 
     private static void OpenRichest(RunningApp app)
     {
         app.Tap("BestTab");
-        app.Until(() => Rows(app).Length > 0 && !GameLoading.IsPanelStatus);
+        app.Until(() => Rows().Length > 0 && !GameLoading.IsPanelStatus);
     }
 
-    private static GameLeaderboardUI[] Rows(RunningApp _) =>
+    private static GameLeaderboardUI[] Rows() =>
         [.. GameSceneUI.Instance!.leaderboard.parent.FindAll<LeaderboardUI>().Where(row => row.IsLive).Select(row => row.leaderboardUI)];
 }

@@ -25,7 +25,7 @@ public class LevelJourneys
             app.Until(() => app.Shows("LevelPass"));
             Assert.Equal(["LevelPass_2"], CardsMarked(app, "Collected"));
             Assert.Equal(["LevelPass_4"], CardsMarked(app, "Current"));
-            Assert.Equal(("2,015", "102"), (app.TextAt("TopBar/Coins"), app.TextAt("TopBar/Gems")));
+            Assert.Equal(("2,015", "102"), (app.TextAt("TopBar/Coins/Amount"), app.TextAt("TopBar/Gems/Amount")));
             app.Linger();
             Assert.False(GameMessage.Core!.GetOpen);
         });

@@ -17,12 +17,12 @@ public class ProfileJourneys
             var events = app.RecordEvents();
             foreach (var (title, name) in new[] { ("اسم زارولویی", "سارا"), ("تغییر اسم زارولویی", "سارای دوم") })
             {
-                Assert.Equal("100", app.TextAt("TopBar/Gems"));
+                Assert.Equal("100", app.TextAt("TopBar/Gems/Amount"));
                 Rename(app, title, "سا");
                 Rename(app, title, name);
                 app.UntilText("TopBar/Name", name);
             }
-            Assert.Equal("0", app.TextAt("TopBar/Gems"));
+            Assert.Equal("0", app.TextAt("TopBar/Gems/Amount"));
 
             Rename(app, "تغییر اسم زارولویی", "سارای سوم");
             app.UntilSees("الماس به اندازه کافی نداری...");
@@ -42,7 +42,7 @@ public class ProfileJourneys
             app.Tap("TopBar/Player");
             Wear(app, "Avatar_7");
             app.AnswerDialog("خرید آواتار جدید");
-            app.UntilText("TopBar/Gems", "80");
+            app.UntilText("TopBar/Gems/Amount", "80");
 
             foreach (var (item, id) in new[] { ("Avatar_2", 1), ("Avatar_7", 6) })
             {
@@ -78,7 +78,7 @@ public class ProfileJourneys
         world.ChangeAccount(account => account with { Gems = 200 });
         sara.Do(app =>
         {
-            app.UntilText("TopBar/Gems", "200");
+            app.UntilText("TopBar/Gems/Amount", "200");
             app.Tap("TopBar/Player");
             app.Tap("SaveBio");
             app.UntilSees("اول بیوگرافیتو بنویس");
@@ -88,7 +88,7 @@ public class ProfileJourneys
             app.Type("عاشق اتللو");
             app.Tap("SaveBio");
             app.AnswerDialog("تغییر بیوگرافی");
-            app.UntilText("TopBar/Gems", "0");
+            app.UntilText("TopBar/Gems/Amount", "0");
 
             app.Tap("RemoveBio");
             app.AnswerDialog("حذف بیوگرافی", "Verify");

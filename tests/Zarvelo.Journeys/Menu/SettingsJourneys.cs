@@ -20,7 +20,7 @@ public class SettingsJourneys
             app.Tap("SettingsTab");
             var events = app.RecordEvents();
             foreach (var name in Switches)
-                app.Tap($"Switches/{name}/On");
+                app.Tap($"Switches/{name}");
             Assert.Equal(Switches.Select(name => $"{name}_False"), events);
         });
 
@@ -30,6 +30,20 @@ public class SettingsJourneys
             Assert.Equal(Switches, app.FindAll("Switches/Off").Select(node => node.Parent!.Name));
             app.Tap("Switches/Music");
             Assert.Equal((true, false, false, false), (Settings.MUSIC, Settings.SOUND, Settings.VOICE, MobileVibration.VIBRATION));
+        });
+    }
+
+    [Fact]
+    public void InAGameTheSwitchesAreAtHand_ButNotTheLinks()
+    {
+        using var world = new World();
+        world.Launch(scene: "OthelloScene").Do(app =>
+        {
+            app.Tap("OpenSettings");
+            app.Tap("Switches/Sound");
+            Assert.False(Settings.SOUND || app.Shows("SettingsPage/Links"));
+            app.Tap("SettingsPage/Exit");
+            app.UntilSees("ترک بازی");
         });
     }
 
@@ -58,7 +72,7 @@ public class SettingsJourneys
         var sara = world.LaunchMenu().Do(app => app.Tap("SettingsTab"));
 
         // All within level 3, which has no reward to announce.
-        Reach(30, times: 3);
+        Reach(50, times: 3);
         sara.Do(app =>
         {
             ExpectNoPrompt(app);
@@ -67,9 +81,9 @@ public class SettingsJourneys
             ExpectNoPrompt(app);
         });
 
-        Reach(41);
+        Reach(61);
         sara.Do(ExpectNoPrompt);
-        Reach(42);
+        Reach(62);
         sara.Do(app =>
         {
             app.AnswerDialog(Prompt);
@@ -77,7 +91,7 @@ public class SettingsJourneys
             Preferences.SetInt("GameRateXp", 0);
         });
 
-        Reach(43);
+        Reach(63);
         sara.Do(ExpectNoPrompt);
 
         void Reach(long xp, int times = 1)

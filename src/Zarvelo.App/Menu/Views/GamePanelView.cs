@@ -1,3 +1,4 @@
+using Game.GameApp;
 using GameFramework.Scene.Menu;
 using Zarvelo.Look;
 using Zarvelo.Shell;
@@ -32,6 +33,7 @@ internal static class GamePanelView
         var links = sheet.Body.Child("Links").Grid(columns: 2, cellHeight: 116, spacing: 24);
         var help = helpPanel.Inactive().Sheet("راهنما", onClose: null, ribbon: Palette.Cobalt);
         var helpWindow = help.AsWindow();
+        helpPanel.Get<WindowsPanel>()!.SaveWindowAttachedToThisWindow = true;
         var helpBanner = AddBanner(help.Body.Child("Banner"), height: 280);
         screens.gameSelection = new GameSelectionUI
         {

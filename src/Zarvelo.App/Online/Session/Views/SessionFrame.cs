@@ -1,6 +1,7 @@
 using Game.UI;
 using GameFramework.Scene;
 using Zarvelo.Look;
+using Zarvelo.Menu;
 using Zarvelo.Shell;
 using Zarvelo.Stage;
 
@@ -29,6 +30,8 @@ public sealed class SessionFrame
         root.AddBackdrop();
         var header = root.AddHeader(game.Title, GoBack).Title.Node.Parent!;
         var clock = header.Child("Clock").Place(Anchor.Left, 250, 96, x: Metrics.Margin).Inactive();
+        header.Child("OpenSettings").Place(Anchor.Right, Metrics.SmallButton, Metrics.SmallButton + 6, x: CornerWidth)
+            .IconButton(Icons.Cog, Palette.Panel, SettingsView.Build(root.Child("Settings")).OnOpen);
 
         var gameRoot = root.Child("GameRoot").Fill(Metrics.Margin, Metrics.HeaderHeight, Metrics.Margin, Metrics.Margin)
             .Inactive().Column(spacing: 24).Add<FadeGroup>().Node;
