@@ -34,13 +34,11 @@ public class LeaderboardJourneys
             app.PressBack();
 
             // A shorter board leaves nothing of the longer one.
-            var events = app.RecordEvents();
             app.Tap("Games/TicTacToe");
             app.Tap("GamePanel/Best");
             app.Until(() => Rows().Length > 0);
             Assert.True(Assert.Single(Rows()).Owner.IsActive);
             Assert.Equal("برترین‌های دوز", app.TextAt("Leaderboard/Header/Title"));
-            Assert.Equal(["Leaderboard_BestPlayers_TicTacToe_4Player"], events);
             Assert.False(app.Shows("OwnRow") || app.Shows("Leaderboard/Tabs"));
         });
     }

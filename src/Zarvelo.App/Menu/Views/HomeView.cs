@@ -29,7 +29,8 @@ internal static class HomeView
         groups.Face.Child("Caption").Fill().Text("گروه‌ها", Styles.Button with { Size = 44 });
 
         var games = list.Child("Games").Column();
-        var (pairs, fours) = (games.Child("Pairs").Grid(columns: 2, cellHeight: 402), games.Child("Fours").Grid(columns: 2, cellHeight: 216));
+        var pairs = games.Child("Pairs").Grid(columns: 2, cellHeight: 402);
+        var fours = games.Child("Fours").Grid(columns: 2, cellHeight: 216);
         screens.gameList = [.. GameCards.All.Select(game => AddCard((game.IsForFour ? fours : pairs).Child(game.Name), game))];
         return new Parts(games, trophies);
     }

@@ -16,7 +16,8 @@ internal static class NavigationView
     public static void Build(Node bar, MenuManager menu, GameSceneUI screens)
     {
         // The plate runs on below the canvas, which hides its lower corners in a window of any height.
-        bar.AlongBottom(Height).Child("Plate").Fill(bottom: -2000).Add(new Image { Sprite = Shapes.Rounded(Metrics.LargeCorner), Color = Palette.Panel });
+        bar.AlongBottom(Height).Child("Plate").Fill(bottom: -2000)
+            .Add(new Image { Sprite = Shapes.Rounded(Metrics.LargeCorner), Color = Palette.Panel });
 
         var tabs = bar.Child("Tabs").Fill().Row(spacing: 0, new Insets(sides: 16, ends: 0));
         AddTab(tabs.Child("ShopTab"), Icons.Cart, "فروشگاه", menu.CallCoinsShop);

@@ -130,7 +130,8 @@ internal static class ProfileView
 
         var buttons = panel.Child("Buttons").Sized(0, ButtonHeight).Row(Spacing);
         buttons.Child("SaveBio").Flexible(2).Button("تایید", Palette.Leaf, () => screens.SetBio(remove: false), Icons.Check);
-        ui.RemoveBio = buttons.Child("RemoveBio").Flexible().Button("حذف", Palette.Pomegranate, () => screens.SetBio(remove: true), Icons.Delete).Node;
+        ui.RemoveBio = buttons.Child("RemoveBio").Flexible()
+            .Button("حذف", Palette.Pomegranate, () => screens.SetBio(remove: true), Icons.Delete).Node;
         ui.OnwerChangeRoot.Add(buttons);
     }
 }

@@ -22,7 +22,8 @@ public static class SettingsView
         settings.MusicOnOff = AddSwitch(switches.Child("Music"), Icons.Note, "موسیقی", Palette.Violet, settings.SetMusic);
         settings.SoundsOnOff = AddSwitch(switches.Child("Sound"), Icons.SoundOn, "صداهای بازی", Palette.Turquoise, settings.SetSound);
         settings.VoicesOnOff = AddSwitch(switches.Child("Voice"), Icons.Voice, "صدای بازیکن‌ها", Palette.Pomegranate, settings.SetVoice);
-        settings.MobileVibrationOnOff = AddSwitch(switches.Child("Vibration"), Icons.Vibrate, "لرزش", Palette.Tangerine, settings.SetVibration);
+        settings.MobileVibrationOnOff =
+            AddSwitch(switches.Child("Vibration"), Icons.Vibrate, "لرزش", Palette.Tangerine, settings.SetVibration);
 
         var links = body.Child("Links").Panel().Node.Column(spacing: 0, new Insets(sides: 0, ends: 16));
         AddLink(links.Child("CloudAccount"), Icons.CloudUpload, "حساب کاربری", Palette.Cobalt, GameSceneUI.OnCoomingSoon);
