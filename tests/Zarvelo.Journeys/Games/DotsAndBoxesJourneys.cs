@@ -14,8 +14,8 @@ public class DotsAndBoxesJourneys
         using var world = new World();
         world.Search(DotsAndBoxes, seats: seats).Do(app =>
         {
-            app.Until(() => app.TextsIn("Found/Pot").Contains($"{200 * seats}"));
             Assert.Equal(seats - 1, app.FindAll("Search/Opponent").Count());
+            app.Until(() => app.TextsIn("Found/Pot").Contains($"{200 * seats}"));
 
             app.PlayToResult();
             var colors = new DotsAndBoxesStyle().PlayerColors.Take(seats);
@@ -23,7 +23,7 @@ public class DotsAndBoxesJourneys
             Assert.Equal(seats, app.FindAll("Seat").Count());
             Assert.Equal(colors.Select(color => boxes.Count(box => box == color)), app.SeatScores);
             Assert.Equal(25, app.SeatScores.Sum());
-            Assert.Equal(app.SeatScores.Order(), app.TextsIn("Result/Score").Select(int.Parse).Order());
+            Assert.Equal(app.SeatScores.OrderDescending(), app.TextsIn("Result/Score").Select(int.Parse));
             Assert.True(app.Sees($"P1: {app.SeatScores[0]}  |  P2: {app.SeatScores[1]}"));
         });
     }

@@ -76,7 +76,13 @@ public static class GameSteps
 
     /// <summary>Starts an app straight in a game scene, searching for a room of that many seats.</summary>
     public static Player Search(this World world, string scene, string name = "sara", int seats = 2) =>
-        world.Launch(name, scene).Do(_ => SessionSceneManager.Capacity = seats);
+        world.Launch(name, scene).Do(app =>
+        {
+            // The scene reads the size as it wakes, which it has done already.
+            SessionSceneManager.Capacity = seats;
+            if (seats > 2)
+                app.Await(Scenes.Load(scene));
+        });
 
     /// <summary>Has the players move in turn, by <paramref name="tryMove"/>, until each has the result panel open.</summary>
     public static void PlayToResult(this IReadOnlyList<Player> players, Func<RunningApp, bool>? tryMove = null)

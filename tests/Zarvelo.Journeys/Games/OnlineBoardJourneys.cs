@@ -44,6 +44,7 @@ public class OnlineBoardJourneys
         Assert.False(SendsAMove(app, () => app.Click(app.Find("Cell_2_3"))));
         Assert.False(SendsAMove(app, () => app.Root.FindDown<OthelloGameUI>()!.RequestPlaceDisc(19)));
         app.UntilSees("نوبت تو نیست!", seconds: 1);
+        app.Until(() => !app.Shows("Table/Notice"), seconds: 2);
     });
 
     [Fact]

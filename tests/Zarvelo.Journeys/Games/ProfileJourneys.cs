@@ -44,6 +44,11 @@ public class ProfileJourneys
         card.Clear();
         Assert.Equal(["", "0"], app.TextsIn("Card"));
         Assert.True(card.PlayerUI.Avatar.IsLive);
+
+        card.RandomAvatar(card.PlayerUI.Avatar);
+        card.SetAvatar(null, Pictures.Star);
+        Assert.Contains(card.PlayerUI.Avatar.Sprite, ProfileManager.Instance.Content.GameAvatar.Select(avatar => avatar.Icon));
+        Assert.Same(Pictures.Star, card.PlayerUI.Frame.Sprite);
     });
 
     [Fact]

@@ -62,8 +62,10 @@ public sealed class SessionCompletion : Component
     {
         var scores = session.IsScoreEveryTurn ? session.PlayerScores : [];
         Show(winnerCard, session.PlayerWinner, scores.DefaultIfEmpty().Max());
-        foreach (var (index, (seat, card)) in session.Players.Zip(finishGameUI.LosingPlayers).Index())
+        var seats = session.Players.Zip(finishGameUI.LosingPlayers).Index();
+        foreach (var (index, (seat, card)) in seats.OrderByDescending(seat => scores.ElementAtOrDefault(seat.Index)))
         {
+            card.Node.MoveToFront();
             if (seat.network is { GroupPlayerId: > 0 } player && player.GroupPlayerId != session.PlayerWinner?.GroupPlayerId)
                 Show(card, player, scores.ElementAtOrDefault(index));
         }

@@ -52,8 +52,8 @@ public sealed class DotsAndBoxesGameUI : OnlineBoard
 
     public void RequestDrawLine(LineOrientation orientation, byte row, byte column)
     {
-        if (_engine?.ExecuteCommand(new DrawLineCommand(_engine.CurrentTurnPlayer, orientation, row, column)) is { IsSuccess: false } refusal)
-            EngineLog.Warning($"[DotsAndBoxesGameUI] Command Rejected: {refusal.ErrorCode}");
+        if (_engine is not null)
+            Execute(new DrawLineCommand(_engine.CurrentTurnPlayer, orientation, row, column));
     }
 
     public Color GetPlayerColor(PlayerId player) =>
@@ -68,7 +68,7 @@ public sealed class DotsAndBoxesGameUI : OnlineBoard
         if (!new DotsAndBoxesAI(DebugMoveSeed).TrySelectMoveFromSnapshot(snapshot, AIDifficulty.Medium, out var move))
             return;
         EngineLog.Info($"AI chose: {move.Orientation} at {move.Row},{move.Column}");
-        _engine.ExecuteCommand(move);
+        Execute(move);
     }
 
     public void LoadSnapshotFull() => SnapshotFile.Load(Node, _engine, SnapshotLoadMode.Full);
@@ -137,6 +137,15 @@ public sealed class DotsAndBoxesGameUI : OnlineBoard
 
     private static void Play(AudioClip[] clips) => Settings.GameSound?.Play(clips, Volume);
 
+    private void Execute(DrawLineCommand move)
+    {
+        if (_engine!.ExecuteCommand(move) is { IsSuccess: false } refusal)
+            EngineLog.Warning($"[DotsAndBoxesGameUI] Command Rejected: {refusal.ErrorCode}");
+
+        // The engine announces a box before it counts it.
+        UpdateScoreHUD();
+    }
+
     private void Sync(DotsAndBoxesLineView line, DotsAndBoxesEngine engine)
     {
         var owner = line.Orientation == LineOrientation.Horizontal
@@ -171,15 +180,13 @@ public sealed class DotsAndBoxesGameUI : OnlineBoard
     {
         var (player, orientation, row, column) = drawn;
         EngineLog.Info($"Player: {player.Value} [{row},{column}] - {orientation} - {IsOwnTurn}");
+        var view = Array.Find(_lines, line => (line.Orientation, line.Row, line.Column) == (orientation, row, column));
         if (SendOnOwnTurn(player.Value, (byte)orientation, row, column))
-            Array.Find(_lines, line => (line.Orientation, line.Row, line.Column) == (orientation, row, column))?.SetClaimed(GetPlayerColor(player));
+            view?.SetClaimed(GetPlayerColor(player));
     }
 
-    private void HandleOnBoxCompleted(BoxCompletedEvent closed)
-    {
+    private void HandleOnBoxCompleted(BoxCompletedEvent closed) =>
         _boxes.ElementAtOrDefault(closed.Row * Config.Width + closed.Column)?.SetOwnerColor(GetPlayerColor(closed.Player));
-        UpdateScoreHUD();
-    }
 
     private void HandleOnGameEnded(PlayerId winner, bool isDraw) =>
         TurnStatusText?.Text = isDraw ? "Game Over - DRAW!" : $"Winner: Player {winner.Value}!";

@@ -57,7 +57,7 @@ internal static class MatchmakingView
 
     private static Label AddCounter(Node searching)
     {
-        searching.Child("Title").AlongTop(100).Text("در جست‌وجوی حریف…", Styles.Title);
+        searching.Child("Title").AlongTop(100).Text("در جست‌وجوی حریف", Styles.Title);
         var dial = searching.Child("Dial").Place(Anchor.Bottom, 140, 140);
         dial.Child("Spinner").Fill().Spinner();
         return dial.Child("Seconds").Fill(20).Text("", Styles.Number);

@@ -1,5 +1,6 @@
 using Game.UI;
 using GameFramework.Scene;
+using SkiaSharp;
 using Zarvelo.Look;
 using Zarvelo.Menu;
 using Zarvelo.Shell;
@@ -42,13 +43,14 @@ public sealed class SessionFrame
         Status = _footer.Child("Status").Fill(left: CornerWidth + Metrics.Gap, right: CornerWidth + Metrics.Gap);
         ChatCorner = _footer.Child("ChatCorner").Place(Anchor.Right, CornerWidth, FooterHeight);
 
+        var cards = Enumerable.Range(0, Seats).Select(place => RowOf(place, top, down).Child("Seat").Seat());
         Session = root.Child("Session").Add(new SessionSceneManager
         {
             gameType = game.Type,
             GameRoot = gameRoot,
             TopPlayers = top,
             DownPlayers = down,
-            Players = [.. Enumerable.Range(0, Seats).Select(seat => new Models.PlayerScene { player = RowOf(seat, top, down).Child("Seat").Seat() })],
+            Players = [.. cards.Select(card => new Models.PlayerScene { player = card })],
             TimerRoot = clock,
             TimerText = clock.Balance(Pictures.Emoji("⏱️")),
             FinishUI = root.Child("Result").Result(Seats),
@@ -73,7 +75,10 @@ public sealed class SessionFrame
     /// <summary>Lays a square slab in the middle of the table, and returns its face: a board's container, with its input gate.</summary>
     public Node AddBoard(Color color)
     {
-        var slab = Table.Child("Board").Sized(BoardSide, BoardSide + Metrics.Lip).Picture(Shapes.Slab, color).Node;
+        // Kept as pixels: the turn bar redraws the screen all the time, and so large a gradient is slow to paint.
+        var bounds = SKRect.Create(BoardSide, BoardSide + Metrics.Lip);
+        var picture = Sprite.Drawn(bounds.Width, bounds.Height, canvas => Shapes.Slab.Draw(canvas, bounds, color));
+        var slab = Table.Child("Board").Sized(bounds.Width, bounds.Height).Picture(picture).Node;
         return slab.Child("Face").Fill(bottom: Metrics.Lip).Add<FadeGroup>().Node;
     }
 

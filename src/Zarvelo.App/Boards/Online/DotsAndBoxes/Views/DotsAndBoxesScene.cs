@@ -19,10 +19,12 @@ public static class DotsAndBoxesScene
         AnimationLastView = Blink,
     };
 
+    private static readonly Dictionary<Color, Sprite> Tiles = [];
+
     public static void Build(Node root)
     {
         var frame = new SessionFrame(root, new OnlineGame(GameType.DotAndLine, "نقطه و خط", GameArt.DotsAndBoxes, Palette.Pomegranate));
-        frame.MarkSeats([.. Style.PlayerColors.Select(Swatch)]);
+        frame.MarkSeats([.. Style.PlayerColors.Select(Tile)]);
 
         var status = frame.Status.Panel().Node.Column(spacing: 0, align: Anchor.Center);
         var line = Styles.Strong with { Wrap = false };
@@ -37,27 +39,31 @@ public static class DotsAndBoxesScene
         });
     }
 
-    private static Sprite Swatch(Color color) =>
-        Sprite.Drawn(100, 100, canvas => Shapes.DrawSlab(canvas, SKRect.Create(12, 12, 76, 76), 20, color, lip: 9));
+    private static Sprite Tile(Color color) => Sprite.Drawn(100, 100, canvas =>
+    {
+        var bounds = SKRect.Create(8, 8, 84, 84);
+        if (color == Style.UnclaimedBoxColor)
+            canvas.DrawRoundRect(bounds, 17, 17, Brush.Fill(color));
+        else
+            Shapes.DrawSlab(canvas, bounds, 17, color.Lighter(0.12f), lip: 6);
+    });
 
-    // A free line is a pale groove; a claimed one fills it and more.
+    // A free line is a thin, pale groove. The dots hide the square ends.
     private static void DrawLine(SKCanvas canvas, SKRect bounds, Color color)
     {
-        if (color with { A = 0 } == Style.UnclaimedLineColor with { A = 0 })
+        if (color == Style.UnclaimedLineColor)
         {
             bounds.Inflate(-7, -7);
-            Shapes.Pill.Draw(canvas, bounds, Palette.Ink.WithAlpha(0.22f));
+            color = Color.Lerp(Palette.Cream.Darker(0.2f), color.WithAlpha(1), color.A);
         }
-        Shapes.Pill.Draw(canvas, bounds, color);
+        canvas.DrawRect(bounds, Brush.Fill(color));
     }
 
     private static void DrawBox(SKCanvas canvas, SKRect bounds, Color color)
     {
-        bounds.Inflate(-12, -12);
-        if (color.A < 1)
-            canvas.DrawRoundRect(bounds, 24, 24, Brush.Fill(color));
-        else
-            Shapes.DrawSlab(canvas, bounds, 24, color.Lighter(0.18f), lip: 8);
+        if (!Tiles.TryGetValue(color, out var tile))
+            Tiles[color] = tile = Tile(color);
+        tile.Draw(canvas, bounds, Color.White);
     }
 
     // Twice, and then the line stays a shade darker than the rest.
