@@ -13,7 +13,10 @@ public static class ForgedBoards
     public static void WhileSearching(string scene, Action<RunningApp> steps)
     {
         using var world = new World(("Backend:ComputerPlayers", false));
-        world.Search(scene).Do(app => app.Until(() => NetworkManager.Instance is { GroupPlayerId: > 0 } && !app.Shows("Loading/Background"))).Do(steps);
+        world.Search(scene)
+            .Do(app => app.Until(() => NetworkManager.Instance is { GroupPlayerId: > 0 }))
+            .Do(app => app.UntilUncovered())
+            .Do(steps);
     }
 
     /// <summary>A board of the player against a stranger, with the player to move and 15 seconds to do it.</summary>

@@ -1,6 +1,3 @@
-using System.Reflection;
-using Framework.WebSocket.Transport;
-using GameFramework.Network;
 using GameFramework.Scene;
 using Zarvelo.Boards.Online;
 using Zarvelo.Stage;
@@ -25,7 +22,8 @@ public static class GameSteps
         public bool IsGameOver => app.Session.GameRoot.Get<FadeGroup>() is { Interactable: false };
 
         /// <summary>The score on each taken seat's card, in the order of play.</summary>
-        public int[] SeatScores => [.. app.Session.Players.Where(seat => seat.network is not null).Select(seat => int.Parse(seat.player.ScoreUI!.Text))];
+        public int[] SeatScores =>
+            [.. app.Session.Players.Where(seat => seat.network is not null).Select(seat => int.Parse(seat.player.ScoreUI!.Text))];
 
         public int OwnSeat => app.Session.Players.Index().First(seat => seat.Item.network is { Profile.IsOwner: true }).Index;
 
@@ -34,15 +32,6 @@ public static class GameSteps
         public void UntilOwnTurn() => app.Until(() => app.IsAtTable && app.Session.OwnerTurn());
 
         public void UntilResult() => app.Until(() => app.Shows("Result/Sheet"));
-
-        /// <summary>Drops the connection with no goodbye, as a tunnel would.</summary>
-        public void CutSocket()
-        {
-            const BindingFlags Any = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-            var client = NetworkManager.Instance!.Client!;
-            var attempt = client.GetType().GetField("_attempt", Any)!.GetValue(client)!;
-            ((SocketChannel)attempt.GetType().GetProperty("Channel", Any)!.GetValue(attempt)!).Abort();
-        }
 
         /// <summary>Clicks a legal move if it is the player's turn, and waits for the server's answer.</summary>
         /// <param name="choose">Finds what to click; by default, on an Othello or a Dots and Boxes board.</param>

@@ -35,7 +35,7 @@ public class InterruptedGameJourneys
     public void ACutSocketRejoinsWithBoardScoresAndLevelsIntact(string scene)
     {
         using var world = new World();
-        world.Search(scene).Do(app =>
+        var sara = world.Search(scene).Do(app =>
         {
             for (var move = 0; move < 3; move++)
             {
@@ -44,10 +44,16 @@ public class InterruptedGameJourneys
             }
             app.UntilOwnTurn();
             app.Run(2);
-            var (before, owner) = (Table(app), app.Session.Players[app.OwnSeat]);
-            var entry = owner.network;
+        });
+        var before = sara.Get(Table);
 
-            app.CutSocket();
+        world.Cut(sara, staysDown: true);
+        sara.Do(app => app.UntilSees("اتصال به بازی قطع شد!"));
+        world.Mend(sara);
+        sara.Do(app =>
+        {
+            var owner = app.Session.Players[app.OwnSeat];
+            var entry = owner.network;
             app.Until(() => owner.network != entry);
             Assert.Equal(before, Table(app));
             Assert.Equal("1", owner.player.PlayerUI.LevelUp!.Text);
@@ -65,18 +71,17 @@ public class InterruptedGameJourneys
     [Fact]
     public void LeavingIsConfirmedFirstAndHandsTheOtherPlayerTheGame()
     {
+        const string Warning = "این دست رو می‌بازی";
         using var world = new World(("Backend:ComputerPlayers", false));
         var (sara, arash) = (world.Search(Othello, "sara"), world.Search(Othello, "arash"));
         sara.Do(app =>
         {
             app.UntilAtTable();
             app.Press(Key.Escape);
-            app.Run(0.5);
-            app.TapText("می‌مونم");
+            app.AnswerDialog(Warning, "می‌مونم");
             app.Tap("Header/Back");
-            app.Run(0.5);
             Assert.False(app.IsGameOver);
-            app.TapText("می‌رم");
+            app.AnswerDialog(Warning, "می‌رم");
             app.UntilScene("MenuScene");
         });
         arash.Do(app =>

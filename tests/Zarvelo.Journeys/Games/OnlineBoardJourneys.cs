@@ -71,7 +71,8 @@ public class OnlineBoardJourneys
     [Fact]
     public void DotsAndBoxesWaitsForAUsableSetUp() => WhileSearching(DotsAndBoxes, app =>
     {
-        foreach (var (setup, faults, lines) in new (byte[], int, int)[] { ([], 0, 0), ([4, 6], 1, 0), ([4, 60, 3], 1, 0), ([4, 6, 3], 0, 58), ([5, 5, 2], 0, 58) })
+        (byte[], int, int)[] packets = [([], 0, 0), ([4, 6], 1, 0), ([4, 60, 3], 1, 0), ([4, 6, 3], 0, 58), ([5, 5, 2], 0, 58)];
+        foreach (var (setup, faults, lines) in packets)
         {
             var board = app.NewBoard([]);
             board.BoardInit = setup;

@@ -1,19 +1,21 @@
-using static Zarvelo.Journeys.Games.GameSteps;
-
 namespace Zarvelo.Journeys.Games;
 
 public class OthelloJourneys
 {
     [Fact]
-    public void AGuestPlaysTheComputerToTheResultAndThenSearchesAgain()
+    public void ANewcomerGoesFromTheMenuToTheResultAgainstTheComputerAndPlaysAgain()
     {
         using var world = new World();
-        world.Search(Othello).Do(app =>
+        world.Launch().Do(app =>
         {
+            app.UntilMenu();
+            app.Tap("Games/Othello");
+            app.Tap("GamePanel/Start");
             var events = app.RecordEvents();
             app.Until(() => app.TextsIn("Searching/Seconds") is ["3"]);
             app.Until(() => app.TextsIn("Found/Pot") is ["400"]);
             Assert.False(app.Shows("Matchmaking/Exit"));
+            Assert.Equal(["1"], app.TextsIn("Own/Level"));
 
             app.PlayToResult();
             var scores = app.SeatScores;

@@ -12,7 +12,8 @@ public static class Catalogue
     private const float Side = 100;
 
     private static readonly Color Sky = Color.Hex(0x4FA8F5);
-    private static readonly Color[] Discs = [Palette.Saffron, Palette.Turquoise, Palette.Violet, Palette.Pomegranate, Sky, Palette.Leaf, Palette.Cobalt];
+    private static readonly Color[] Discs =
+        [Palette.Saffron, Palette.Turquoise, Palette.Violet, Palette.Pomegranate, Sky, Palette.Leaf, Palette.Cobalt];
 
     private static readonly (string Name, string Emoji)[] Animals =
     [

@@ -10,7 +10,7 @@ using static Zarvelo.Protocol.PacketModels;
 
 namespace Zarvelo.Journeys.Games;
 
-public class ProfileJourneys
+public class PlayerCardJourneys
 {
     [Fact]
     public void TheCatalogueMatchesWhatTheServerSellsAndWrapsUnknownChoices() => WhileSearching(Othello, _ =>
@@ -27,7 +27,8 @@ public class ProfileJourneys
         Assert.Equal(Enumerable.Range(0, content.Emoji.Count), content.Emoji.Select(emoji => content.GetEmojiIndex(emoji.Name)));
         Assert.Equal(0, content.GetEmojiIndex("none such"));
         Assert.Same(content.Emoji[1], content.GetEmoji(content.Emoji.Count + 1));
-        Assert.Equal(("+45", "یزد"), (ProfileManager.GetAgeNumber(ProfileChoices.AgeRanges - 1), ProfileManager.GetCityName(ProfileChoices.Provinces - 1)));
+        Assert.Equal("+45", ProfileManager.GetAgeNumber(ProfileChoices.AgeRanges - 1));
+        Assert.Equal("یزد", ProfileManager.GetCityName(ProfileChoices.Provinces - 1));
     });
 
     [Fact]
@@ -62,7 +63,8 @@ public class ProfileJourneys
         var parts = link.Split('&');
         Assert.Equal("mailto:support@zarvelo.example?subject=Zarvelo%20Support", parts[0]);
         Assert.Contains(
-            $"\nName: سارا&cc=x\nPlayerId: {Base32Converter.GetEncode(profile.PlayerId + 741258)}\nAge: بدون سن\nCity: بدون استان\nLevel: 0\nRegister: 1404/12/19 09:00:",
+            $"\nName: سارا&cc=x\nPlayerId: {Base32Converter.GetEncode(profile.PlayerId + 741258)}"
+                + "\nAge: بدون سن\nCity: بدون استان\nLevel: 0\nRegister: 1404/12/19 09:00:",
             Uri.UnescapeDataString(parts[1]));
 
         (profile.PlayerId, profile.GameRegistrationTime) = (0, 0);
