@@ -6,6 +6,10 @@ using Microsoft.Extensions.Configuration;
 using Zarvelo.Boards.Fillwords.Views;
 using Zarvelo.Boards.Local;
 using Zarvelo.Boards.Online;
+using Zarvelo.Boards.Ludo.Views;
+using Zarvelo.Boards.OthelloOffline.Views;
+using Zarvelo.Boards.OthelloOfflineNew.Views;
+using Zarvelo.Boards.SnakesAndLadders.Views;
 using Zarvelo.Boards.WordSearch.Views;
 using Zarvelo.Menu;
 using Zarvelo.Online;
@@ -31,6 +35,10 @@ public sealed class Composition
         new("TicTacToeGameScene", TicTacToeScene.Build),
         new("QuorzelGameScene", WordGridScene.Build),
         new("WorkbenchScene", WorkbenchScene.Build),
+        new("LudoScene", LudoScene.Build),
+        new("SnakesAndLaddersScene", SnakesAndLaddersScene.Build),
+        new("OthelloOfflineScene", OthelloOfflineScene.Build),
+        new("OthelloOfflineNewScene", OthelloOfflineNewScene.Build),
         new("WordSearchScene", WordSearchScene.Build),
         new("FillwordsScene", FillwordsScene.Build),
         new("ExamplesScene", ExamplesScene.Build, Landscape: true),

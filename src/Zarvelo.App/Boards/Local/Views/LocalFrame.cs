@@ -29,9 +29,9 @@ public sealed class LocalFrame
         Action leave = Current.IsPersian ? ExitPrompt.Ask : ExitPrompt.AskInEnglish;
         root.AddShell(Sfx.MusicGame, leave);
         root.AddBackdrop();
-        root.AddHeader(title, leave).Title.Node.Parent!.Child("Restart")
+        Restart = root.AddHeader(title, leave).Title.Node.Parent!.Child("Restart")
             .Place(Anchor.Left, Metrics.SmallButton, Metrics.SmallButton + 6, x: Metrics.Margin)
-            .IconButton(Icons.Refresh, Palette.Panel, PlayAgain.Invoke);
+            .IconButton(Icons.Refresh, Palette.Panel, PlayAgain.Invoke).Node;
 
         Status = root.Child("Status").AlongTop(StatusHeight, Metrics.HeaderHeight, Metrics.Margin).Panel().Node
             .Column(spacing: 0, new Insets(sides: Metrics.Gap, ends: 0), Anchor.Center);
@@ -49,6 +49,9 @@ public sealed class LocalFrame
 
     /// <summary>Raised by the header's restart button and by the end panel.</summary>
     public SceneEvent PlayAgain { get; } = new();
+
+    /// <summary>The header's restart button.</summary>
+    public Node Restart { get; }
 
     /// <summary>A column with <see cref="Turn"/> over <see cref="Score"/>; switch one off and the other is centred.</summary>
     public Node Status { get; }

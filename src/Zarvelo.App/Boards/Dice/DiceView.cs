@@ -1,0 +1,73 @@
+using Zarvelo.Stage;
+
+namespace Zarvelo.Boards.Dice;
+
+/// <summary>A roll button and its die, which flickers through random faces before it shows what was rolled.</summary>
+public abstract class DiceView(float secondsPerFace) : Component
+{
+    private const int Faces = 6;
+    private const int RandomFaces = 8;
+
+    private bool _canRoll;
+
+    public Button? RollButton { get; set; }
+    public Image? DiceFaceImage { get; set; }
+    public Label? DiceValueText { get; set; }
+
+    /// <summary>Faces 1 to 6.</summary>
+    public IReadOnlyList<Sprite> DiceSprites { get; set; } = [];
+
+    /// <summary>Raised as a spin starts, with its length in seconds.</summary>
+    public SceneEvent<float> Thrown { get; } = new();
+
+    public void Initialize(DiceBoard gameUI)
+    {
+        RollButton?.Clicked.Replace(() =>
+        {
+            if (_canRoll)
+                gameUI.RequestRollDice();
+        });
+        StopSpinning();
+        SetDiceValue(1, showText: false);
+        DiceValueText?.Text = "";
+        SetRollable(false);
+    }
+
+    public void SetRollable(bool rollable)
+    {
+        _canRoll = rollable;
+        RollButton?.Interactable = rollable;
+    }
+
+    public void SetDiceValue(int value, bool showText)
+    {
+        if (value is < 1 or > Faces)
+            return;
+        if (DiceSprites.Count >= Faces)
+            DiceFaceImage?.Sprite = DiceSprites[value - 1];
+        if (showText)
+            DiceValueText?.Text = $"{value}";
+    }
+
+    /// <summary>What was to follow the spin never runs.</summary>
+    public void StopSpinning() => StopRoutines();
+
+    protected void Spin(byte value, Action? onComplete)
+    {
+        SetRollable(false);
+        StopSpinning();
+        Thrown.Invoke(RandomFaces * secondsPerFace);
+        StartRoutine(Flicker(value, onComplete));
+    }
+
+    private IEnumerable<Wait> Flicker(byte value, Action? onComplete)
+    {
+        for (var shown = 0; shown < RandomFaces; shown++)
+        {
+            SetDiceValue(Random.Shared.Next(1, Faces + 1), showText: false);
+            yield return Wait.Seconds(secondsPerFace);
+        }
+        SetDiceValue(value, showText: true);
+        onComplete?.Invoke();
+    }
+}

@@ -1,0 +1,62 @@
+using System.Numerics;
+using PartyGames.Core;
+using Zarvelo.Stage;
+
+namespace Zarvelo.Boards.SnakesAndLadders;
+
+/// <summary>One pawn and its walk from square to square.</summary>
+public sealed class SnakesAndLaddersPawnView(Image pawnImage) : Component
+{
+    private const float HopSeconds = 0.12f;
+    private const float StackRadius = 12;
+
+    public PlayerId Player { get; private set; }
+
+    /// <summary>The square it is shown on, which trails the engine's during a roll; 0 beside the board.</summary>
+    public byte CurrentSquare { get; private set; }
+
+    public bool IsMoving { get; private set; }
+
+    public void Initialize(PlayerId player, Color playerColor, Sprite? pawnSprite) =>
+        (Player, pawnImage.Color, pawnImage.Sprite) = (player, playerColor, pawnSprite ?? pawnImage.Sprite);
+
+    /// <summary>Also ends every routine that was started on the pawn.</summary>
+    public void SnapToPosition(byte squareNumber, Vector2 localPos)
+    {
+        StopRoutines();
+        if (squareNumber != CurrentSquare)
+            pawnImage.Node.Restart();
+        (IsMoving, CurrentSquare, Node.Position) = (false, squareNumber, localPos);
+    }
+
+    public void AnimateMovement(byte targetSquare, Func<byte, Vector2> getSquarePositionCallback, Action? onComplete)
+    {
+        StopRoutines();
+        StartRoutine(Walk(targetSquare, getSquarePositionCallback, onComplete));
+    }
+
+    public void SetStackOffset(Vector2 basePos, int indexInSquare, int totalOnSquare)
+    {
+        var (sin, cos) = MathF.SinCos(MathF.Tau * indexInSquare / totalOnSquare);
+        Node.Position = totalOnSquare > 1 ? basePos + StackRadius * new Vector2(cos, sin) : basePos;
+    }
+
+    private IEnumerable<Wait> Walk(byte targetSquare, Func<byte, Vector2> positionOf, Action? onComplete)
+    {
+        IsMoving = true;
+        CurrentSquare = Math.Max(CurrentSquare, (byte)1);
+        while (CurrentSquare != targetSquare)
+        {
+            CurrentSquare = (byte)(CurrentSquare + Math.Sign(targetSquare - CurrentSquare));
+            var (start, end) = (Node.Position, positionOf(CurrentSquare));
+            for (var elapsed = 0f; elapsed < HopSeconds;)
+            {
+                yield return Wait.NextFrame();
+                elapsed += Timing.Delta;
+                Node.Position = Vector2.Lerp(start, end, Math.Min(1, elapsed / HopSeconds));
+            }
+        }
+        IsMoving = false;
+        onComplete?.Invoke();
+    }
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+using PartyGames.Core;
+using Zarvelo.Boards.Dice.Views;
+using Zarvelo.Look;
+using Zarvelo.Stage;
+
+namespace Zarvelo.Boards.SnakesAndLadders.Views;
+
+/// <summary>The squares, the ladders and snakes over them, and the pawns on top, where no snake can hide one.</summary>
+internal static class SnakesAndLaddersBoardView
+{
+    private const float Rim = 14;
+
+    private static readonly Sprite Tile = Shapes.Rounded(10);
+
+    /// <summary>Neighbouring snakes differ a little in colour, so that the eye can follow one where they cross.</summary>
+    private static readonly Color[] SnakeTints = [Palette.Pomegranate, Palette.Violet, Palette.Saffron];
+
+    public static SnakesAndLaddersPawnView[] Build(SnakesAndLaddersGameUI board, sbyte[] portals)
+    {
+        var root = board.BoardContainer.Child("GridRoot").Sized(board.Grid.Side);
+        BuildTable(root, board);
+        var squares = Enumerable.Range(1, SnakesAndLaddersCoordinates.TotalSquares).Select(square => (byte)square);
+        var cells = squares.Select(square => BuildCell(root, board, square, portals[square])).ToArray();
+
+        var lines = root.Child("LinesRoot").Fill();
+        foreach (var (index, cell) in cells.Where(cell => cell.HasPortal).OrderBy(cell => cell.IsSnake).Index())
+            BuildPortal(lines, board, cell, SnakeTints[index % SnakeTints.Length]);
+
+        var pawns = root.Child("PawnsRoot").Fill();
+        return [.. board.Players.Select(player => BuildPawn(pawns, board, player))];
+    }
+
+    /// <summary>The table reaches out to the left, for a lane with the start at its foot and the prize at its head.</summary>
+    private static void BuildTable(Node root, SnakesAndLaddersGameUI board)
+    {
+        var (cell, start) = (board.Grid.CellSize, board.WaitingSpot);
+        var lane = board.Grid.Origin - start.X;
+        root.Child("Table").Fill(-Rim - lane, -Rim, -Rim, -Rim - Metrics.Lip).Picture(Shapes.Slab, board.Colors.BoardBackground.Lighter(0.06f));
+        root.Child("Start").Sized(cell).At(start.X, start.Y).Picture(Shapes.Pill, Palette.Honey);
+        root.Child("Prize").Sized(cell).At(start.X, -start.Y).Picture(Pictures.Trophy);
+        for (var row = 1; row < board.Grid.Dimension - 1; row++)
+            root.Child("Climb").Sized(cell).At(start.X, board.Grid.CenterOf(0, row).Y).Icon(Icons.ChevronUp, 64, Palette.Saffron.WithAlpha(0.1f * row));
+    }
+
+    private static SnakesAndLaddersCellView BuildCell(Node root, SnakesAndLaddersGameUI board, byte square, sbyte portal)
+    {
+        var (size, colors) = (board.Grid.CellSize, board.Colors);
+        var cell = root.Child($"Cell_{square}").Sized(size).Picture(Tile).Node;
+        cell.Position = board.GetSquareCenterPosition(square);
+
+        var figures = Styles.Strong with { MinSize = 0, Wrap = false, PersianDigits = board.IsPersianLanguage };
+        var number = cell.Child("NumberText").Fill(left: 4, top: 2)
+            .Text("", figures.Left with { Size = 0.32f * size, VerticalAlign = VerticalAlign.Top });
+
+        // Lifted over the snakes and ladders that start here.
+        var badge = cell.Child("PortalBadge").Place(Anchor.BottomRight, 0.62f * size, 0.3f * size).OnLayer(1).Picture(Tile);
+        var target = badge.Node.Child("BadgeText").Fill().Text("", figures with { Size = 0.25f * size });
+
+        var (column, row) = SnakesAndLaddersCoordinates.GetGridPosition(square);
+        var view = cell.Add<SnakesAndLaddersCellView>();
+        view.Initialize(square, (column + row) % 2 == 0 ? colors.TileEven : colors.TileOdd, colors.TileText, number, badge.Node, badge, target);
+        view.SetPortal(portal, portal > 0 ? colors.Ladder : colors.Snake);
+        return view;
+    }
+
+    private static void BuildPortal(Node layer, SnakesAndLaddersGameUI board, SnakesAndLaddersCellView cell, Color tint)
+    {
+        var target = (byte)(cell.SquareNumber + cell.PortalOffset);
+        var (from, to) = (board.GetSquareCenterPosition(cell.SquareNumber), board.GetSquareCenterPosition(target));
+        var width = board.PortalLineWidth;
+
+        // Half a width longer than the way, so that the ends reach into their squares.
+        var length = Vector2.Distance(from, to) + width / 2;
+        var line = layer.Child($"{(cell.IsLadder ? "Ladder" : "Snake")}_{cell.SquareNumber}_to_{target}").Sized(length, width);
+        line.Position = (from + to) / 2;
+        line.Rotation = float.RadiansToDegrees(MathF.Atan2(to.Y - from.Y, to.X - from.X));
+        line.Picture(cell.IsLadder
+            ? PortalArt.Ladder(length, width, board.Colors.Ladder.WithAlpha(1))
+            : PortalArt.Snake(length, width, Color.Lerp(board.Colors.Snake, tint, 0.55f).WithAlpha(1)));
+    }
+
+    private static SnakesAndLaddersPawnView BuildPawn(Node layer, SnakesAndLaddersGameUI board, PlayerId player)
+    {
+        var pawn = layer.Child($"Pawn_P{player.Value}").Sized(board.Grid.CellSize * board.PawnScaleRatio);
+        var view = pawn.Add(new SnakesAndLaddersPawnView(pawn.AddPawn()));
+        view.Initialize(player, board.ColorOf(player), board.PawnSprite);
+        view.SnapToPosition(0, board.WaitingSpot);
+        return view;
+    }
+}
