@@ -22,11 +22,6 @@ public static class Sfx
     public static AudioClip Letter => AudioClip.Load("letter");
     public static AudioClip Word => AudioClip.Load("word");
     public static AudioClip Wrong => AudioClip.Load("wrong");
-    public static AudioClip Dice => AudioClip.Load("dice");
-    public static AudioClip Step => AudioClip.Load("step");
-    public static AudioClip Capture => AudioClip.Load("capture");
-    public static AudioClip Ladder => AudioClip.Load("ladder");
-    public static AudioClip Snake => AudioClip.Load("snake");
     public static AudioClip Turn => AudioClip.Load("turn");
     public static AudioClip Tick => AudioClip.Load("tick");
     public static AudioClip Alert => AudioClip.Load("alert");

@@ -27,11 +27,6 @@ internal static class Effects
         ("letter", 0.26, new Track().Note(Marimba, 0, 72, 0.25)),
         ("word", 0.34, new Track().Run(Santur, [72, 76, 79, 84], 0.06, 0.7).Room()),
         ("wrong", 0.28, new Track().Note(Soft, 0, 62, 0.2).Note(Soft, 0.11, 59, 0.35, bend: -3)),
-        ("dice", 0.3, new Track().Run(Wood, [79, 74, 81, 76, 83], 0.045, 0.06).Run(Wood, [77, 72, 76], 0.085, 0.08, 0.25, 0.7)),
-        ("step", 0.24, new Track().Note(Wood, 0, 72, 0.09, bend: 3)),
-        ("capture", 0.38, new Track().Note(Drum, 0, 52, 0.25).Note(Marimba, 0.02, 81, 0.35, 0.7, bend: -14)),
-        ("ladder", 0.3, new Track().Run(Marimba, [67, 69, 72, 74, 76, 79, 81, 84], 0.065, 0.3)),
-        ("snake", 0.28, new Track().Run(Soft, [81, 78, 79, 75, 76, 71, 72, 66], 0.06, 0.2).Note(Soft, 0.48, 64, 0.5, bend: -9)),
         ("turn", 0.26, new Track().Run(Bell, [79, 84], 0.1, 0.55)),
 
         ("match", 0.36, new Track().Run(Santur, [67, 67, 72], 0.1, 0.5).Run(Bell, [76, 79], 0.02, 0.9, 0.32).Room()),

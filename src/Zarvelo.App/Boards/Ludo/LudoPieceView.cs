@@ -19,7 +19,8 @@ public sealed class LudoPieceView(Image pieceImage) : Component, IPointerClick
 
     public bool IsInteractable { get; private set; }
 
-    public void Initialize(LudoGameUI gameUI, PlayerId player, byte pieceIndex, Color playerColor, Sprite? pieceSprite, Image? selectionGlow)
+    public void Initialize(
+        LudoGameUI gameUI, PlayerId player, byte pieceIndex, Color playerColor, Sprite? pieceSprite, Image? selectionGlow)
     {
         (_gameUI, Player, PieceIndex, _selectionGlowImage) = (gameUI, player, pieceIndex, selectionGlow);
         (pieceImage.Color, pieceImage.Sprite) = (playerColor, pieceSprite ?? pieceImage.Sprite);

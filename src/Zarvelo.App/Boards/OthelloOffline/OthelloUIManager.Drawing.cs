@@ -82,7 +82,8 @@ public sealed partial class OthelloUIManager
 
     private void HandleGameEnded(Dictionary<int, int> scores)
     {
-        var lines = scores.Select(score => Localized($"بازیکن {score.Key}: {score.Value} امتیاز\n", $"Player {score.Key}: {score.Value} points\n"));
+        var lines = scores.Select(score =>
+            Localized($"بازیکن {score.Key}: {score.Value} امتیاز\n", $"Player {score.Key}: {score.Value} points\n"));
         StatusText.Text = Localized("بازی تمام شد!\n", "The game is over!\n") + string.Concat(lines);
         ResultText?.Text = StatusText.Text.TrimEnd();
         ShowScores(scores);

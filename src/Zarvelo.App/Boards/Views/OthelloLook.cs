@@ -26,8 +26,6 @@ public static class OthelloLook
     public static Sprite OnFelt(Sprite disc, Color? tint = null) => Sprite.Drawn(100, 100, canvas =>
     {
         canvas.DrawCircle(50, 50, 48, Brush.Fill(Felt));
-        canvas.Save();
         disc.Draw(canvas, SKRect.Create(7, 8, 86, 86), tint ?? Color.White);
-        canvas.Restore();
     });
 }

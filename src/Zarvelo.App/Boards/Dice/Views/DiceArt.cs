@@ -14,7 +14,8 @@ public static class DiceArt
     /// <summary>For each face, its pips on a three by three grid.</summary>
     private static readonly int[][] Pips = [[4], [2, 6], [2, 4, 6], [0, 2, 6, 8], [0, 2, 4, 6, 8], [0, 2, 3, 5, 6, 8]];
 
-    public static readonly IReadOnlyList<Sprite> Faces = Array.ConvertAll(Pips, pips => Sprite.Drawn(100, 100, canvas => DrawFace(canvas, pips)));
+    public static readonly IReadOnlyList<Sprite> Faces =
+        Array.ConvertAll(Pips, pips => Sprite.Drawn(100, 100, canvas => DrawFace(canvas, pips)));
 
     /// <summary>In greys, so that an image can tint it.</summary>
     public static readonly Sprite Pawn = Sprite.Drawn(100, 100, canvas =>

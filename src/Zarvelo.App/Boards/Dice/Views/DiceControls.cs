@@ -17,7 +17,8 @@ public static class DiceControls
     {
         var button = frame.Footer.Child("Roll").AlongTop(RollHeight, Metrics.SmallGap).Card(Palette.Saffron);
         var die = button.Face.Child("Die").Place(Anchor.Right, 188, 188, x: 56).Picture(null);
-        button.Face.Child("Caption").Fill(left: 230, right: 260).Text(Localized("تاس بینداز", "Roll the die"), Styles.Hero, Palette.Ink);
+        button.Face.Child("Caption").Fill(left: 230, right: 260)
+            .Text(Localized("تاس بینداز", "Roll the die"), Styles.Hero, Palette.Ink);
         var value = button.Face.Child("Value").Place(Anchor.Left, 140, 140, x: 64).Picture(Shapes.Pill, Color.White.WithAlpha(0.35f));
 
         (view.RollButton, view.DiceFaceImage, view.DiceSprites) = (button, die, DiceArt.Faces);
@@ -32,7 +33,8 @@ public static class DiceControls
         frame.Score.Node.IsActive = false;
         board.TurnMarker = frame.Status.Child("TurnPawn").OutsideLayout().Place(Anchor.Right, 116, 116, x: 72).AddPawn();
 
-        var row = frame.Footer.Child("Snapshots").AlongBottom(SnapshotHeight).Grid(columns: 3, SnapshotHeight, Metrics.SmallGap);
+        var row = frame.Footer.Child("Snapshots").AlongBottom(SnapshotHeight)
+            .Grid(columns: 3, SnapshotHeight, Metrics.SmallGap);
         AddButton(row.Child("Save"), Localized("ذخیره", "Save"), Icons.Save, board.SaveSnapshotToMemory);
         AddButton(row.Child("RestoreFull"), Localized("بازیابی کامل", "Restore"), Icons.Restore, board.RestoreSnapshotFull);
         AddButton(row.Child("RestoreQuick"), Localized("بازیابی سریع", "Quick load"), Icons.Flash, board.RestoreSnapshotOptimized);

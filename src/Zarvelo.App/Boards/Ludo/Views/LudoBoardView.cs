@@ -28,7 +28,8 @@ internal sealed class LudoBoardView
     {
         (_board, _grid) = (board, grid);
         _gridRoot = board.BoardContainer.Child("GridRoot").Sized(grid.Side);
-        _gridRoot.Child("Table").Fill(-Rim, -Rim, -Rim, -Rim - Metrics.Lip).Picture(Shapes.Slab, board.Colors.BoardBackground.Darker(0.14f));
+        var table = board.Colors.BoardBackground * Palette.Quiet.Lighter(0.4f);
+        _gridRoot.Child("Table").Fill(-Rim, -Rim, -Rim, -Rim - Metrics.Lip).Picture(Shapes.Slab, table);
         _gridRoot.Child("Goal").Sized(grid.Span(3)).Picture(LudoArt.Goal(board.PlayerColors));
         Array.ForEach(Seats, BuildBase);
         BuildTrack();

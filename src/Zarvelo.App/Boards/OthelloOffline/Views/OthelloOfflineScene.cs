@@ -15,7 +15,7 @@ public static class OthelloOfflineScene
     {
         var table = new OthelloTable(root);
         var frame = table.Frame;
-        frame.Status.Get<ColumnLayout>()!.Padding = new Insets(Metrics.Gap, Metrics.SmallGap, TurnSide + 2 * Metrics.Gap, 28);
+        frame.Status.Get<ColumnLayout>()!.Padding = new Insets(Metrics.Gap, 12, TurnSide + 2 * Metrics.Gap, Metrics.SmallGap);
         frame.Turn.Node.Sized(0).Flexible();
         frame.Turn.Style = Styles.Button with { Wrap = true };
         var turn = frame.Status.Child("TurnShape").OutsideLayout().Place(Anchor.Right, TurnSide, TurnSide, x: Metrics.Margin);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SkiaSharp;
 using Zarvelo.Boards.Local.Views;
 using Zarvelo.Boards.Views;
 using Zarvelo.Look;
@@ -10,14 +11,14 @@ namespace Zarvelo.Boards.OthelloOffline.Views;
 /// <summary>The local frame as both offline Othello screens have it: a tall status area, the table, and three buttons.</summary>
 internal sealed class OthelloTable
 {
-    private const float StatusHeight = 252;
+    private const float StatusHeight = 244;
     private const float ButtonHeight = 260;
 
     private static readonly Sprite BestMove = Sprite.Drawn(100, 100, canvas =>
     {
         canvas.DrawCircle(50, 50, 38, Brush.Shadow(Palette.Saffron, 5));
         canvas.DrawCircle(50, 50, 36, Brush.Gradient(Palette.Honey, Palette.Saffron, 14, 86));
-        Pictures.DrawText(canvas, Icons.Hint, new TextStyle { Face = FontFace.Icons, Size = 48 }, SkiaSharp.SKRect.Create(100, 100), Palette.Ink);
+        Pictures.DrawText(canvas, Icons.Hint, new TextStyle { Face = FontFace.Icons, Size = 48 }, SKRect.Create(100, 100), Palette.Ink);
     });
 
     public OthelloTable(Node root)

@@ -1,10 +1,11 @@
+using System.Numerics;
 using SkiaSharp;
 using Zarvelo.Look;
 using Zarvelo.Stage;
 
 namespace Zarvelo.Boards.SnakesAndLadders.Views;
 
-/// <summary>Ladders and snakes of any length, lying from left to right. They are drawn 100 high and scaled to the width asked for.</summary>
+/// <summary>Ladders and snakes that span any way across the board. Each is described lying from left to right, 100 high.</summary>
 internal static class PortalArt
 {
     private const float Height = 100;
@@ -12,7 +13,7 @@ internal static class PortalArt
     private const float WaveLength = 230;
     private const float HeadX = 34;
 
-    public static Sprite Ladder(float length, float width, Color color) => Picture(length, width, (canvas, end) =>
+    public static Sprite Ladder(Vector2 way, float width, Color color) => Picture(way, width, (canvas, end) =>
     {
         var (foot, top) = (HeadX / 2, end - HeadX / 2);
         var rungs = (int)((top - foot) / RungGap);
@@ -28,8 +29,8 @@ internal static class PortalArt
         DrawTimber(canvas, rails, color, 8);
     });
 
-    /// <summary>The head is at the left.</summary>
-    public static Sprite Snake(float length, float width, Color color) => Picture(length, width, (canvas, end) =>
+    /// <summary>The head is where the way starts.</summary>
+    public static Sprite Snake(Vector2 way, float width, Color color) => Picture(way, width, (canvas, end) =>
     {
         var spine = Spine(end - HeadX / 2);
         foreach (var (point, radius) in spine)
@@ -43,15 +44,20 @@ internal static class PortalArt
         DrawHead(canvas, color);
     });
 
-    private static Sprite Picture(float length, float width, Action<SKCanvas, float> paint)
+    // The slant is painted into the picture: turning twenty nodes instead would double the board's drawing time.
+    private static Sprite Picture(Vector2 way, float width, Action<SKCanvas, float> paint)
     {
-        var end = length * Height / width;
-        return Sprite.Drawn(end, Height, canvas =>
+        var box = Vector2.Abs(way) + new Vector2(1.2f * width);
+        var end = way.Length() * Height / width + Height / 2;
+        return Sprite.Drawn(box.X, box.Y, canvas =>
         {
-            using var shadow = SKImageFilter.CreateDropShadow(0, 0, 3, 3, Color.Black.WithAlpha(0.4f));
+            using var shadow = SKImageFilter.CreateDropShadow(0, 3, 2.5f, 2.5f, Color.Black.WithAlpha(0.4f));
             using var layer = new SKPaint { ImageFilter = shadow };
             canvas.SaveLayer(layer);
-            canvas.Translate(0, Height / 2);
+            canvas.Translate(box.X / 2, box.Y / 2);
+            canvas.RotateRadians(-MathF.Atan2(way.Y, way.X));
+            canvas.Scale(width / Height);
+            canvas.Translate(-end / 2, 0);
             paint(canvas, end);
             canvas.Restore();
         });

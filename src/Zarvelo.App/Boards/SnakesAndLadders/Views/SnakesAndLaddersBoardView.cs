@@ -1,4 +1,3 @@
-using System.Numerics;
 using PartyGames.Core;
 using Zarvelo.Boards.Dice.Views;
 using Zarvelo.Look;
@@ -10,8 +9,10 @@ namespace Zarvelo.Boards.SnakesAndLadders.Views;
 internal static class SnakesAndLaddersBoardView
 {
     private const float Rim = 14;
+    private const int BadgeLayer = 1;
+    private const int PawnLayer = 2;
 
-    private static readonly Sprite Tile = Shapes.Rounded(10);
+    private static readonly Sprite Badge = Shapes.Rounded(10);
 
     /// <summary>Neighbouring snakes differ a little in colour, so that the eye can follow one where they cross.</summary>
     private static readonly Color[] SnakeTints = [Palette.Pomegranate, Palette.Violet, Palette.Saffron];
@@ -27,7 +28,7 @@ internal static class SnakesAndLaddersBoardView
         foreach (var (index, cell) in cells.Where(cell => cell.HasPortal).OrderBy(cell => cell.IsSnake).Index())
             BuildPortal(lines, board, cell, SnakeTints[index % SnakeTints.Length]);
 
-        var pawns = root.Child("PawnsRoot").Fill();
+        var pawns = root.Child("PawnsRoot").Fill().OnLayer(PawnLayer);
         return [.. board.Players.Select(player => BuildPawn(pawns, board, player))];
     }
 
@@ -36,17 +37,18 @@ internal static class SnakesAndLaddersBoardView
     {
         var (cell, start) = (board.Grid.CellSize, board.WaitingSpot);
         var lane = board.Grid.Origin - start.X;
-        root.Child("Table").Fill(-Rim - lane, -Rim, -Rim, -Rim - Metrics.Lip).Picture(Shapes.Slab, board.Colors.BoardBackground.Lighter(0.06f));
+        root.Child("Table").Fill(-Rim - lane, -Rim, -Rim, -Rim - Metrics.Lip).Picture(Shapes.Slab, board.Colors.BoardBackground);
         root.Child("Start").Sized(cell).At(start.X, start.Y).Picture(Shapes.Pill, Palette.Honey);
         root.Child("Prize").Sized(cell).At(start.X, -start.Y).Picture(Pictures.Trophy);
         for (var row = 1; row < board.Grid.Dimension - 1; row++)
-            root.Child("Climb").Sized(cell).At(start.X, board.Grid.CenterOf(0, row).Y).Icon(Icons.ChevronUp, 64, Palette.Saffron.WithAlpha(0.1f * row));
+            root.Child("Climb").Sized(cell).At(start.X, board.Grid.CenterOf(0, row).Y)
+                .Icon(Icons.ChevronUp, 64, Palette.Saffron.WithAlpha(0.1f * row));
     }
 
     private static SnakesAndLaddersCellView BuildCell(Node root, SnakesAndLaddersGameUI board, byte square, sbyte portal)
     {
         var (size, colors) = (board.Grid.CellSize, board.Colors);
-        var cell = root.Child($"Cell_{square}").Sized(size).Picture(Tile).Node;
+        var cell = root.Child($"Cell_{square}").Sized(size).Picture(null).Node;
         cell.Position = board.GetSquareCenterPosition(square);
 
         var figures = Styles.Strong with { MinSize = 0, Wrap = false, PersianDigits = board.IsPersianLanguage };
@@ -54,12 +56,13 @@ internal static class SnakesAndLaddersBoardView
             .Text("", figures.Left with { Size = 0.32f * size, VerticalAlign = VerticalAlign.Top });
 
         // Lifted over the snakes and ladders that start here.
-        var badge = cell.Child("PortalBadge").Place(Anchor.BottomRight, 0.62f * size, 0.3f * size).OnLayer(1).Picture(Tile);
+        var badge = cell.Child("PortalBadge").Place(Anchor.BottomRight, 0.62f * size, 0.3f * size).OnLayer(BadgeLayer).Picture(Badge);
         var target = badge.Node.Child("BadgeText").Fill().Text("", figures with { Size = 0.25f * size });
 
         var (column, row) = SnakesAndLaddersCoordinates.GetGridPosition(square);
         var view = cell.Add<SnakesAndLaddersCellView>();
-        view.Initialize(square, (column + row) % 2 == 0 ? colors.TileEven : colors.TileOdd, colors.TileText, number, badge.Node, badge, target);
+        var tile = (column + row) % 2 == 0 ? colors.TileEven : colors.TileOdd;
+        view.Initialize(square, tile, colors.TileText, number, badge.Node, badge, target);
         view.SetPortal(portal, portal > 0 ? colors.Ladder : colors.Snake);
         return view;
     }
@@ -68,16 +71,11 @@ internal static class SnakesAndLaddersBoardView
     {
         var target = (byte)(cell.SquareNumber + cell.PortalOffset);
         var (from, to) = (board.GetSquareCenterPosition(cell.SquareNumber), board.GetSquareCenterPosition(target));
-        var width = board.PortalLineWidth;
-
-        // Half a width longer than the way, so that the ends reach into their squares.
-        var length = Vector2.Distance(from, to) + width / 2;
-        var line = layer.Child($"{(cell.IsLadder ? "Ladder" : "Snake")}_{cell.SquareNumber}_to_{target}").Sized(length, width);
-        line.Position = (from + to) / 2;
-        line.Rotation = float.RadiansToDegrees(MathF.Atan2(to.Y - from.Y, to.X - from.X));
-        line.Picture(cell.IsLadder
-            ? PortalArt.Ladder(length, width, board.Colors.Ladder.WithAlpha(1))
-            : PortalArt.Snake(length, width, Color.Lerp(board.Colors.Snake, tint, 0.55f).WithAlpha(1)));
+        var picture = cell.IsLadder
+            ? PortalArt.Ladder(to - from, board.PortalLineWidth, board.Colors.Ladder.WithAlpha(1))
+            : PortalArt.Snake(to - from, board.PortalLineWidth, Color.Lerp(board.Colors.Snake, tint, 0.55f).WithAlpha(1));
+        var line = layer.Child($"{(cell.IsLadder ? "Ladder" : "Snake")}_{cell.SquareNumber}_to_{target}").Picture(picture).Node;
+        (line.SizeDelta, line.Position) = (picture.Size, (from + to) / 2);
     }
 
     private static SnakesAndLaddersPawnView BuildPawn(Node layer, SnakesAndLaddersGameUI board, PlayerId player)

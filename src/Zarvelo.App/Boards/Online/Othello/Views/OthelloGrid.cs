@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zarvelo.Boards.Views;
 using Zarvelo.Look;
 using Zarvelo.Stage;
 
@@ -34,8 +35,8 @@ internal static class OthelloGrid
         var hint = cell.Child("Hint").Sized(side * style.HintScaleRatio).Picture(style.HintSprite);
 
         var motion = cell.Add<ClipPlayer>();
-        motion.Clips[OthelloCellView.LandClip] = new Clip(0.25f, t => Scale(new Vector2(Easing.OutBack.Evaluate(t))));
-        motion.Clips[OthelloCellView.FlipClip] = new Clip(0.3f, t => Scale(new Vector2(Easing.OutQuad.Evaluate(t), 1)));
+        motion.Clips[OthelloCellView.LandClip] = OthelloLook.Land(Scale);
+        motion.Clips[OthelloCellView.FlipClip] = OthelloLook.Flip(Scale);
 
         var view = cell.Add<OthelloCellView>();
         view.Initialize(board, index, style.TileColor, black, white, hint);

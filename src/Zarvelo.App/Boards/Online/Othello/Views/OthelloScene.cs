@@ -1,5 +1,4 @@
 using GameFramework.Sessions;
-using SkiaSharp;
 using Zarvelo.Boards.Views;
 using Zarvelo.Look;
 using Zarvelo.Online;
@@ -11,19 +10,19 @@ public static class OthelloScene
 {
     private static readonly OthelloStyle Style = new()
     {
-        BoardPadding = 22,
-        CellSpacing = 5,
-        DiscScaleRatio = 0.92f,
+        BoardPadding = OthelloLook.Rim,
+        CellSpacing = OthelloLook.CellSpacing,
+        DiscScaleRatio = OthelloLook.DiscShare,
         BlackDiscSprite = GameArt.BlackDisc,
         WhiteDiscSprite = GameArt.WhiteDisc,
-        TileSprite = Shapes.Rounded(12),
+        TileSprite = OthelloLook.Tile,
         HintSprite = Shapes.Pill,
     };
 
     public static void Build(Node root)
     {
         var frame = new SessionFrame(root, new OnlineGame(GameType.Othello, "اتللو", GameArt.Othello, Palette.Leaf));
-        frame.MarkSeats(OnFelt(GameArt.BlackDisc), OnFelt(GameArt.WhiteDisc));
+        frame.MarkSeats(OthelloLook.OnFelt(GameArt.BlackDisc), OthelloLook.OnFelt(GameArt.WhiteDisc));
 
         var status = frame.Status.Panel().Node.Row(Metrics.SmallGap, new Insets(sides: Metrics.Gap, ends: 0));
         var black = AddCount(status.Child("Black"), GameArt.BlackDisc);
@@ -45,14 +44,7 @@ public static class OthelloScene
 
     private static Label AddCount(Node count, Sprite disc)
     {
-        count.Flexible().Row(8).Child("Disc").Sized(56).Picture(OnFelt(disc));
+        count.Flexible().Row(8).Child("Disc").Sized(56).Picture(OthelloLook.OnFelt(disc));
         return count.Child("Count").Sized(68, 0).Text("", Styles.Number);
     }
-
-    // A black disc alone would be lost on the dark panels.
-    private static Sprite OnFelt(Sprite disc) => Sprite.Drawn(100, 100, canvas =>
-    {
-        canvas.DrawCircle(50, 50, 48, Brush.Fill(Style.TileColor));
-        disc.Draw(canvas, SKRect.Create(7, 8, 86, 86), Color.White);
-    });
 }

@@ -1,0 +1,108 @@
+using System.Numerics;
+using PartyGames.Games.Ludo;
+using Zarvelo.Boards.Ludo;
+using Zarvelo.Stage;
+using static Zarvelo.Journeys.Boards.LocalBoardSteps;
+
+namespace Zarvelo.Journeys.Boards;
+
+public class LudoJourneys
+{
+    private const double Spin = 0.5;
+
+    [Fact]
+    public void FourPlayersEnterOnTheirOwnColoursAndWalkIntoTheirOwnColumnsUntilOneWins() => PlayOffline("LudoScene", "Persian", app =>
+    {
+        var board = app.Root.FindDown<LudoGameUI>()!;
+        var (roll, pawns) = (app.Find("Roll"), Pawns(app));
+        var cell = Vector2.Distance(app.Find("TrackCell_0").Position, app.Find("TrackCell_1").Position);
+        var (coveredPawnMoved, pawnCaptured) = (false, false);
+        Assert.True(app.Sees("بازی شروع شد! تاس بیندازید."));
+
+        for (var rolls = 0; !board.GameOverPanel!.IsActive; rolls++)
+        {
+            Assert.True(rolls < 1000);
+            app.Click(roll.WorldPosition);
+            app.Run(Spin);
+            var offered = pawns.Where(pawn => pawn.IsInteractable).Reverse();
+            if (offered.MaxBy(pawn => (IsCovered(pawn), pawn.State == PieceState.InBase)) is not { } mover)
+            {
+                Assert.Equal("حرکت مجازی وجود ندارد!", app.TextOf("Notice/Text"));
+                continue;
+            }
+
+            var (state, from, waiting) = (mover.State, mover.Node.Position, pawns.Count(pawn => pawn.State == PieceState.InBase));
+            var die = int.Parse(board.DiceView!.DiceValueText!.Text);
+            coveredPawnMoved |= IsCovered(mover);
+            app.Click(mover.Node.WorldPosition);
+
+            Assert.DoesNotContain(pawns, pawn => pawn.IsInteractable);
+            if (state != PieceState.InBase)
+                Assert.True(Vector2.Distance(from, mover.Node.Position) <= (die + 0.5f) * cell, "A pawn leapt across the board.");
+            if (state == PieceState.InBase || mover.State != PieceState.OnTrack)
+                Assert.Equal(board.ColorOf(mover.Player), TileUnder(mover).Color);
+            pawnCaptured |= pawns.Count(pawn => pawn.State == PieceState.InBase) > waiting && app.Sees("زده شد!");
+        }
+
+        var winner = Assert.Single(pawns.GroupBy(pawn => pawn.Player), team => team.All(pawn => pawn.State == PieceState.Finished));
+        Assert.Equal($"برنده: بازیکن {winner.Key.Value}!", board.WinnerText!.Text);
+        Assert.Equal((true, true, false), (coveredPawnMoved, pawnCaptured, app.CanRoll()));
+
+        app.Tap("EndPanel/Again");
+        Assert.All(Pawns(app), pawn => Assert.StartsWith($"BaseSlot_P{pawn.Player.Value}", TileUnder(pawn).Node.Name));
+        Assert.True(app.CanRoll() && !app.Shows("EndPanel"));
+
+        bool IsCovered(LudoPieceView pawn) =>
+            pawns.Any(other => other.Player.Value > pawn.Player.Value && other.Node.Position == pawn.Node.Position);
+    });
+
+    [Theory]
+    [InlineData("RestoreFull")]
+    [InlineData("RestoreQuick")]
+    public void APositionSavedAfterTheRollComesBackWithItsOffersAndPlaysOnAlike(string restore) => PlayOffline("LudoScene", "English", app =>
+    {
+        app.Tap(restore);
+        Play(app, turns: 30);
+        while (!Pawns(app).Any(pawn => pawn.IsInteractable))
+            Roll(app);
+        app.Tap("Save");
+        Assert.True(app.Sees("Snapshot saved successfully."));
+        var saved = Describe(app);
+        Play(app, turns: 20);
+        var later = Describe(app);
+        Assert.NotEqual(saved, later);
+
+        // The die is still spinning for a roll that the restore takes back.
+        app.Tap("Roll");
+        app.Tap(restore);
+        app.Run(Spin);
+        Assert.Equal(saved, Describe(app));
+        Play(app, turns: 20);
+        Assert.Equal(later, Describe(app));
+    });
+
+    private static LudoPieceView[] Pawns(RunningApp app) => [.. app.Root.FindAll<LudoPieceView>()];
+
+    private static Image TileUnder(LudoPieceView pawn) =>
+        pawn.Node.Parent!.Parent!.Children.Last(tile => tile.Position == pawn.Node.Position).Get<Image>()!;
+
+    private static void Roll(RunningApp app)
+    {
+        app.Click(app.Find("Roll"));
+        app.Run(Spin);
+    }
+
+    private static void Play(RunningApp app, int turns)
+    {
+        for (var turn = 0; turn < turns; turn++)
+        {
+            Roll(app);
+            if (Array.Find(Pawns(app), pawn => pawn.IsInteractable) is { } pawn)
+                app.Click(pawn.Node);
+        }
+    }
+
+    private static string Describe(RunningApp app) =>
+        $"{app.TextOf("Status/Turn")} {app.TextOf("Value/Text")} {app.CanRoll()} "
+        + string.Join(' ', Pawns(app).Select(pawn => (pawn.Node.Position, pawn.IsInteractable)));
+}
