@@ -19,6 +19,7 @@ internal sealed class HttpServer(WebApplication host) : IAsyncDisposable
         new RoutingEndpoint(services, gamePort),
         new TimeEndpoint(services),
         new LogUploadEndpoint(services),
+        new VoiceEndpoint(services),
         new PagesEndpoint(services, gamePort),
         new TrackerEndpoint(services),
     ];

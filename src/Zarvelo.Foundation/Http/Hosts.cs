@@ -10,6 +10,9 @@ public sealed class Hosts
     /// <summary>The content mirrors, in the order they are tried.</summary>
     public string[] Mirrors { get; set; } = [];
 
+    /// <summary>The profile server, which also keeps voice messages.</summary>
+    public string Profile { get; set; } = "";
+
     /// <summary>The maker's own site.</summary>
     public string Service { get; set; } = "";
 

@@ -6,6 +6,7 @@ public static partial class PacketModels
     public sealed class VoiceChatPacket : ChatPacketBase
     {
         public const int ChunkSize = 16384;
+        public const int MaxRecordingBytes = 2 << 20;
 
         public VoiceChatPacket() => Voice = [];
 
