@@ -53,6 +53,12 @@ public sealed partial class MenuManager : Component
     public void CallFriends() => AnnounceComingSoon("FriendsButton");
     public void CallGroups() => AnnounceComingSoon("GroupsButton");
 
+    // For buttons that are only to be looked at.
+    public void CallTrophy() { }
+    public void CallSpecialAccount() { }
+    public void CallSpinner() { }
+    public void CallLeaderboard() { }
+
     public void OnQuitGame() => Quit().Forget();
 
     public void OnPurchaseAudio() => Play(sceneMenu.Audio.Purchase);

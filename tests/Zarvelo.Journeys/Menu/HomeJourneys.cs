@@ -110,19 +110,32 @@ public class HomeJourneys
     }
 
     [Fact]
+    public void TrophiesAndSecondPlaceFollowTheRuntimeConfiguration()
+    {
+        using var world = new World();
+        world.LaunchMenu().Do(app =>
+        {
+            Assert.False(app.Shows("Trophies"));
+            var config = FrameworkConfigs.Config;
+            config.Users.TrophySupport = true;
+            config.Games.RewardsPass = config.Games.RewardsPass.ConvertAll(game => game with { SecondWinnerReward = default });
+            Reload(app);
+
+            Assert.Equal("0", app.TextAt("Trophies/Amount"));
+            app.Tap("Games/WordGrid");
+            Assert.Equal(("جایزه برنده", "10"), (app.TextAt("GamePanel/First/Title"), app.TextAt("GamePanel/First/Trophy")));
+            Assert.False(app.Shows("GamePanel/Second"));
+        });
+    }
+
+    [Fact]
     public void EscapeAsksAboutLeavingOnce_HoweverOftenTheMenuWasLoaded()
     {
         using var world = new World();
         world.LaunchMenu().Do(app =>
         {
-            for (var visit = 0; visit < 2; visit++)
-            {
-                var left = app.Root;
-                ConnetionManager.Instance!.GoToScene(false, "MenuScene");
-                app.Until(() => left.IsDestroyed);
-                app.UntilMenu();
-            }
-
+            Reload(app);
+            Reload(app);
             app.PressBack();
             app.AnswerDialog("خروج", "Cancel");
             app.Linger();
@@ -172,5 +185,13 @@ public class HomeJourneys
             var options = Environment.GetCommandLineArgs()[1..];
             Assert.Equal(options, Relauncher.Pending.ArgumentList.TakeLast(options.Length));
         });
+    }
+
+    private static void Reload(RunningApp app)
+    {
+        var left = app.Root;
+        ConnetionManager.Instance!.GoToScene(false, "MenuScene");
+        app.Until(() => left.IsDestroyed);
+        app.UntilMenu();
     }
 }
