@@ -9,6 +9,7 @@ internal sealed class BackendOptions
     public AppSection App { get; } = new();
     public GameServerSection GameServer { get; } = new();
     public RoutingSection Routing { get; } = new();
+    public PaymentsSection Payments { get; } = new();
     public ContentCipher Content { get; } = new();
     public BackendSection Backend { get; } = new();
 
@@ -28,6 +29,12 @@ internal sealed class BackendOptions
         public string HandshakeToken { get; set; } = "";
         public string CurrencyToken { get; set; } = "";
         public string CurrencySuffix { get; set; } = "";
+    }
+
+    public sealed class PaymentsSection
+    {
+        public string Hash { get; set; } = "";
+        public string Secret { get; set; } = "";
     }
 
     public sealed class RoutingSection

@@ -5,6 +5,7 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
+using Zarvelo.Backend.Store;
 
 namespace Zarvelo.Backend.Http;
 
@@ -22,6 +23,8 @@ internal sealed class HttpServer(WebApplication host) : IAsyncDisposable
         new VoiceEndpoint(services),
         new PagesEndpoint(services, gamePort),
         new TrackerEndpoint(services),
+        new StoreEndpoint(services),
+        new PaymentRecordsEndpoint(services),
     ];
 
     public static async Task<HttpServer> StartAsync(BackendServices services, int gamePort)

@@ -58,10 +58,22 @@ internal sealed class Database : IDisposable
             fee INTEGER NOT NULL,
             PRIMARY KEY (account, room));
         CREATE TABLE IF NOT EXISTS orders (id TEXT PRIMARY KEY, account INTEGER NOT NULL);
+        CREATE TABLE IF NOT EXISTS purchases (
+            id TEXT PRIMARY KEY,
+            product TEXT NOT NULL,
+            payload TEXT NOT NULL,
+            token TEXT NOT NULL,
+            paid_at INTEGER NOT NULL,
+            account INTEGER NOT NULL,
+            consumed INTEGER NOT NULL);
+        CREATE TABLE IF NOT EXISTS payment_records (kind TEXT NOT NULL, received_at INTEGER NOT NULL, record TEXT NOT NULL);
         COMMIT;
         """;
 
     private readonly SqliteConnection _connection;
+
+    // The latest one, which lets go of its connection as it ends.
+    private SqliteTransaction? _transaction;
 
     private Database(string path)
     {
@@ -115,12 +127,12 @@ internal sealed class Database : IDisposable
         return results;
     }
 
-    /// <summary>Stores all of the work or, if it throws, none of it.</summary>
+    /// <summary>Stores all of the work or, if it throws, none of it. Inside another transaction it is a part of that one.</summary>
     public void InTransaction(Action work)
     {
-        using var transaction = _connection.BeginTransaction();
+        using var transaction = _transaction?.Connection is null ? _transaction = _connection.BeginTransaction() : null;
         work();
-        transaction.Commit();
+        transaction?.Commit();
     }
 
     public void Dispose() => _connection.Dispose();

@@ -7,6 +7,8 @@ public static class CurrencyPacks
 {
     public const string SkuPrefix = "product_";
 
+    private static readonly string[] Sizes = ["ذره", "مشت", "کیسه", "کیف", "صندوقچه", "گاوصندوق"];
+
     public static IReadOnlyList<Configs.GameShop> All { get; } =
     [
         Pack(1, CurencyType.Coins, amount: 3_000, price: 29_900),
@@ -24,6 +26,10 @@ public static class CurrencyPacks
     ];
 
     public static Configs.GameShop? Find(int productId) => All.FirstOrDefault(pack => pack.ProductId == productId);
+
+    /// <summary>"A handful of coins" and the like: a pack's last digit gives its size. Null for any other product.</summary>
+    public static string? NameOf(int productId) =>
+        Find(productId) is { } pack ? $"یه {Sizes[productId % 10 - 1]} {(pack.Type == CurencyType.Coins ? "سکه" : "الماس")}" : null;
 
     private static Configs.GameShop Pack(int id, CurencyType type, int amount, int price) =>
         new(type, id, SkuPrefix + id, price, amount);

@@ -1,11 +1,13 @@
 using Core.Architecture.Bootstrapper;
 using Game.GameBuild;
 using Game.Language;
+using Game.Payment;
 using Game.Server;
 using Game.Store;
 using GameFramework.LogsDatabase;
 using GameFramework.Network;
 using GameThread;
+using Zarvelo.Shop;
 using Zarvelo.Stage;
 
 namespace Zarvelo.Shell;
@@ -28,6 +30,9 @@ public static class StartupHooks
         GameConfig.Initialize,
         MetricsActivator.Activate,
         DeviceServices.Install,
+        GameProducts.SetupProducts,
+        SKULoader.SKULoad,
+        ShopServices.Install,
         AutoSceneBootstrapper.ExecuteBootstrap,
     ];
 

@@ -1,0 +1,93 @@
+using Game.Network.Socket;
+using Game.Store;
+using Zarvelo.Stage;
+
+namespace Zarvelo.Shop;
+
+// The device's own record of what was bought on it.
+public sealed partial class PaymentsManager
+{
+    private const string LedgerKey = "VerifyProducts";
+    private const string BookedOrdersKey = "BookedOrders";
+    private const int RememberedOrders = 20;
+    private const long PremiumAbove = 9000;
+
+    /// <summary>The ledger. Prices are in toman.</summary>
+    public sealed class VerifyProducts
+    {
+        public string? LastProduct { get; set; }
+        public long Number { get; set; }
+        public long LastPrice { get; set; }
+
+        /// <summary>Of all purchases together.</summary>
+        public long Price { get; set; }
+
+        public Dictionary<string, object?>? Payments { get; set; } = [];
+    }
+
+    public static long TotalPayments { get; private set; }
+    public static bool IsPremiumChange { get; private set; }
+
+    /// <summary>Running totals to be added to the ledger with the purchase being completed.</summary>
+    public Dictionary<string, object?> GamePaymentData { get; private set; } = [];
+
+    private static string[] BookedOrders => Preferences.GetString(BookedOrdersKey).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+
+    public static bool IsPremium() => IsPremiumChange;
+
+    /// <summary>An unreadable ledger counts as empty.</summary>
+    public async Task<VerifyProducts> GetLastVerifyProducts()
+    {
+        var json = GameStore.ReadValue(LedgerKey, "{}");
+        EngineLog.Info(json);
+        var ledger = await new NetworkSerialization().ToObjectNormalAsync<VerifyProducts>(json) ?? new();
+
+        // A purchase booked meanwhile has published newer figures.
+        if (json == GameStore.ReadValue(LedgerKey, "{}"))
+            Publish(ledger);
+        return ledger;
+    }
+
+    /// <summary>Adds one purchase, of which only the product and the price are read. Gives an empty ledger if it cannot.</summary>
+    public async Task<VerifyProducts> AddVerifyProducts(VerifyProducts data)
+    {
+        var ledger = await GetLastVerifyProducts();
+        (ledger.LastProduct, ledger.LastPrice) = (data.LastProduct, data.Price);
+        ledger.Price += data.Price;
+        ledger.Number++;
+        foreach (var (key, total) in ledger.Payments ?? [])
+            SetCurrency(key, total);
+        ledger.Payments = GamePaymentData;
+
+        if (await new NetworkSerialization().ToJsonAsync(ledger) is not { } json)
+            return new();
+        GameStore.WriteValue(LedgerKey, json, important: true);
+        Publish(ledger);
+        return ledger;
+    }
+
+    /// <summary>Adds to a total that is a whole number, and replaces any other.</summary>
+    public void SetCurrency(string key, object? value)
+    {
+        if (!GamePaymentData.TryGetValue(key, out var old) || !long.TryParse($"{old}", out var total))
+            GamePaymentData[key] = value;
+        else if (value is long amount)
+            GamePaymentData[key] = total + amount;
+        else
+            EngineLog.Error($"The total '{key}' takes only 64-bit integers.");
+    }
+
+    private static void Publish(VerifyProducts ledger) => (IsPremiumChange, TotalPayments) = (ledger.Price > PremiumAbove, ledger.Number);
+
+    // When consuming fails, the store reports the purchase again at the next start.
+    private static bool IsBooked(PurchaseItem item) => BookedOrders.Contains(item.OrderId);
+
+    private async Task<VerifyProducts> Book(PurchaseItem item, ProductDetail product)
+    {
+        var ledger = await AddVerifyProducts(new() { Price = product.Price, LastProduct = product.ProductName });
+        GamePaymentData = [];
+        Preferences.SetString(BookedOrdersKey, string.Join('\n', BookedOrders.Append(item.OrderId).TakeLast(RememberedOrders)));
+        Preferences.Save();
+        return ledger;
+    }
+}

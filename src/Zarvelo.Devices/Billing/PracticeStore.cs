@@ -1,0 +1,141 @@
+using System.Net.Http.Json;
+using System.Text.Json;
+using Zarvelo.Stage;
+
+namespace Zarvelo.Devices;
+
+/// <summary>Billing on the desktop: a store in which no money moves. The backend keeps its orders and credits them.</summary>
+/// <param name="askToPay">Shows the product to the player, and answers whether they chose to pay.</param>
+public sealed class PracticeStore(Func<StoreProduct, Task<bool>> askToPay) : IBillingService
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
+    private static readonly HttpClient Http = new(new SocketsHttpHandler { UseProxy = false }) { Timeout = Timeout.InfiniteTimeSpan };
+
+    private readonly HashSet<string> _reportedTokens = [];
+    private readonly List<StorePurchase> _unconsumed = [];
+    private bool _isBound;
+    private bool _isCheckingOut;
+
+    public IBillingListener? Listener { get; set; }
+    public bool Logs { private get; set; }
+
+    private IBillingListener? Audience => _isBound ? Listener : null;
+
+    public void Start()
+    {
+        _isBound = true;
+        Engine.Post(() =>
+        {
+            if (BillingOptions.Current.StoreUrl.Length > 0)
+                Audience?.BillingSupported();
+            else
+                Audience?.BillingNotSupported("This device has no store.");
+        });
+    }
+
+    public void QueryProducts(IReadOnlyCollection<string> productIds) => Serve(
+        async () =>
+        {
+            var products = await Products(productIds);
+            Audience?.ProductsQueried(products);
+        },
+        error => Audience?.ProductsQueryFailed(error));
+
+    public void Purchase(string productId, string payload)
+    {
+        // A second press can come before the sheet covers the button.
+        if (_isCheckingOut)
+            return;
+        _isCheckingOut = true;
+        Serve(() => CheckOut(productId, payload), error => Audience?.PurchaseFailed(error));
+    }
+
+    public void Consume(string productId) => Serve(
+        async () =>
+        {
+            var purchase = _unconsumed.Find(owned => owned.ProductId == productId) ?? throw new Refusal("The product is not owned.");
+            _unconsumed.Remove(purchase);
+            await Ask<StorePurchase>("consume", ("token", purchase.Token));
+            Audience?.Consumed(purchase);
+        },
+        error => Audience?.ConsumeFailed(error));
+
+    public void QueryInventory(IReadOnlyCollection<string> productIds) => Serve(
+        async () =>
+        {
+            var purchases = (await Ask<List<StorePurchase>>("inventory")).FindAll(owned => productIds.Contains(owned.ProductId));
+            purchases.ForEach(Remember);
+            Audience?.InventoryQueried(purchases, []);
+        },
+        error => Audience?.InventoryQueryFailed(error));
+
+    public void Unbind() => _isBound = false;
+
+    private async Task CheckOut(string productId, string payload)
+    {
+        try
+        {
+            if (await Products([productId]) is not [var product])
+                throw new Refusal($"The store does not sell {productId}.");
+            if (!await askToPay(product))
+                throw new Refusal("The player cancelled.");
+
+            var purchase = await Ask<StorePurchase>("pay", ("order", $"{Guid.NewGuid():N}"), ("product", productId), ("payload", payload));
+            Remember(purchase);
+            Audience?.Purchased(purchase);
+        }
+        finally
+        {
+            _isCheckingOut = false;
+        }
+    }
+
+    private void Remember(StorePurchase purchase)
+    {
+        if (_reportedTokens.Add(purchase.Token))
+            _unconsumed.Add(purchase);
+    }
+
+    private async Task<List<StoreProduct>> Products(IReadOnlyCollection<string> productIds) =>
+        (await Ask<List<StoreProduct>>("products")).FindAll(product => productIds.Contains(product.ProductId));
+
+    private async Task<T> Ask<T>(string operation, params (string Name, string Value)[] fields)
+    {
+        if (Logs)
+            EngineLog.Info($"[Store] {operation}");
+        if (!DeviceFacts.IsOnline)
+            throw new Refusal("The device is offline.");
+
+        using var deadline = new CancellationTokenSource(Patience, Engine.Clock);
+        using var form = new FormUrlEncodedContent(fields.Append(("device", DeviceFacts.Id)).ToDictionary()!);
+        try
+        {
+            using var reply = await Http.PostAsync($"{BillingOptions.Current.StoreUrl}/{operation}", form, deadline.Token);
+            return await reply.EnsureSuccessStatusCode().Content.ReadFromJsonAsync<T>(deadline.Token) ?? throw new JsonException();
+        }
+        catch (Exception error) when (error is HttpRequestException or OperationCanceledException or JsonException)
+        {
+            throw new Refusal(error.Message);
+        }
+    }
+
+    private static void Serve(Func<Task> request, Action<string> reportFailure)
+    {
+        Run().Forget();
+
+        async Task Run()
+        {
+            await Wait.NextFrame();
+            try
+            {
+                await request();
+            }
+            catch (Refusal refusal)
+            {
+                reportFailure(refusal.Message);
+            }
+        }
+    }
+
+    private sealed class Refusal(string reason) : Exception(reason);
+}
