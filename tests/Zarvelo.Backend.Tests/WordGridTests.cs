@@ -45,7 +45,7 @@ public class WordGridTests : BackendTest
         bool IsWord(byte[] path) => GridDictionary.Find(string.Concat(path.Select(cell => letters[cell]))) is not null;
         var pairs = cells.SelectMany(a => cells.Select(b => new[] { a, b })).ToList();
         var leap = pairs.First(pair => Math.Abs(pair[0] % 5 - pair[1] % 5) > 1 && IsWord(pair));
-        var thereAndBack = pairs.Where(pair => LetterGrid.IsPath(pair, 5))
+        var thereAndBack = pairs.Where(pair => GridPath.IsValid(pair, 5))
             .Select(pair => new[] { pair[0], pair[1], pair[0] }).First(IsWord);
 
         foreach (var path in new[] { leap, thereAndBack, [24, 25], [3], [] })

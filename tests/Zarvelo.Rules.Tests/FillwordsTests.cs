@@ -78,6 +78,10 @@ public class FillwordsTests
         Assert.Equal("bonus -1 for 50, turn 2", log.Take());
     }
 
+    [Fact]
+    public void ASnapshotGrowsPastItsUsualLengthForALongWordList() =>
+        Assert.Equal(312, new FillwordsEngine(new(4, 1, false, 3, 20), Grid, new string[300], new WordPath[300]).Payload().Length);
+
     private static CommandResult Trace(FillwordsEngine engine, params byte[] cells) =>
         engine.ExecuteWordPath(new(Player1, Forge.Path(cells)));
 

@@ -48,6 +48,17 @@ public class LudoTests
             (_engine.GetPiece(Player2, 0), _engine.GetPiece(Player2, 1), _engine.TurnNumber, _engine.DiceRolled));
     }
 
+    [Theory]
+    [InlineData("b0|t0", PieceState.OnTrack)] // Coming out of the base captures nothing, safe cell or not.
+    [InlineData("t2|t8", PieceState.InBase)]
+    public void APolicyCanTakeAwaySafeCellsAndExtraTurns(string position, PieceState victim)
+    {
+        var engine = new LudoEngine(2, new HarshPolicy(), 1).Holding(Position(position, 6, 1));
+        engine.RollDice(Player1);
+        engine.ExecuteMovePiece(new(Player1, 0));
+        Assert.Equal((victim, Player2), (engine.GetPiece(Player2, 0).State, engine.CurrentTurnPlayer));
+    }
+
     [Fact]
     public void ATurnIsOneRollAndThenOneMovablePiece()
     {
@@ -100,4 +111,13 @@ public class LudoTests
             .SelectMany(seat => $"{seat} b0 b0 b0 b0".Trim().Split(' ')[..4])
             .SelectMany(piece => (byte[])[(byte)"bthf".IndexOf(piece[0]), byte.Parse(piece[1..])]),
     ];
+
+    private sealed class HarshPolicy : ILudoRulePolicy
+    {
+        public bool CanExitBaseWithSixOnly => true;
+        public bool ExtraTurnOnSix => false;
+        public bool ExtraTurnOnCapture => false;
+
+        public bool IsSafeCell(byte trackPosition) => false;
+    }
 }

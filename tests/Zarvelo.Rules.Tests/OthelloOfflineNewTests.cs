@@ -36,6 +36,21 @@ public sealed class OthelloOfflineNewTests : IOthelloLogger, IDisposable
     }
 
     [Theory]
+    [InlineData(2, Difficulty.Hard,
+        "13 12 31 42 21 34 35 43 02 03 53 25 04 45 14 11 44 55 24 30 41 20 54 01 00 50 51 10 40 52 15 05")]
+    [InlineData(3, Difficulty.Medium,
+        "03 30 41 34 42 12 24 53 52 04 05 25 14 43 40 02 01 20 54 21 35 45 10 50 11 00 44 55 51 15")]
+    [InlineData(4, Difficulty.Hard,
+        "03 52 53 02 30 54 12 43 01 20 34 25 35 21 41 45 51 50 44 40 10 00 55 11 04 15 14 05")]
+    public void TheComputerAgainstItselfPlaysAKnownGame(int players, Difficulty difficulty, string moves)
+    {
+        Start(6, players);
+        List<string> played = [];
+        while (_engine.GetBestMove(difficulty) is var (x, y) && _engine.MakeMove(x, y)) played.Add($"{x}{y}");
+        Assert.Equal(moves, string.Join(' ', played));
+    }
+
+    [Theory]
     [InlineData(40, 10040)]
     [InlineData(24, -10040)]
     [InlineData(32, 0)]

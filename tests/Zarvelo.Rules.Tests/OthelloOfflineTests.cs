@@ -73,6 +73,21 @@ public class OthelloOfflineTests
     }
 
     [Theory]
+    [InlineData(2, Difficulty.Hard,
+        "13 12 31 42 21 34 35 43 02 03 53 25 04 45 14 11 44 55 24 30 41 20 54 01 00 50 10 52 51 05 40 15")]
+    [InlineData(3, Difficulty.Medium,
+        "24 12 34 21 42 35 25 30 15 20 10 40 03 50 52 43 53 54 45 44 55 14 04 05 02 01 00 51 41 11")]
+    [InlineData(4, Difficulty.Hard,
+        "03 12 04 21 11 30 02 20 14 52 43 00 41 34 53 54 01 55 50 05 25 15 35 45 44 40 10 51")]
+    public void TheComputerAgainstItselfPlaysAKnownGame(int players, Difficulty difficulty, string moves)
+    {
+        Start(6, players);
+        List<string> played = [];
+        while (_engine.GetBestMove(difficulty) is var (x, y) && _engine.MakeMove(x, y)) played.Add($"{x}{y}");
+        Assert.Equal(moves, string.Join(' ', played));
+    }
+
+    [Theory]
     [InlineData(6, 2, Difficulty.Hard)]
     [InlineData(8, 3, Difficulty.Medium)]
     [InlineData(16, 4, Difficulty.Easy)]

@@ -133,7 +133,7 @@ public class WordGridTests : IAsyncLifetime
     [InlineData(false, new byte[] { 0, 1, 0 })]
     [InlineData(false, new byte[] { 20, 25 })]
     public void A_path_keeps_to_neighbours_on_the_grid_and_never_returns(bool isPath, byte[] cells) =>
-        Assert.Equal(isPath, LetterGrid.IsPath(cells, 5));
+        Assert.Equal(isPath, GridPath.IsValid(cells, 5));
 
     private static FillwordsEngine NewEngine(byte players = 2)
     {

@@ -40,7 +40,7 @@ internal sealed class WordGridReferee : IReferee
 
     /// <summary>True when the path spells a word that is new to the player, which is then scored.</summary>
     public bool TryTrace(int player, byte[] path) =>
-        LetterGrid.IsPath(path, Size) && _engine.AddWord(path, new SelectWordPathCommand(new PlayerId((byte)player))) is (true, false);
+        GridPath.IsValid(path, Size) && _engine.AddWord(path, new SelectWordPathCommand(new PlayerId((byte)player))) is (true, false);
 
     /// <summary>A word that the player has not found yet, or an empty path when none is left.</summary>
     public byte[] ComputerWord(int player)

@@ -51,18 +51,9 @@ public sealed class FillwordsEngine : HiddenWordsEngine
 
     public WordPath GetTargetPath(int index) => _targetWordPaths[index];
 
-    public bool ValidatePathAdjacency(WordPath path)
-    {
-        if (path.Length > WordPath.MaxPathLength || path.Length < Config.MinWordLength) return false;
-
-        for (int i = 0; i < path.Length; i++)
-        {
-            if (path[i] >= _gridLetters.Length || path.Indices[..i].Contains(path[i])) return false;
-            if (i > 0 && !AreNeighbours(path[i - 1], path[i])) return false;
-        }
-
-        return true;
-    }
+    public bool ValidatePathAdjacency(WordPath path) =>
+        path.Length >= Config.MinWordLength && path.Length <= WordPath.MaxPathLength
+        && GridPath.IsValid(path.Indices[..path.Length], Config.GridSize);
 
     public ushort CalculatePathScore(WordPath path)
     {
@@ -116,9 +107,6 @@ public sealed class FillwordsEngine : HiddenWordsEngine
         LoadProgress(ref reader, announceChanges: false);
         return true;
     }
-
-    private bool AreNeighbours(int a, int b) =>
-        Math.Abs(a / Config.GridSize - b / Config.GridSize) <= 1 && Math.Abs(a % Config.GridSize - b % Config.GridSize) <= 1;
 
     private ulong HashOf(WordPath path)
     {

@@ -1,6 +1,6 @@
 namespace FillwordsGameOK;
 
-/// <summary>The letters of the word grid and the paths that can be traced over them.</summary>
+/// <summary>The letters of the word grid.</summary>
 public static class LetterGrid
 {
     public const string Alphabet = "ضصثقفغعهخحجچپشسیبلاتنمکگظطزژرذدو";
@@ -22,17 +22,4 @@ public static class LetterGrid
         }
         return new string(letters);
     }
-
-    /// <summary>Whether the cells lie on the grid, each touching the one before, and none comes twice.</summary>
-    public static bool IsPath(ReadOnlySpan<byte> cells, int size)
-    {
-        for (var i = 0; i < cells.Length; i++)
-        {
-            if (cells[i] >= size * size || cells[..i].Contains(cells[i]) || (i > 0 && !Touch(cells[i - 1], cells[i], size)))
-                return false;
-        }
-        return true;
-    }
-
-    private static bool Touch(int a, int b, int size) => Math.Abs(a % size - b % size) <= 1 && Math.Abs(a / size - b / size) <= 1;
 }

@@ -1,0 +1,7 @@
+namespace FillwordsGameOK;
+
+public enum HintLevel : byte
+{
+    RevealSingleLetter = 1,
+    RevealFullWordPath = 2,
+}
