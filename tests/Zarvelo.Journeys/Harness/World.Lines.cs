@@ -1,9 +1,8 @@
-using System.Reflection;
 using Framework.WebSocket.Core;
 using Framework.WebSocket.Interfaces;
 using Framework.WebSocket.Serialization;
-using Framework.WebSocket.Transport;
 using GameFramework.Network;
+using Zarvelo.Journeys.Games;
 using Zarvelo.Testing;
 
 namespace Zarvelo.Journeys;
@@ -19,9 +18,7 @@ public sealed partial class World
         var client = NetworkManager.Instance!.Client!;
         if (staysDown)
             client.Options.Port = DeadPort;
-
-        var attempt = client.GetType().GetField("_attempt", BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(client)!;
-        ((SocketChannel)attempt.GetType().GetProperty("Channel")!.GetValue(attempt)!).Abort();
+        app.CutSocket();
         app.Until(() => !client.IsConnected);
     });
 

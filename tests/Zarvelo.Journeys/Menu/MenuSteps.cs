@@ -1,19 +1,12 @@
-using Game.UI;
 using Zarvelo.Backend.Storage;
 using Zarvelo.Shell;
 using Zarvelo.Stage;
 
 namespace Zarvelo.Journeys.Menu;
 
-/// <summary>Reaches the menu, reads it and answers its dialogs; and changes accounts behind its back.</summary>
+/// <summary>Reads the menu and answers its dialogs; and changes accounts behind its back.</summary>
 internal static class MenuSteps
 {
-    /// <summary>Starts an app in the menu, and waits until that shows its player and takes dialogs.</summary>
-    public static Player LaunchMenu(this World world, string name = "sara") => world.Launch(name, "MenuScene").Do(app => app.UntilMenu());
-
-    public static void UntilMenu(this RunningApp app) => app.Until(() =>
-        Scenes.ActiveName == "MenuScene" && app.Shows("TopBar/Level") && GameMessage.CanUsing && !GameLoading.IsPanelStatus);
-
     /// <summary>Changes an account on the server, which sends the player the new profile. Ids count logins from 1.</summary>
     public static void ChangeAccount(this World world, Func<Account, Account> change, long id = 1)
     {

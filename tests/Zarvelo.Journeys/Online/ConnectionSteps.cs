@@ -1,34 +1,41 @@
 using Game.UI;
 using GameFramework.Network;
-using Zarvelo.Stage;
+using Zarvelo.Devices;
 
 namespace Zarvelo.Journeys;
 
 /// <summary>Getting online, and to the menu.</summary>
 public static class ConnectionSteps
 {
-    /// <summary>Starts an app straight in the menu, and waits until it is logged in and takes presses.</summary>
-    public static Player LaunchAtMenu(this World world, string name = "sara", params (string Key, object? Value)[] settings) =>
+    /// <summary>Starts an app straight in the menu, and waits until that shows its player and takes presses.</summary>
+    public static Player LaunchMenu(this World world, string name = "sara", params (string Key, object? Value)[] settings) =>
         world.Launch(name, ConnetionManager.MenuScene, settings).Do(app => app.UntilMenu());
 
-    /// <summary>From wherever the app is heading there: until the menu is uncovered, logged in and able to show dialogs.</summary>
-    public static void UntilMenu(this RunningApp app, double seconds = 30)
+    /// <summary>From wherever the app is heading there: until the menu shows its player, uncovered, and takes dialogs.</summary>
+    public static void UntilMenu(this RunningApp app)
     {
-        app.UntilScene(ConnetionManager.MenuScene, seconds);
+        app.UntilScene(ConnetionManager.MenuScene);
         app.UntilOnline();
+        app.Until(() => app.Shows("TopBar/Level"));
         app.UntilUncovered();
     }
 
     /// <summary>Until the server knows the player on this connection and in this scene.</summary>
-    public static void UntilOnline(this RunningApp app) => app.Until(() => NetworkManager.Instance?.IsReadyLocalPlayerAfterConnected() == true);
+    public static void UntilOnline(this RunningApp app) => app.Until(() => app.Network.IsReadyLocalPlayerAfterConnected());
 
     public static void UntilUncovered(this RunningApp app) =>
         app.Until(() => GameMessage.CanUsing && !GameLoading.IsLoading() && !GameLoading.Core!.Background.Node.IsActive);
 
-    /// <summary>Waits for a dialog with this text, and presses one of its buttons once it takes answers.</summary>
-    public static void AnswerDialog(this RunningApp app, string text, string button)
+    /// <summary>Collects the links that the app opens from now on.</summary>
+    public static List<string> RecordLinks(this RunningApp _)
     {
-        app.Until(() => GameMessage.StaticDialogId is not null && app.Sees(text) && Timing.Unscaled - GameMessage.StartupTime > 0.4);
-        app.TapText(button);
+        List<string> links = [];
+        SystemLinks.Opened += links.Add;
+        return links;
+    }
+
+    extension(RunningApp app)
+    {
+        public NetworkManager Network => NetworkManager.Instance!;
     }
 }
