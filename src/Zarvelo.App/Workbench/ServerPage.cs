@@ -14,7 +14,8 @@ internal static class ServerPage
     public static void Build(Node body)
     {
         var server = GameServerOptions.Current;
-        var load = body.Add(new MaxClientsTest { IpAddress = server.Host, Port = server.Port, WebSocketPath = server.Path, MaxNumber = 100 });
+        var load = body.Add(
+            new MaxClientsTest { IpAddress = server.Host, Port = server.Port, WebSocketPath = server.Path, MaxNumber = 100 });
         var routing = body.Add<ServerRoutingClient>();
         var timers = body.Add<NetworkGameSession>();
         body.Add<NetworkManagerHUD>();

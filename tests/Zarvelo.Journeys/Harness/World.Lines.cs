@@ -1,8 +1,9 @@
+using System.Reflection;
 using Framework.WebSocket.Core;
 using Framework.WebSocket.Interfaces;
 using Framework.WebSocket.Serialization;
+using Framework.WebSocket.Transport;
 using GameFramework.Network;
-using Zarvelo.Journeys.Games;
 using Zarvelo.Testing;
 
 namespace Zarvelo.Journeys;
@@ -12,14 +13,18 @@ public sealed partial class World
 {
     private const int DeadPort = 1;
 
-    /// <summary>Breaks a player's socket with no goodbye. The app reconnects at once, unless the line stays down until <see cref="Mend"/>.</summary>
+    /// <summary>Breaks a player's socket with no goodbye. A line that stays down does so until <see cref="Mend"/>.</summary>
     public void Cut(Player player, bool staysDown = false) => player.Do(app =>
     {
         var client = NetworkManager.Instance!.Client!;
         if (staysDown)
             client.Options.Port = DeadPort;
-        app.CutSocket();
-        app.Until(() => !client.IsConnected);
+
+        var closed = new TaskCompletionSource();
+        client.OnDisconnected += _ => closed.TrySetResult();
+        var attempt = client.GetType().GetField("_attempt", BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(client)!;
+        ((SocketChannel)attempt.GetType().GetProperty("Channel")!.GetValue(attempt)!).Abort();
+        app.Await(closed.Task);
     });
 
     public void Mend(Player player)

@@ -4,7 +4,7 @@ using Zarvelo.Stage;
 
 namespace Zarvelo.Journeys.Menu;
 
-/// <summary>Reads the menu and answers its dialogs; and changes accounts behind its back.</summary>
+/// <summary>Reads the menu, and changes accounts behind its back.</summary>
 internal static class MenuSteps
 {
     /// <summary>Changes an account on the server, which sends the player the new profile. Ids count logins from 1.</summary>
@@ -27,25 +27,11 @@ internal static class MenuSteps
     public static void UntilText(this RunningApp app, string path, string text) =>
         app.Until(() => app.TextAt(path) == text, what: $"{path} reads \"{text}\"");
 
-    /// <summary>Waits for the dialog with this title, types into it if asked to, and presses one of its buttons.</summary>
-    public static void AnswerDialog(this RunningApp app, string title, string button = "Verify", string? typing = null)
-    {
-        app.UntilText("Dialog/Ribbon", title);
-        app.Run(0.5);
-        if (typing is not null)
-        {
-            app.Tap("Dialog/Field");
-            app.Type(typing);
-        }
-        app.Tap($"Dialog/{button}");
-        app.Run(0.2);
-    }
-
     /// <summary>Lets time and the network run, for a test that expects nothing to come of it.</summary>
     public static void Linger(this RunningApp app, double seconds = 2)
     {
         var end = Timing.Unscaled + seconds;
-        app.Until(() => Timing.Unscaled >= end);
+        app.Until(() => Timing.Unscaled >= end, seconds + 1);
     }
 
     public static void PressBack(this RunningApp app)

@@ -95,8 +95,10 @@ public class ClientJourneys
     {
         using var world = new World();
         var sara = world.LaunchMenu().Do(_ =>
-            PlayersManager.Instance!.OnPlayerSessionUpdateEvent += isOwner => Preferences.SetString("raised", $"{Preferences.GetString("raised")}{isOwner} "));
-        static PlayerClientPacket Entry(long seat, long player) => new() { GroupPlayerId = seat, PlayerId = player, Username = $"p{player}" };
+            PlayersManager.Instance!.OnPlayerSessionUpdateEvent +=
+                isOwner => Preferences.SetString("raised", $"{Preferences.GetString("raised")}{isOwner} "));
+        static PlayerClientPacket Entry(long seat, long player) =>
+            new() { GroupPlayerId = seat, PlayerId = player, Username = $"p{player}" };
 
         world.Send(sara, new PlayersGamePacket { Players = [Entry(99, 9)] });
         world.Send(sara, new PlayersGamePacket { Players = [Entry(20, 2), Entry(10, 1), Entry(0, 3), Entry(20, 4), Entry(50, 5)] });
@@ -105,7 +107,8 @@ public class ClientJourneys
         {
             var roster = PlayersManager.Instance!;
             app.Until(() => Preferences.GetString("raised") == "False True False ");
-            Assert.Equal((3, "p2", 50), (roster.GetCount(), roster.GetPlayer(20)!.Profile.Username, roster.GetPlayerByPlayerId(5)!.GroupPlayerId));
+            Assert.Equal((3, "p2"), (roster.GetCount(), roster.GetPlayer(20)!.Profile.Username));
+            Assert.Equal(50, roster.GetPlayerByPlayerId(5)!.GroupPlayerId);
             Assert.Same(app.Network.GetLocalPlayer(), roster.GetOwner().Profile);
             Assert.True(roster.IsOwner(10) && roster.IsOwnerByPlayerId(1) && !roster.IsOwner(20) && roster.GetPlayerIndex(3) is null);
         });
@@ -173,7 +176,8 @@ public class ClientJourneys
                 Assert.Equal($"ws://127.0.0.1:{used}/", app.Network.Client!.Options.GetUrl());
                 app.Network.DisconnectClient();
             }
-            Assert.Equal((79, null, default), (app.Network.GetPlayerId(653500), app.Network.GetPlayerId(null), app.Network.GetNetworkTimeUpdate()));
+            Assert.Equal(default, app.Network.GetNetworkTimeUpdate());
+            Assert.Equal((79, null), (app.Network.GetPlayerId(653500), app.Network.GetPlayerId(null)));
         });
     }
 }

@@ -79,7 +79,7 @@ public class ReasonJourneys
                 app.Until(() => app.Root != left);
                 app.UntilMenu();
                 if (title is not null)
-                    MenuSteps.AnswerDialog(app, title);
+                    app.AnswerDialog(title);
                 Assert.Equal((false, ReasonType.None), (GameMessage.Core!.GetOpen, ConnetionManager.LastReasonType));
             });
         }

@@ -1,6 +1,7 @@
 using Framework.WebSocket.Core;
 using GameFramework.Network;
 using Zarvelo.Journeys.Games;
+using Zarvelo.Journeys.Menu;
 using Zarvelo.Stage;
 
 namespace Zarvelo.Journeys.Online;
@@ -80,12 +81,34 @@ public class ReconnectJourneys
         world.Mend(sara);
         sara.Do(app =>
         {
-            var events = app.RecordEvents();
+            var events = GameRecords.RecordEvents(app);
             app.Until(() => PlayersManager.Instance!.GetCount() == 2);
             app.Run(0.2);
             Assert.True(app.TryMove());
             Assert.Single(events, "Games Recovery_Othello");
         });
+    }
+
+    [Fact]
+    public void AThrottledReportJoinOrRejoinIsOnlyPutOff()
+    {
+        using var world = new World();
+        var sara = world.LaunchMenu().Do(app =>
+        {
+            app.Linger(2);
+            for (var request = 0; request < 3; request++)
+                app.Network.GetShop((_, _) => { });
+            ConnetionManager.Instance!.GoToScene(false, GameSteps.Othello);
+            app.Linger(1.5);
+            NetworkManager.IsPermissionToSendPackets(id: 9, maxPending: 1);
+            app.UntilOwnTurn();
+        });
+
+        for (var cut = 0; cut < 2; cut++)
+        {
+            world.Cut(sara);
+            sara.Do(app => app.Until(() => PlayersManager.Instance!.GetCount() == 2));
+        }
     }
 
     [Fact]
@@ -103,16 +126,17 @@ public class ReconnectJourneys
         using var world = new World();
         world.LaunchMenu().Do(app =>
         {
-            var (events, menu) = (app.RecordEvents(), app.Root);
+            var (events, menu) = (GameRecords.RecordEvents(app), app.Root);
             Engine.SetPaused(true);
-            app.Until(() => !app.Network.IsClientFullConnected());
+            app.Linger(20);
             Engine.SetPaused(false);
+            app.Until(() => events.Contains("DisconnectNotify HeartbeatTimeout"));
             app.UntilOnline();
             Assert.Same(menu, app.Root);
 
             // Offline, or the jump of the clock would bring a flood of heartbeats.
             Engine.SetPaused(true);
-            app.Until(() => !app.Network.IsClientFullConnected());
+            app.Linger(20);
             app.Clock.Advance(TimeSpan.FromSeconds(FrameworkConfigs.Config.Games.UserNetworkTimeout));
             Engine.SetPaused(false);
             app.Until(() => app.Root != menu, seconds: 2);

@@ -2,7 +2,6 @@ using System.Security.Cryptography;
 using System.Text;
 using GameEngine.Networking.Routing;
 using GameFramework.Scene;
-using Zarvelo.Journeys.Menu;
 using Zarvelo.Online;
 using Zarvelo.Testing;
 

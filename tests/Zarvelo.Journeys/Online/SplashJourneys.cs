@@ -1,8 +1,11 @@
+using Framework.WebSocket.Configuration;
 using Framework.WebSocket.Core;
+using Framework.WebSocket.Interfaces;
 using GameFramework.Scene;
 using Zarvelo.Journeys.Menu;
 using Zarvelo.Shell;
 using Zarvelo.Stage;
+using static Zarvelo.Protocol.PacketModels;
 
 namespace Zarvelo.Journeys.Online;
 
@@ -22,7 +25,8 @@ public class SplashJourneys
             var profile = app.Network.GetLocalPlayer();
             Assert.StartsWith("guest-", profile.Username);
             Assert.True(app.Sees(profile.Username));
-            Assert.Equal((profile.PlayerId, profile.UserId, 1f), (GameEvents.Level, app.Network.ClientUserId(), SplashScene.ConnectionValue));
+            Assert.Equal((profile.PlayerId, profile.UserId), (GameEvents.Level, app.Network.ClientUserId()));
+            Assert.Equal(1, SplashScene.ConnectionValue);
             return profile.PlayerId;
         });
 
@@ -93,12 +97,22 @@ public class SplashJourneys
         });
     }
 
-    [Fact]
-    public void APlayerWhoIsThrownOutOnTheSplashIsToldSo()
+    [Theory]
+    [InlineData(DisconnectReason.ServerFull, "ارتباط با بازی در حال حاضر ممکن نیست.")]
+    [InlineData(DisconnectReason.Banned, "امکان ورود به بازی وجود نداره")]
+    public void APlayerWhoIsTurnedAwayAtLoginIsToldWhy(DisconnectReason reason, string notice)
     {
         using var world = new World();
-        var sara = world.Launch(scene: "SplashScene").Do(app => app.UntilOnline());
-        world.Kick(sara, DisconnectReason.ServerFull);
-        sara.Do(app => app.UntilSees("ارتباط با بازی در حال حاضر ممکن نیست."));
+        using var server = new WsGameServer(new ServerOptions { Host = "127.0.0.1", Port = 0, ServicePath = "/" });
+        server.RegisterHandler((IConnection from, PlayerLoginPacket _) => from.Kick(reason));
+        server.Start();
+
+        var port = server.Port;
+        world.Launch(scene: "SplashScene").Do(app =>
+        {
+            app.Until(() => SplashScene.ConfigData.port > 0);
+            app.Network.SetIpAddress("127.0.0.1", port);
+            app.UntilSees(notice);
+        });
     }
 }

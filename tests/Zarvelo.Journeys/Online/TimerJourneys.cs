@@ -41,7 +41,8 @@ public class TimerJourneys
     {
         var timers = TimeWatchBackground.Instance;
         List<string> fired = [];
-        TimeWatchBackground.TimerId Start(int id, string note) => timers.StartTimer(new("turn", id), 1, (key, _) => fired.Add($"{key} {note}"));
+        TimeWatchBackground.TimerId Start(int id, string note) =>
+            timers.StartTimer(new("turn", id), 1, (key, _) => fired.Add($"{key} {note}"));
 
         var taken = Start(2, "kept");
         Start(2, "dropped");
@@ -91,7 +92,8 @@ public class TimerJourneys
         app.Run(9);
         sample.EndTurnEarly();
         app.Run(12);
-        Assert.Equal(["Global", "Sending", "Sending"], log.Of(LogKind.Info).Where(line => line.StartsWith("[Network]")).Select(line => line.Split(' ')[1]));
+        var news = log.Of(LogKind.Info).Where(line => line.StartsWith("[Network]"));
+        Assert.Equal(["Global", "Sending", "Sending"], news.Select(line => line.Split(' ')[1]));
     });
 
     private static void InApp(Action<RunningApp> steps)

@@ -12,11 +12,14 @@ public sealed partial class NetworkManager
 {
     private const float LeaderboardTimeoutSeconds = 8;
 
-    public void UpdateSceneStatus(SceneMode sceneMode, GameType gameType)
+    /// <summary>False when the report was not sent.</summary>
+    public bool UpdateSceneStatus(SceneMode sceneMode, GameType gameType)
     {
         var report = new PlayerScenePacket { PlayerSessionId = PlayerSessionId, SceneType = sceneMode, GameType = gameType };
-        if (Send(Limit.SceneStatus, report) && sceneMode is SceneMode.None or SceneMode.Menu)
+        var isSent = Send(Limit.SceneStatus, report);
+        if (isSent && sceneMode is SceneMode.None or SceneMode.Menu)
             PlayerSessionId = null;
+        return isSent;
     }
 
     public void OnSyncNetworkTime()
@@ -119,22 +122,24 @@ public sealed partial class NetworkManager
         client.SendPacket(new GameShopPacket());
     }
 
-    public void OnJoinGame(SceneMode sceneMode, GameType gameType, bool is4Players) =>
+    /// <summary>False when the request was not sent.</summary>
+    public bool OnJoinGame(SceneMode sceneMode, GameType gameType, bool is4Players) =>
         Send(Limit.Join, new SessionPacket { SceneType = sceneMode, GameType = gameType, Is4Players = is4Players });
 
     /// <summary>Asks for the own seat back. <paramref name="failed"/> runs when there is no room to go back to.</summary>
-    public void OnRecoveryGame(SceneMode sceneMode, GameType gameType, Action? failed)
+    /// <returns>False when neither happened.</returns>
+    public bool OnRecoveryGame(SceneMode sceneMode, GameType gameType, Action? failed)
     {
         if (!IsClientFullConnected())
-            return;
+            return false;
         if (string.IsNullOrEmpty(PlayerSessionId))
         {
             failed?.Invoke();
-            return;
+            return true;
         }
 
         Logger.Log($"Send [RecoveryGame] PlayerSessionId: [{PlayerSessionId}] PlayerGameId: [{GroupPlayerId}]");
-        Send(Limit.Recovery, new RecoverySessionPacket
+        return Send(Limit.Recovery, new RecoverySessionPacket
         {
             SceneType = sceneMode,
             GameType = gameType,
@@ -169,7 +174,8 @@ public sealed partial class NetworkManager
         return true;
     }
 
-    private static bool IsBlank(ChatPacket packet) => packet is { Message: null or "", Emoji: < 0, Sticker: < 0, Voice: null, VoiceUrl: null };
+    private static bool IsBlank(ChatPacket packet) =>
+        packet is { Message: null or "", Emoji: < 0, Sticker: < 0, Voice: null, VoiceUrl: null };
 
     private static void AwaitLeaderboard(WsGameClient client, Action<LeaderboardResponsePacket?> callback)
     {

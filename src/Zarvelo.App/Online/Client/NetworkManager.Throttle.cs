@@ -1,12 +1,14 @@
 using System.Collections.Concurrent;
 using GameFramework.Sessions;
 using SecureLogic;
+using Zarvelo.Stage;
 
 namespace GameFramework.Network;
 
 public sealed partial class NetworkManager
 {
     private const float ThrottleWindowSeconds = 2;
+    private const float RetrySeconds = 0.5f;
 
     private static readonly ConcurrentDictionary<SafeInt, int> FreeSending = new();
 
@@ -19,6 +21,13 @@ public sealed partial class NetworkManager
 
         TimeWatchBackground.Instance.StartTimer(new("NetworkPendingSend", id), ThrottleWindowSeconds, (_, _) => CloseWindow(id));
         return true;
+    }
+
+    /// <summary>Repeats a request that a scene cannot go on without, for as long as only the throttle is in its way.</summary>
+    public IEnumerable<Wait> Insist(Func<bool> trySend)
+    {
+        while (!trySend() && IsClientFullConnected())
+            yield return Wait.Seconds(RetrySeconds);
     }
 
     private static void CloseWindow(int id) => FreeSending.TryRemove(id, out _);

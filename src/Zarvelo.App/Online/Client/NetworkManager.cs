@@ -16,7 +16,7 @@ using MainDispatcher = GameThread.MainDispatcher;
 
 namespace GameFramework.Network;
 
-/// <summary>The app's one client of its game server. It outlives every scene; <see cref="ConnetionManager"/> tells it when to connect.</summary>
+/// <summary>The app's one client of its game server. It outlives every scene, whose supervisor tells it when to connect.</summary>
 public sealed partial class NetworkManager : Component, IDisposable
 {
     private const string OwnerUserIdKey = "OwnerUserId";
@@ -60,7 +60,7 @@ public sealed partial class NetworkManager : Component, IDisposable
 
     public bool IsClientFullConnected() => _client?.IsConnected ?? false;
 
-    /// <summary>The socket is closed and <see cref="LastDisconnectReason"/> already says why, which it does a moment after the state.</summary>
+    /// <summary>The socket is closed and <see cref="LastDisconnectReason"/> already says why; the state changes a moment sooner.</summary>
     public bool IsDropped => _isCloseReported && _client?.State == ClientConnectionState.Disconnected;
 
     /// <summary>The own profile has arrived since this scene loaded.</summary>

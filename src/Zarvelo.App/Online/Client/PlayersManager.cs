@@ -4,7 +4,7 @@ using Zarvelo.Stage;
 
 namespace GameFramework.Network;
 
-/// <summary>The players of the current room, by seat id. <see cref="NetworkManager"/>, on the same node, fills it from the socket's thread.</summary>
+/// <summary>The players of the current room, by seat id. The client on the same node fills it from the socket's thread.</summary>
 public sealed class PlayersManager : Component
 {
     private readonly ConcurrentDictionary<long, NetworkPlayer> _playerSessions = new();

@@ -86,7 +86,7 @@ public sealed partial class ConnetionManager
             return;
 
         IsOnceDisconnected = false;
-        Network.OnRecoveryGame(SceneMode.Games, GameType, failed: GoToMenu);
+        StartRoutine(Network.Insist(() => Network.OnRecoveryGame(SceneMode.Games, GameType, failed: GoToMenu)));
         GameEvents.SendEvents("Games", $"Recovery_{GameType}");
     }
 }

@@ -9,7 +9,7 @@ using static Zarvelo.Protocol.PacketModels;
 
 namespace GameFramework.Network;
 
-/// <summary>One scene's supervisor of the connection: it connects, reconnects, explains failures, and is the one way to the next scene.</summary>
+/// <summary>A scene's supervisor: it connects, reconnects, explains failures, and is the one way to the next scene.</summary>
 public sealed partial class ConnetionManager : Component
 {
     public const string MenuScene = "MenuScene";
@@ -148,12 +148,21 @@ public sealed partial class ConnetionManager : Component
         else
             Network.HandleServerError += OnServerError;
 
-        Network.UpdateSceneStatus(connectionMode, GameType);
+        ReportScene();
         Network.OnSyncNetworkTime();
         if (StartupConnection)
             OnClientConnection(null, null);
         if (connectionMode != SceneMode.Games)
             StartRoutine(OnSceneReasonMessage());
+    }
+
+    private void ReportScene()
+    {
+        bool Report() => Network.UpdateSceneStatus(connectionMode, GameType);
+
+        // Once a profile has come the scene may have joined a room, which a late report would leave.
+        if (!Report())
+            StartRoutine(Network.Insist(() => Network.IsReadyLocalPlayer() || Report()));
     }
 
     private IEnumerable<Wait> Connect(string? username, Action<bool>? connetionEvent)

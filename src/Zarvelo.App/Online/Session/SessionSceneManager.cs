@@ -119,7 +119,7 @@ public sealed partial class SessionSceneManager : Component
 
         yield return Wait.Until(() => network.IsClientFullConnected() && network.IsReadyLocalPlayer());
         _logger.Log($"GameType: [{gameType}]");
-        network.OnJoinGame(SceneMode.Games, gameType, Capacity > 2);
+        StartRoutine(network.Insist(() => network.OnJoinGame(SceneMode.Games, gameType, Capacity > 2)));
     }
 
     private void OnBoardReceived(BoardPacket? board)

@@ -111,12 +111,15 @@ public sealed partial class SplashScene : Component
     }
 
     // Not through OnMessage: a retry can fail while its dialog is still closing.
-    private void OfferRetry() => Ask(DialogTitle, "در دریافت اطلاعات بازی دچار مشکل شدی\nبعدا دوباره تلاش کن", "تلاش دوباره", click =>
+    private void OfferRetry() =>
+        Ask(DialogTitle, "در دریافت اطلاعات بازی دچار مشکل شدی\nبعدا دوباره تلاش کن", "تلاش دوباره", OnRetryAnswer);
+
+    private void OnRetryAnswer(ClickType click)
     {
         Answer(click, () => StartRoutine(OnRoutingClient()));
         if (click == ClickType.BlueVerify)
             OfferRetry();
-    });
+    }
 
     private IEnumerable<Wait> OnConnection(ServerCustomConfig config)
     {

@@ -2,7 +2,7 @@ using Zarvelo.Stage;
 
 namespace GameFramework.Sessions;
 
-/// <summary>The app's pool of one-shot timers. Any thread may start and cancel them; they fire on the main thread. None of it allocates.</summary>
+/// <summary>The app's allocation-free pool of one-shot timers. Any thread may use it; timers fire on the main thread.</summary>
 public static class GlobalTimerSystem
 {
     public const int DefaultCapacity = 100_000;
@@ -97,5 +97,6 @@ public static class GlobalTimerSystem
         FreeIndices.Push(slot);
     }
 
-    private record struct TimerRecord(uint Version, TimerStatus Status, long TargetTimestamp, int CustomData, IGlobalTimerListener? Listener);
+    private record struct TimerRecord(
+        uint Version, TimerStatus Status, long TargetTimestamp, int CustomData, IGlobalTimerListener? Listener);
 }
