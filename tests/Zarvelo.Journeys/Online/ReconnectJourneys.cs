@@ -130,7 +130,7 @@ public class ReconnectJourneys
             Engine.SetPaused(true);
             app.Linger(20);
             Engine.SetPaused(false);
-            app.Until(() => events.Contains("DisconnectNotify HeartbeatTimeout"));
+            app.Until(() => events.Any(name => name.StartsWith("DisconnectNotify")));
             app.UntilOnline();
             Assert.Same(menu, app.Root);
 

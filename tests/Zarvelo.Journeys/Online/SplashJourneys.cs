@@ -99,11 +99,12 @@ public class SplashJourneys
 
     [Theory]
     [InlineData(DisconnectReason.ServerFull, "ارتباط با بازی در حال حاضر ممکن نیست.")]
-    [InlineData(DisconnectReason.Banned, "امکان ورود به بازی وجود نداره")]
+    [InlineData(DisconnectReason.KickedByAdmin, "امکان ورود به بازی وجود نداره")]
     public void APlayerWhoIsTurnedAwayAtLoginIsToldWhy(DisconnectReason reason, string notice)
     {
-        using var world = new World();
-        using var server = new WsGameServer(new ServerOptions { Host = "127.0.0.1", Port = 0, ServicePath = "/" });
+        using var world = new World(("App:BundleId", "service"), ("GameServer:ServiceToken", "token"));
+        using var server = new WsGameServer(
+            new ServerOptions { Host = "127.0.0.1", Port = 0, ServicePath = "/", ServiceName = "service", ServicePassword = "token" });
         server.RegisterHandler((IConnection from, PlayerLoginPacket _) => from.Kick(reason));
         server.Start();
 
