@@ -63,6 +63,7 @@ public sealed class Composition
         Window = Bind<WindowOptions>(settings, "Window");
         _ = Bind<LocalBoardOptions>(settings, LocalBoardOptions.Section); // A misspelled language is refused here, in one line.
         _ = Bind<GameMarket>(settings, "Market");
+        _ = Bind<Game.Ads.AdsData>(settings, Game.Ads.AdsData.Section);
         Setup = new EngineSetup
         {
             FirstScene = CheckSceneName(options.SceneName),

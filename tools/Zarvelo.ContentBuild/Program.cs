@@ -8,4 +8,5 @@ RuntimeConfig.Encipher(build);
 ShellContent.Write(build);
 WordList.Derive(build);
 NotificationTexts.Scramble(build);
+MirrorContent.Write(build);
 SoundStep.Run(build);

@@ -58,6 +58,7 @@ public sealed partial class MenuManager
     {
         EngineLog.Info("Update Currency!");
         SetCurrency(OwnProfile.Coins, OwnProfile.Gems, OwnProfile.Trophy);
+        UpdateVideoAds(OwnProfile);
     }
 
     /// <summary>A negative value leaves its figure as it is.</summary>

@@ -17,6 +17,7 @@ public static class WorkbenchScene
         new("Pressing", "دکمه‌ها", PressingPage.Build),
         new("Timers", "زمان و نوارها", TimersPage.Build),
         new("Device", "خدمات دستگاه", DevicePage.Build),
+        new("Ads", "تبلیغ‌ها", AdsPage.Build),
         new("Screen", "صفحه‌نمایش", ScreenPage.Build),
         new("Words", "واژه‌ها", WordsPage.Build),
         new("Server", "آزمون بار سرور", ServerPage.Build),

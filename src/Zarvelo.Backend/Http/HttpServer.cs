@@ -23,6 +23,7 @@ internal sealed class HttpServer(WebApplication host) : IAsyncDisposable
         new VoiceEndpoint(services),
         new PagesEndpoint(services, gamePort),
         new TrackerEndpoint(services),
+        new MirrorEndpoint(services, gamePort),
         new StoreEndpoint(services),
         new PaymentRecordsEndpoint(services),
     ];

@@ -6,6 +6,9 @@ public static class SharedContent
     public const string RuntimeConfigFile = "runtime_config.bytes";
     public const string WordListFile = "words.bytes";
 
+    /// <summary>The files that the server hands out as they are, or nearly.</summary>
+    public const string MirrorFolder = "mirror";
+
     public static string PathOf(string file) => Path.Combine(AppContext.BaseDirectory, "content", file);
 
     public static Configs.GameRuntimeConfig ReadRuntimeConfig(ContentCipher cipher) =>

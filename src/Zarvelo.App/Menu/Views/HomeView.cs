@@ -4,10 +4,10 @@ using Zarvelo.Stage;
 
 namespace Zarvelo.Menu;
 
-/// <summary>The scrolling middle of the menu: the reward tiles and the game cards.</summary>
+/// <summary>The scrolling middle of the menu: the reward tiles, the game cards and, below them, room for an ad.</summary>
 internal static class HomeView
 {
-    public sealed record Parts(Node Games, Label Trophies);
+    public sealed record Parts(Node Games, Label Trophies, Node AdSlot);
 
     public static Parts Build(Node home, MenuManager menu, GameSceneUI screens)
     {
@@ -15,7 +15,7 @@ internal static class HomeView
             .ScrollList(spacing: 20, new Insets(Metrics.Margin, 32, Metrics.Margin, 40)).Content;
 
         var tiles = list.Child("Tiles").Grid(columns: 2, cellHeight: 164);
-        AddTile(tiles.Child("FreeReward"), Pictures.Gift, "جایزه رایگان", "ویدیو ببین، سکه بگیر", GameSceneUI.OnCoomingSoon);
+        AddTile(tiles.Child("FreeReward"), Pictures.Gift, "جایزه رایگان", "ویدیو ببین، سکه بگیر", menu.OpenFreeVideoRewarding);
         AddTile(tiles.Child("Pass"), Pictures.Emoji("🏅"), "مسیر جوایز", "با هر سطح جلوتر برو", screens.OpenLevelPass);
 
         var heading = list.Child("Heading").Sized(0, 104).Row(spacing: 24);
@@ -32,7 +32,7 @@ internal static class HomeView
         var pairs = games.Child("Pairs").Grid(columns: 2, cellHeight: 402);
         var fours = games.Child("Fours").Grid(columns: 2, cellHeight: 216);
         screens.gameList = [.. GameCards.All.Select(game => AddCard((game.IsForFour ? fours : pairs).Child(game.Name), game))];
-        return new Parts(games, trophies);
+        return new Parts(games, trophies, list.Child("NativeAd"));
     }
 
     private static void AddTile(Node tile, Sprite picture, string title, string caption, Action onClick)

@@ -1,4 +1,6 @@
+using Game.Ads;
 using GameFramework.Scene.Menu;
+using Zarvelo.Ads;
 using Zarvelo.Look;
 using Zarvelo.Online;
 using Zarvelo.Shell;
@@ -17,6 +19,7 @@ public static class MenuScene
         var controllers = root.Child("Menu");
         var screens = controllers.Add<GameSceneUI>();
         var menu = controllers.Add<MenuManager>();
+        controllers.Add<SceneVideoAds>();
 
         root.AddBackdrop();
         var bar = TopBarView.Build(root.Child("TopBar"), menu, screens);
@@ -29,6 +32,9 @@ public static class MenuScene
         ProfileView.Build(root.Child("Profile"), screens);
         SettingsView.Build(root.Child("Settings"));
         LevelPassView.Build(root.Child("LevelPass"), screens);
+        FreeVideosView.Build(root.Child("FreeVideos"), menu);
+        home.AdSlot.NativeSlot(root.Child("NativeBanner"), new AdSettings(RunStartup: true, OfflineSupport: true));
+        HousePopupView.Build(root.Child("HouseBanner"));
 
         menu.sceneMenu = new SceneMenu
         {

@@ -7,6 +7,7 @@ using Game.Store;
 using GameFramework.LogsDatabase;
 using GameFramework.Network;
 using GameThread;
+using Zarvelo.Ads;
 using Zarvelo.Shop;
 using Zarvelo.Stage;
 
@@ -30,6 +31,7 @@ public static class StartupHooks
         GameConfig.Initialize,
         MetricsActivator.Activate,
         DeviceServices.Install,
+        AdServices.Install,
         GameProducts.SetupProducts,
         SKULoader.SKULoad,
         ShopServices.Install,

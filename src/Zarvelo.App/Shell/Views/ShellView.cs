@@ -38,6 +38,14 @@ public static class ShellView
         return window;
     }
 
+    /// <summary>Makes a sheet an open panel whose cross and back key leave the fading to its owner.</summary>
+    public static void ClosesBy(this Framed sheet, Action close)
+    {
+        sheet.Window.OnBackKey(close).Node.Add<WindowsPanel>();
+        sheet.Close.Node.IsActive = true;
+        sheet.Close.Clicked.Add(close);
+    }
+
     /// <summary>While this node is the newest one showing, the back key runs the action, which must do any closing itself.</summary>
     public static EscapeScript OnBackKey(this Node node, Action action) =>
         node.Add(new EscapeScript { HideAfterRemove = false, Callback = new(action) });

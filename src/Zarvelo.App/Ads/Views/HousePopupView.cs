@@ -1,0 +1,25 @@
+using Game.Ads;
+using Zarvelo.Look;
+using Zarvelo.Shell;
+using Zarvelo.Stage;
+
+namespace Zarvelo.Ads;
+
+/// <summary>The house banner on a sheet. Its parts come one by one, each into a place that is kept for it.</summary>
+internal static class HousePopupView
+{
+    public static GameBanner Build(Node node)
+    {
+        var sheet = node.Fill().Child("Popup").Inactive().Sheet("بازی‌های دیگر ما", onClose: null, ribbon: Palette.Violet);
+        var picture = sheet.Body.Child("Frame").Sized(0, 824).Child("Picture").Fill().Plays(Motion.FadeIn).Picture(null);
+        picture.Node.Child("Corners").Fill(-12).Picture(Shapes.Outline(Metrics.Corner + 12, 24), Palette.Cream);
+        var action = sheet.Body.Child("Footer").Sized(0, Metrics.ButtonHeight).Child("Action").Fill().Plays(Motion.PopIn)
+            .Button("", Palette.Leaf, icon: Icons.Download);
+        sheet.Close.Node.Plays(Motion.PopIn);
+
+        var popup = node.Add(new GameBanner { Panels = new BannerPanels(sheet.Group, sheet.Close.Node, action.Node, picture, action.Caption) });
+        action.Clicked.Add(popup.Open);
+        sheet.ClosesBy(popup.Close);
+        return popup;
+    }
+}
