@@ -1,3 +1,4 @@
+using Zarvelo.Shop;
 using Zarvelo.Stage;
 
 namespace Game.Ads;
@@ -33,6 +34,7 @@ public sealed partial class GameAds
         gui.Label($"AdsAccess = {AdsAccess}", GuiLook.Box);
         gui.Label($"NativeSupport = {NativeSupport}", GuiLook.Box);
         gui.Label($"LimitAccess = {LimitedAccess}", GuiLook.Box);
+        gui.Label($"IsPremium: {PaymentsManager.IsPremium()}", GuiLook.Box);
         gui.Label(Message, GuiLook.Box);
     }
 }

@@ -15,7 +15,7 @@ internal static class AdCardView
     {
         node.Fill().OnLayer(Layers.Device).Add<WindowsPanel>();
         var card = node.Add(new AdCard(ad) { BackKey = node.OnBackKey(ad.Dismiss) });
-        node.Child("Ground").CoverWindow().Add(new Image { Color = ad.Advert.Color.Darker(0.45f) });
+        node.AddBackdrop();
         AddPitch(node, ad);
 
         var header = node.Child("Header").AlongTop(Metrics.HeaderHeight, sides: Metrics.Margin);

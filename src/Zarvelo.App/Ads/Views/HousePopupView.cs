@@ -12,7 +12,7 @@ internal static class HousePopupView
     {
         var sheet = node.Fill().Child("Popup").Inactive().Sheet("بازی‌های دیگر ما", onClose: null, ribbon: Palette.Violet);
         var picture = sheet.Body.Child("Frame").Sized(0, 824).Child("Picture").Fill().Plays(Motion.FadeIn).Picture(null);
-        picture.Node.Child("Corners").Fill(-12).Picture(Shapes.Outline(Metrics.Corner + 12, 24), Palette.Cream);
+        picture.Node.Child("Corners").Fill(-22).Picture(Shapes.Outline(Metrics.Corner + 22, 24), Palette.Cream);
         var action = sheet.Body.Child("Footer").Sized(0, Metrics.ButtonHeight).Child("Action").Fill().Plays(Motion.PopIn)
             .Button("", Palette.Leaf, icon: Icons.Download);
         sheet.Close.Node.Plays(Motion.PopIn);

@@ -1,3 +1,4 @@
+using Game.Ads;
 using Game.GameApp;
 using Game.Payment;
 using Zarvelo.Devices;
@@ -51,6 +52,7 @@ public sealed partial class GameMarket
 
     public void Call(string SKU, string DeveloperPayload) => WhenSupported(() =>
     {
+        GameAds.Core?.PauseInterstitialAds();
         Billing.Purchase(SKU, DeveloperPayload);
     });
 
