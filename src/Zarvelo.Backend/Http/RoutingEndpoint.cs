@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
+using Framework.WebSocket.Security;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;

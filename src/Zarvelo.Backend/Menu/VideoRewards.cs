@@ -1,3 +1,4 @@
+using Framework.WebSocket.Security;
 using Zarvelo.Backend.Online;
 using static Zarvelo.Protocol.PacketModels;
 

@@ -1,6 +1,7 @@
 using System.Net;
 using Framework.WebSocket.Configuration;
 using Framework.WebSocket.Interfaces;
+using Framework.WebSocket.Security;
 using Framework.WebSocket.Serialization;
 using GameFramework.Sessions;
 using Zarvelo.Backend.Menu;

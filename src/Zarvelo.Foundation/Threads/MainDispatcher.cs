@@ -83,7 +83,10 @@ public sealed class MainDispatcher : Component
         }
         catch (Exception error)
         {
-            _logger?.LogException(error);
+            if (_logs)
+                _logger?.LogException(error);
+            else
+                EngineLog.Fault(error);
         }
     }
 

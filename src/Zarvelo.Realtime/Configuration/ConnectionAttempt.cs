@@ -8,9 +8,13 @@ namespace Framework.WebSocket.Configuration;
 internal sealed class ConnectionAttempt
 {
     private readonly CancellationTokenSource _abandoned = new();
+    private readonly TaskCompletionSource<bool> _outcome = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     /// <summary>Null until the socket is open.</summary>
     public SocketChannel? Channel { get; set; }
+
+    /// <summary>Whether the socket opened; known once the subscribers have heard of the opening or the failure.</summary>
+    public Task<bool> Outcome => _outcome.Task;
 
     public DateTime? OpenedUtc { get; set; }
     public DisconnectNotifyPacket? Notice { get; set; }
@@ -25,6 +29,12 @@ internal sealed class ConnectionAttempt
         _ = _abandoned.CancelAsync();
         Chunks.Dispose();
     }
+
+    public void SettleOutcome() => _outcome.TrySetResult(OpenedUtc is not null);
+
+    /// <summary>Whoever waits for this attempt gets the outcome of the one that interrupted its dialling.</summary>
+    public async Task PassWaitersToAsync(ConnectionAttempt successor) =>
+        _outcome.TrySetResult(await successor.Outcome.ConfigureAwait(false));
 
     public ClientDisconnectReport Report(SocketClosure closure, ulong connectionId)
     {

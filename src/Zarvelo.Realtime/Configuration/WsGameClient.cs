@@ -35,27 +35,11 @@ public sealed partial class WsGameClient(ClientOptions? options = null) : IDispo
     /// <summary>The id of the last acknowledged connection; 0 before the first.</summary>
     public ulong ConnectionId { get; private set; }
 
-    public void Connect() => TryConnect();
+    public void Connect() => StartAttempt();
 
     /// <summary>True once the socket is open, false when the attempt fails. Cancelling ends the wait, not the attempt.</summary>
-    public async Task<bool> ConnectAsync(CancellationToken cancellationToken = default)
-    {
-        var outcome = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
-        void Opened() => outcome.TrySetResult(true);
-        void Closed(ClientDisconnectReport report) => outcome.TrySetResult(false);
-
-        OnConnected += Opened;
-        OnDisconnected += Closed;
-        try
-        {
-            return TryConnect() && (IsConnected || await outcome.Task.WaitAsync(cancellationToken).ConfigureAwait(false));
-        }
-        finally
-        {
-            OnConnected -= Opened;
-            OnDisconnected -= Closed;
-        }
-    }
+    public async Task<bool> ConnectAsync(CancellationToken cancellationToken = default) =>
+        await StartAttempt().WaitAsync(cancellationToken).ConfigureAwait(false);
 
     /// <summary>Closes the socket behind whatever was sent, and calls off any reconnect.</summary>
     public void Disconnect()
@@ -96,33 +80,41 @@ public sealed partial class WsGameClient(ClientOptions? options = null) : IDispo
         lock (_gate) map[name] = value;
     }
 
-    /// <summary>False when the socket could not even start; no close is reported then.</summary>
-    private bool TryConnect()
+    private Task<bool> StartAttempt()
     {
         lock (_gate)
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
-            if (IsConnected) return true;
+            if (IsConnected) return Task.FromResult(true);
 
-            var earlier = _attempt;
-            var attempt = _attempt = new ConnectionAttempt();
+            var (earlier, attempt) = (_attempt, new ConnectionAttempt());
+            if (_state == ClientConnectionState.Connecting) _ = earlier?.PassWaitersToAsync(attempt);
+            else earlier?.SettleOutcome();
+
+            _attempt = attempt;
             earlier?.Abandon();
             earlier?.Channel?.Abort();
             _state = ClientConnectionState.Connecting;
-            try
-            {
-                NetworkLogger.Info($"Connecting to WebSocket server at {Options.GetUrl()}...");
-                var dialer = new SocketDialer(Options);
-                _ = Task.Run(() => RunAsync(attempt, dialer));
-                return true;
-            }
-            catch (Exception error)
-            {
-                NetworkLogger.Error("Failed to initiate WebSocket connection", error);
-                _state = ClientConnectionState.Disconnected;
-                ScheduleReconnect(attempt);
-                return false;
-            }
+            Dial(attempt);
+            return attempt.Outcome;
+        }
+    }
+
+    /// <summary>When the socket cannot even start, no close is reported.</summary>
+    private void Dial(ConnectionAttempt attempt)
+    {
+        try
+        {
+            NetworkLogger.Info($"Connecting to WebSocket server at {Options.GetUrl()}...");
+            var dialer = new SocketDialer(Options);
+            _ = Task.Run(() => RunAsync(attempt, dialer));
+        }
+        catch (Exception error)
+        {
+            NetworkLogger.Error("Failed to initiate WebSocket connection", error);
+            _state = ClientConnectionState.Disconnected;
+            attempt.SettleOutcome();
+            ScheduleReconnect(attempt);
         }
     }
 
@@ -159,6 +151,7 @@ public sealed partial class WsGameClient(ClientOptions? options = null) : IDispo
             _state = ClientConnectionState.Connected;
         }
         RaiseEach(OnConnected, subscriber => subscriber());
+        attempt.SettleOutcome();
     }
 
     private HandshakePacket CreateHandshake() => new()
@@ -202,6 +195,7 @@ public sealed partial class WsGameClient(ClientOptions? options = null) : IDispo
         var report = attempt.Report(closure, ConnectionId);
         var mayReturn = !report.Reason.IsFatalOrViolation();
         RaiseEach(OnDisconnected, subscriber => subscriber(report));
+        attempt.SettleOutcome();
         if (mayReturn) ScheduleReconnect(attempt);
     }
 
@@ -219,7 +213,7 @@ public sealed partial class WsGameClient(ClientOptions? options = null) : IDispo
     {
         lock (_gate)
         {
-            if (!ended.Abandoned.IsCancellationRequested) TryConnect();
+            if (!ended.Abandoned.IsCancellationRequested) StartAttempt();
         }
     }
 

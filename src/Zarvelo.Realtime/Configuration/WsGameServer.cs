@@ -16,7 +16,6 @@ namespace Framework.WebSocket.Configuration;
 /// </summary>
 public sealed partial class WsGameServer : IDisposable
 {
-    private const int ChunkTimeoutMs = 30000;
     private static readonly TimeSpan HousekeepingInterval = TimeSpan.FromSeconds(10);
 
     private readonly ConcurrentDictionary<ulong, ChunkReassemblySystem> _reassemblers = new();

@@ -157,14 +157,7 @@ public sealed partial class WsConnection : IConnection, IDisposable
         var tag = $"WsConnection #{ConnectionId}";
         var entry = new LogEntry { Level = level, Message = message, Exception = exception, Tag = tag, ConnectionId = ConnectionId };
         NetworkLogger.Log(level, message, exception, tag, ConnectionId);
-        try
-        {
-            OnLogEntry?.Invoke(this, entry);
-        }
-        catch (Exception)
-        {
-            // A broken log subscriber must not break the connection.
-        }
+        NetworkLogger.TryDeliver(logged => OnLogEntry?.Invoke(this, logged), entry);
     }
 
     public void Dispose() => Disconnect(DisconnectReason.ClientRequested, "Disposed");

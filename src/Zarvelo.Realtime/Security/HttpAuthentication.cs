@@ -39,7 +39,7 @@ internal sealed class HttpAuthentication(ServerOptions options)
         _knowsUser
         && ReadBasic(authorization) is [var name, var password]
         && name == options.AuthUsername
-        && Secret.Matches(password, options.AuthPassword ?? "")
+        && (string.IsNullOrEmpty(options.AuthPassword) ? password.Length == 0 : Secret.Matches(password, options.AuthPassword))
             ? name
             : null;
 

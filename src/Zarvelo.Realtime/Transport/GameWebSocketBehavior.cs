@@ -115,7 +115,7 @@ public sealed class GameWebSocketBehavior(WsGameServer server)
     private string? FindRefusal(NameValueCollection headers, IRequestCookieCollection cookies, string peer)
     {
         var password = Options.ServiceName is { } name ? headers[name] : null;
-        if (string.IsNullOrEmpty(password) || !Secret.Matches(password, Options.ServicePassword))
+        if (!Secret.Matches(password, Options.ServicePassword))
             return "Invalid Service";
         if (Options.HostValidator?.Invoke(headers["Host"]) == false)
             return Rejected($"HostValidator: host={headers["Host"]}", "Invalid host");

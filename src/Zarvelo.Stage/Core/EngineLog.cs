@@ -19,7 +19,7 @@ public static class EngineLog
     /// <summary>Every entry, while the log is on.</summary>
     public static event Action<LogMessage>? Message;
 
-    /// <summary>Every logged exception, even while the log is off.</summary>
+    /// <summary>Every reported exception, even while the log is off.</summary>
     public static event Action<Exception>? Faulted;
 
     public static void Info(string? text) => Write(LogKind.Info, text);
@@ -30,9 +30,12 @@ public static class EngineLog
 
     public static void Exception(Exception exception)
     {
-        Faulted?.Invoke(exception);
+        Fault(exception);
         Write(LogKind.Exception, $"{exception.GetType().Name}: {exception.Message}", exception.StackTrace ?? "");
     }
+
+    /// <summary>Reports an exception to <see cref="Faulted"/> alone, leaving no entry in the log.</summary>
+    public static void Fault(Exception exception) => Faulted?.Invoke(exception);
 
     /// <summary>Runs an action and logs what it throws.</summary>
     public static void Guard(Action action) => Guard(static action => action(), action);

@@ -11,6 +11,7 @@ public class DispatcherTests
     [InlineData(false)]
     public void OneFrameRunsEverythingInOrderPastAFailure(bool logs)
     {
+        using var log = new LogRecorder();
         using var stage = new TestStage();
         var dispatcher = MainDispatcher.Instance;
         dispatcher.SetLogs(logs);
@@ -30,6 +31,7 @@ public class DispatcherTests
 
         stage.Step();
         Assert.Equal([1, 2, 3], ran);
+        Assert.Equal(logs ? 1 : 0, log.Of(LogKind.Exception).Length);
         Assert.Single(stage.TakeFaults());
     }
 

@@ -91,9 +91,12 @@ public sealed class ClientAndServerTests : ClientTest
         await ExpectNewAttempt();
     }
 
-    [Fact]
-    public async Task ALargePacketTravelsInChunksEachWayWholeAndOnce()
+    [Theory]
+    [InlineData(CompressionMethod.None)]
+    [InlineData(CompressionMethod.Deflate)]
+    public async Task ALargePacketTravelsInChunksEachWayWholeAndOnce(CompressionMethod compression)
     {
+        Client.Options.Compression = compression;
         var (data, echoes) = (new byte[200 * 1024], new Inbox<byte[]>());
         new Random(2).NextBytes(data);
         _server.RegisterHandler((IConnection from, ClientSharePacket share) => from.SendChunkedPacket(share));

@@ -1,6 +1,7 @@
 using System.Net.WebSockets;
 using Framework.WebSocket.Configuration;
 using Framework.WebSocket.Core;
+using Framework.WebSocket.Logging;
 using Zarvelo.Realtime.Tests.Server;
 using static Framework.WebSocket.Core.ClientConnectionState;
 
@@ -119,6 +120,26 @@ public sealed class ClientLifecycleTests : ScriptedClientTest
     }
 
     [Fact]
+    public async Task AWaitForAConnectionIgnoresAnEarlierCloseAndFollowsALaterConnect()
+    {
+        await Open();
+        var waits = new Inbox<Task<bool>>();
+
+        // This line falls between the change of state and the report, where a caller that polls the state may step in.
+        NetworkLogger.OnLogEntry = entry =>
+        {
+            if (entry.Message.StartsWith("WebSocket closed", StringComparison.Ordinal)) waits.Add(Client.ConnectAsync());
+        };
+        await Peer.Close(1000);
+        var opened = await waits.Next();
+        await Reports.Next();
+        await Peer.ReadRequest();
+
+        await Open();
+        Assert.True(await opened.WaitAsync(RawPeer.Patience));
+    }
+
+    [Fact]
     public async Task AWaitForAConnectionEndsWithItsTokenOrWithDisconnect()
     {
         await Assert.ThrowsAnyAsync<OperationCanceledException>(() => Client.ConnectAsync(new CancellationToken(true)));
@@ -166,6 +187,22 @@ public sealed class ClientLifecycleTests : ScriptedClientTest
     }
 
     [Fact]
+    public async Task AGrantedCompressionIsUsedBothWays()
+    {
+        var (zeros, received) = (new byte[100_000], new Inbox<byte[]>());
+        Client.Options.Compression = CompressionMethod.Deflate;
+        Client.RegisterHandler(1000, payload => received.Add(payload.ToArray()));
+        Client.Connect();
+        await Peer.Accept(deflate: true);
+
+        const byte FinalCompressedBinary = 0xC2;
+        Assert.Equal(FinalCompressedBinary, await Peer.PeekByte());
+        await Peer.Expect(RawPeer.Handshake);
+        await Peer.Send(1000, zeros);
+        Assert.Equal(zeros, await received.Next());
+    }
+
+    [Fact]
     public async Task WithoutPreAuthCredentialsWaitForTheChallenge()
     {
         (Client.Options.AuthUsername, Client.Options.AuthPassword, Client.Options.AuthPreAuth) = ("user", "pass", false);
@@ -190,10 +227,13 @@ public sealed class ClientLifecycleTests : ScriptedClientTest
     }
 
     [Fact]
-    public async Task AProxyIsAskedForATunnel()
+    public async Task AProxyIsAskedForATunnelAndGetsItsCredentialsOnRequest()
     {
         (Client.Options.ServerUri, Client.Options.ProxyUrl) = ("ws://game.test:9000/ws", $"http://127.0.0.1:{Peer.Port}");
+        (Client.Options.ProxyUsername, Client.Options.ProxyPassword) = ("user", "pass");
         Client.Connect();
         Assert.Contains("CONNECT game.test:9000 HTTP/1.1", await Peer.ReadRequest());
+        await Peer.Refuse("407 Proxy Authentication Required", "Proxy-Authenticate: Basic realm=\"proxy\"");
+        Assert.Contains("Proxy-Authorization: Basic dXNlcjpwYXNz", await Peer.ReadRequest());
     }
 }

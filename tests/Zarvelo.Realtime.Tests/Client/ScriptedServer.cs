@@ -36,14 +36,24 @@ public sealed class ScriptedServer : IDisposable
 
     public Task Refuse(string status, string header) => Answer(status, $"{header}\r\nContent-Length: 0\r\nConnection: close");
 
-    public async Task<string[]> Accept()
+    public async Task<string[]> Accept(bool deflate = false)
     {
         var request = await ReadRequest();
         var key = request.Single(line => line.StartsWith("Sec-WebSocket-Key:", StringComparison.Ordinal)).Split(' ')[1];
         var proof = Convert.ToBase64String(SHA1.HashData(Encoding.ASCII.GetBytes(key + "258EAFA5-E914-47DA-95CA-C5AB0DC85B11")));
-        await Answer("101 Switching Protocols", $"Connection: Upgrade\r\nUpgrade: websocket\r\nSec-WebSocket-Accept: {proof}");
-        _socket = WebSocket.CreateFromStream(_accepted[^1].GetStream(), new WebSocketCreationOptions { IsServer = true });
+        var headers = $"Connection: Upgrade\r\nUpgrade: websocket\r\nSec-WebSocket-Accept: {proof}";
+        await Answer("101 Switching Protocols", deflate ? $"{headers}\r\nSec-WebSocket-Extensions: permessage-deflate" : headers);
+        var options = new WebSocketCreationOptions { IsServer = true, DangerousDeflateOptions = deflate ? new() : null };
+        _socket = WebSocket.CreateFromStream(_accepted[^1].GetStream(), options);
         return request;
+    }
+
+    /// <summary>The next byte on the wire, left there to be read.</summary>
+    public async Task<byte> PeekByte()
+    {
+        var next = new byte[1];
+        await _accepted[^1].Client.ReceiveAsync(next, SocketFlags.Peek, RawPeer.Patience);
+        return next[0];
     }
 
     public Task SendRaw(byte[] message, bool last = true) =>

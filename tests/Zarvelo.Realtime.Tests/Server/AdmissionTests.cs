@@ -1,7 +1,5 @@
 using System.Net;
 using System.Net.WebSockets;
-using System.Security.Cryptography;
-using System.Security.Cryptography.X509Certificates;
 using System.Text;
 using Framework.WebSocket.Configuration;
 using static Zarvelo.Realtime.Tests.Server.RawPeer;
@@ -87,7 +85,6 @@ public sealed class AdmissionTests : ServerTest
                 Present(options, "https://good", "ali:a:b");
                 options.AddSubProtocol("v1");
                 options.AddSubProtocol("v2");
-                options.DangerousDeflateOptions = new();
             },
             "/play?room=2");
 
@@ -103,19 +100,21 @@ public sealed class AdmissionTests : ServerTest
         Options.EnableSsl = true;
         Assert.Throws<InvalidOperationException>(new WsGameServer(Options).Start);
 
-        using var key = ECDsa.Create(ECCurve.NamedCurves.nistP256);
-        using var certificate = new CertificateRequest("CN=test", key, HashAlgorithmName.SHA256)
-            .CreateSelfSigned(DateTimeOffset.UnixEpoch, DateTimeOffset.UnixEpoch.AddYears(200));
-        (Options.SslCertPath, Options.SslCertPassword) = (Path.GetTempFileName(), "pass");
-        File.WriteAllBytes(Options.SslCertPath, certificate.Export(X509ContentType.Pkcs12, "pass"));
-        try
-        {
-            await Join(options => options.RemoteCertificateValidationCallback = (_, served, _, _) => certificate.Equals(served));
-        }
-        finally
-        {
-            File.Delete(Options.SslCertPath);
-        }
+        using var own = new SelfSignedCertificate();
+        own.InstallIn(Options);
+        await Join(options => options.RemoteCertificateValidationCallback = (_, served, _, _) => own.Certificate.Equals(served));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task Compression_is_granted_unless_extensions_are_ignored(bool ignored)
+    {
+        Options.IgnoreExtensions = ignored;
+
+        var peer = await Join(options => (options.DangerousDeflateOptions, options.CollectHttpResponseDetails) = (new(), true));
+
+        Assert.Equal(!ignored, peer.Socket.HttpResponseHeaders!.ContainsKey("Sec-WebSocket-Extensions"));
     }
 
     [Fact]
