@@ -101,12 +101,11 @@ public class ReasonJourneys
             world.Send(sara, new ServerErrorPacket { ErrorId = error });
             sara.Do(app =>
             {
-                var (events, opened) = (app.RecordEvents(), "");
-                MenuManager.Instance!.ShopCalled.Add(type => opened = type.ToString());
+                var events = app.RecordEvents();
                 GameLoading.Open();
                 app.UntilSees(popup);
                 app.UntilUncovered();
-                Assert.Equal(shop, opened);
+                Assert.Equal((shop != "", shop != ""), (app.Shows("Shop/Page"), events.Contains($"Shop Open_{shop}")));
                 Assert.Contains($"ServerSender {error}", events);
             });
         }

@@ -4,6 +4,7 @@ using Zarvelo.Ads;
 using Zarvelo.Look;
 using Zarvelo.Online;
 using Zarvelo.Shell;
+using Zarvelo.Shop;
 using Zarvelo.Stage;
 
 namespace Zarvelo.Menu;
@@ -35,6 +36,7 @@ public static class MenuScene
         FreeVideosView.Build(root.Child("FreeVideos"), menu);
         home.AdSlot.NativeSlot(root.Child("NativeBanner"), new AdSettings(RunStartup: true, OfflineSupport: true));
         HousePopupView.Build(root.Child("HouseBanner"));
+        MenuShopView.Build(root.Child("Shop"), menu.CloseShop);
 
         menu.sceneMenu = new SceneMenu
         {

@@ -1,0 +1,123 @@
+using Game.Market;
+using Game.UI;
+using Zarvelo.Devices;
+using Zarvelo.Journeys.Menu;
+using Zarvelo.Shop;
+using Zarvelo.Stage;
+
+namespace Zarvelo.Journeys.Shop;
+
+/// <summary>Purchases that were paid and then interrupted.</summary>
+public class RecoveryJourneys
+{
+    [Theory]
+    [InlineData("before the store's answer")]
+    [InlineData("in the game's handler")]
+    [InlineData("before the store hears of the consuming")]
+    public void An_app_killed_after_paying_completes_the_purchase_once_at_its_next_start(string moment)
+    {
+        using var world = new World();
+        var sara = world.LaunchShopper();
+        var coins = world.StoredAccount().Coins;
+
+        sara.Do(app =>
+        {
+            GameMarket.Billing = new TamperedBilling { OnConsume = _ => { } };
+            if (moment == "before the store's answer")
+                GameMarket.Billing.Listener = null;
+            if (moment == "in the game's handler")
+                PaymentsManager.Core!.MY_PAY.ConfirmPaymnet = _ => { };
+            PaymentsManager.Core!.Call(2);
+            app.Pay();
+        });
+        sara.RunUntil(() => world.Tokens(consumed: false).Count == 1);
+        sara.Do(app => app.Linger(1)).Kill();
+
+        sara = world.LaunchShopper().Do(app => app.UntilPurchases(1));
+        sara.RunUntil(() => world.Tokens(consumed: true).Count == 1);
+
+        Assert.Equal(59_900, sara.Get(app => app.Ledger().Price));
+        Assert.Equal(coins + 6000, world.StoredAccount().Coins);
+    }
+
+    [Fact]
+    public void Several_unfinished_purchases_are_restored_one_by_one_once_the_listener_is_back()
+    {
+        using var world = new World();
+        var sara = world.LaunchShopper().Do(app => app.Find("Payments").Get<PaymentIABEventListener>()!.Enabled = false);
+        foreach (var (index, product) in new[] { 1, 1, 12 }.Index())
+        {
+            sara.Do(app =>
+            {
+                PaymentsManager.Core!.Call(product);
+                app.Pay();
+            }).RunUntil(() => world.Tokens(consumed: false).Count > index);
+            sara.Do(app => app.Linger(0.5));
+        }
+
+        sara.Do(app =>
+        {
+            app.Find("Payments").Get<PaymentIABEventListener>()!.Enabled = true;
+            PaymentsManager.Core!.OnRestory();
+            PaymentsManager.Core.OnRestory();
+            app.UntilPurchases(3);
+            Assert.Equal(119_700, app.Ledger().Price);
+        });
+        sara.RunUntil(() => world.Tokens(consumed: true).Count == 3 && world.PaymentRecords("report").Count == 3);
+
+        Assert.Equal([1, 2, 3], world.PaymentRecords("report").Select(report => (int)report["Summary"]!["Pays"]!).Order());
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_purchase_that_could_not_be_completed_is_restored_in_the_same_run(bool wentOffline)
+    {
+        using var world = new World();
+        world.LaunchShopper().Do(app =>
+        {
+            var (payments, device) = (PaymentsManager.Core!, AppSettings.Get<DeviceOptions>("Device"));
+            var (take, confirm) = (PaymentIABEventListener.CallbackPurchase!, payments.MY_PAY.ConfirmPaymnet);
+            var hasArrived = false;
+            payments.MY_PAY.ConfirmPaymnet = _ => throw new InvalidOperationException();
+            PaymentIABEventListener.CallbackPurchase = purchase =>
+            {
+                (hasArrived, device.Online) = (true, !wentOffline);
+                take(purchase);
+            };
+
+            payments.Call(11);
+            app.Pay();
+            app.Until(() => hasArrived && !GameLoading.IsPanelStatus);
+            Assert.Equal((0, wentOffline ? 0 : 1), (app.Ledger().Number, app.TakeFaults().Length));
+
+            (PaymentIABEventListener.CallbackPurchase, payments.MY_PAY.ConfirmPaymnet, device.Online) = (take, confirm, true);
+            payments.OnRestory();
+            app.UntilPurchases(1);
+        });
+    }
+
+    [Fact]
+    public void A_restore_with_nothing_to_restore_says_so_even_when_the_query_throws()
+    {
+        using var world = new World();
+        world.LaunchShopper().Do(app =>
+        {
+            var events = app.RecordEvents();
+            ExpectNothing();
+            GameMarket.Billing = new TamperedBilling { OnInventory = () => throw new InvalidOperationException() };
+            ExpectNothing();
+
+            Assert.Single(app.TakeFaults());
+            Assert.Equal(["RESTORY_NO_PAYS", "RESTORY_NO_PAYS"], events);
+
+            void ExpectNothing()
+            {
+                PaymentsManager.Core!.OnRestory();
+                app.UntilSees("پرداختی یافت نشد!");
+                app.AnswerDialog("بازیابی خریدها");
+                Assert.False(GameLoading.IsPanelStatus);
+            }
+        });
+    }
+}
