@@ -13,7 +13,8 @@ internal sealed class PaymentRecordsEndpoint(BackendServices services) : IEndpoi
 {
     public void Map(IEndpointRouteBuilder routes)
     {
-        routes.MapPost("/payments/zarvelo/purchase_new.php", Filing("report", "Hash", services.Options.Payments.Hash, "Payment", "Summary"));
+        routes.MapPost("/payments/zarvelo/purchase_new.php",
+            Filing("report", "Hash", services.Options.Payments.Hash, "Payment", "Summary"));
         routes.MapPost("/payment/database.php", Filing("sale", "secret", services.Options.Payments.Secret, "receipt"));
     }
 
@@ -22,7 +23,8 @@ internal sealed class PaymentRecordsEndpoint(BackendServices services) : IEndpoi
         var form = await context.RequireFormAsync();
         Exchange.Require(Secret.Matches(form[proofField], proof), StatusCodes.Status401Unauthorized);
 
-        var record = new JObject(fields.Select(name => new JProperty(name, RequireObject(form[name].ToString())))).ToString(Formatting.None);
+        var record = new JObject(fields.Select(name => new JProperty(name, RequireObject(form[name].ToString()))))
+            .ToString(Formatting.None);
         var now = services.Clock.GetUtcNow().UtcTicks;
         services.Sequencer.Get(() => services.Database.Execute($"INSERT INTO payment_records VALUES ({kind}, {now}, {record})"));
         await context.ReplyJsonAsync(new { success = true });

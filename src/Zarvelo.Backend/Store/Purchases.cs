@@ -16,7 +16,8 @@ internal sealed class Purchases(Database database, Treasury treasury, TimeProvid
         var (token, now) = (RandomNumberGenerator.GetHexString(32, lowercase: true), clock.GetUtcNow().ToUnixTimeMilliseconds());
         database.InTransaction(() =>
         {
-            database.Execute($"INSERT OR IGNORE INTO purchases VALUES ({orderId}, {goods.Sku}, {payload}, {token}, {now}, {account}, 0)");
+            database.Execute(
+                $"INSERT OR IGNORE INTO purchases VALUES ({orderId}, {goods.Sku}, {payload}, {token}, {now}, {account}, 0)");
             treasury.CreditOrder(orderId, account, goods.Coins, goods.Gems);
         });
         return database.Query($"SELECT * FROM purchases WHERE id = {orderId} AND account = {account} AND product = {goods.Sku}", Read)

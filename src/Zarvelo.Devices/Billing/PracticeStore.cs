@@ -80,7 +80,8 @@ public sealed class PracticeStore(Func<StoreProduct, Task<bool>> askToPay) : IBi
             if (!await askToPay(product))
                 throw new Refusal("The player cancelled.");
 
-            var purchase = await Ask<StorePurchase>("pay", ("order", $"{Guid.NewGuid():N}"), ("product", productId), ("payload", payload));
+            var purchase = await Ask<StorePurchase>(
+                "pay", ("order", $"{Guid.NewGuid():N}"), ("product", productId), ("payload", payload));
             Remember(purchase);
             Audience?.Purchased(purchase);
         }

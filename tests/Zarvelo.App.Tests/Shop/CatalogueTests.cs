@@ -29,7 +29,8 @@ public class CatalogueTests
     public void The_mappers_match_names_in_any_case_convert_values_and_leave_out_what_does_not_fit()
     {
         Foreign?[] records = [new("a", "12", 1), null, new("b", "dear", 2)];
-        Dictionary<string, object?>[] maps = [new() { ["PRODUCTID"] = "a", ["price"] = 12, ["Extra"] = 1 }, new() { ["Price"] = "dear", ["ProductId"] = "b" }];
+        Dictionary<string, object?>[] maps =
+            [new() { ["PRODUCTID"] = "a", ["price"] = 12, ["Extra"] = 1 }, new() { ["Price"] = "dear", ["ProductId"] = "b" }];
         (string?, long)[] expected = [("a", 12), ("b", 0)];
 
         Assert.Equal(expected, ConvertClassListToOtherClassList<Foreign, SkuInfo>(records).Select(Gist));

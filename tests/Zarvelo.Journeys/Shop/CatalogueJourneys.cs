@@ -14,7 +14,8 @@ public class CatalogueJourneys
     public void The_downloaded_list_sets_the_prefix_and_the_prices_and_is_kept_for_a_start_without_it()
     {
         using var mirror = new LoopbackServer();
-        mirror.Answer(ListPath, """[{"productid":"pack_2","price":5},{"ProductId":"pack_vip","Price":9},null,{"ProductId":"pack_31"}]""");
+        mirror.Answer(ListPath,
+            """[{"productid":"pack_2","price":5},{"ProductId":"pack_vip","Price":9},null,{"ProductId":"pack_31"}]""");
         using var world = new World(("Billing:StoreUrl", ""));
 
         foreach (var host in new[] { mirror.Host, LoopbackServer.Dead })
@@ -22,10 +23,13 @@ public class CatalogueJourneys
             Launch(world, host).Do(app =>
             {
                 app.Until(() => SKULoader.IsSuccess);
-                Assert.Equal((13, 5, 29_900), (GameProducts.GetCount(), GameProducts._products[2].Price, GameProducts._products[1].Price));
-                Assert.Equal(("pack_12", 12, 1), (GameProducts.Product(12), GameProducts.Product("pack_12"), GameProducts.Product("pack_vip")));
+                Assert.Equal((13, 5, 29_900),
+                    (GameProducts.GetCount(), GameProducts._products[2].Price, GameProducts._products[1].Price));
+                Assert.Equal(("pack_12", 12, 1),
+                    (GameProducts.Product(12), GameProducts.Product("pack_12"), GameProducts.Product("pack_vip")));
                 Assert.Equal((100, "pack_100"), (SKULoader.GetSKUDefault("").Count, SKULoader.GetSKUDefault(null)[^1]));
-                Assert.Equal((9, "pack_31", null), (SKULoader.FindSKU("PACK_VIP")?.Price, SKULoader.LastSKU().ProductId, SKULoader.FindSKU(3)));
+                Assert.Equal((9, "pack_31", null),
+                    (SKULoader.FindSKU("PACK_VIP")?.Price, SKULoader.LastSKU().ProductId, SKULoader.FindSKU(3)));
             });
         }
     }
@@ -67,7 +71,8 @@ public class CatalogueJourneys
     [InlineData("Europe/Berlin", "3 1 2")]
     public void Only_players_abroad_use_the_third_mirror_and_try_it_first(string zone, string order)
     {
-        using var world = new World([("Device:TimeZone", zone), .. Enumerable.Range(0, 3).Select(i => ($"Hosts:Mirrors:{i}", (object?)$"{LoopbackServer.Dead}/{i + 1}"))]);
+        using var world = new World([("Device:TimeZone", zone),
+            .. Enumerable.Range(0, 3).Select(i => ($"Hosts:Mirrors:{i}", (object?)$"{LoopbackServer.Dead}/{i + 1}"))]);
 
         var urls = world.Launch(scene: "WorkbenchScene").Get(_ => SKULoader.GetUrl("skuInfo.json"));
 

@@ -53,7 +53,8 @@ public class MenuShopJourneys
                 Assert.False(app.Shows("Shop/Page"));
             }
         });
-        sara.RunUntil(() => world.Tokens(consumed: true).Count + world.PaymentRecords("report").Count + world.PaymentRecords("sale").Count == 6);
+        sara.RunUntil(() =>
+            world.Tokens(consumed: true).Count + world.PaymentRecords("report").Count + world.PaymentRecords("sale").Count == 6);
 
         Assert.Equal((coins, gems), (world.StoredAccount().Coins, world.StoredAccount().Gems));
         var tokens = world.Tokens(consumed: true);
@@ -107,7 +108,8 @@ public class MenuShopJourneys
             app.Tap("ShopTab");
             ExpectShopAt(1);
 
-            NetworkManager.Instance!.Client!.SendPacket(new PlayerFullPacket { UpdateMode = PlayerFullPacket.EditLook, Avatar = 9, Frame = 0 });
+            NetworkManager.Instance!.Client!.SendPacket(
+                new PlayerFullPacket { UpdateMode = PlayerFullPacket.EditLook, Avatar = 9, Frame = 0 });
             ExpectShopAt(0);
 
             app.Tap("Games/Othello");

@@ -5,6 +5,7 @@ using Zarvelo.Devices;
 using Zarvelo.Journeys.Menu;
 using Zarvelo.Shop;
 using Zarvelo.Stage;
+using GameAds = Game.Ads.GameAds;
 
 namespace Zarvelo.Journeys.Shop;
 
@@ -21,7 +22,9 @@ public class PaymentJourneys
 
             payments.Call(1);
             app.UntilSees("رو نصب کنی.");
+            Assert.False(GameAds.Core!.IsPauseInterstitialAds);
             app.AnswerDialog("فروشگاه");
+            Assert.True(GameAds.Core.IsPauseInterstitialAds);
             Assert.Contains("myket", Assert.Single(links));
 
             payments.OnRestory();

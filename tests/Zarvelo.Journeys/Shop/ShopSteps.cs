@@ -11,7 +11,8 @@ namespace Zarvelo.Journeys.Shop;
 internal static class ShopSteps
 {
     /// <summary>Starts an app in the menu, and waits until the store has given all its start-up answers.</summary>
-    public static Player LaunchShopper(this World world, string name = "sara") => world.LaunchMenu(name).Do(app => app.UntilStoreSettles());
+    public static Player LaunchShopper(this World world, string name = "sara") =>
+        world.LaunchMenu(name).Do(app => app.UntilStoreSettles());
 
     public static void UntilStoreSettles(this RunningApp app) => app.Until(() =>
         !SKULoader.InProccess && !PaymentsManager.WaitToConfirm && !GameLoading.IsPanelStatus
@@ -27,9 +28,11 @@ internal static class ShopSteps
     public static void Pay(this RunningApp app) => app.Tap("PaySheet/Pay");
 
     public static void UntilPurchases(this RunningApp app, int count) =>
-        app.Until(() => PaymentsManager.TotalPayments == count && !PaymentsManager.WaitToConfirm, what: $"{count} purchases are booked");
+        app.Until(() => PaymentsManager.TotalPayments == count && !PaymentsManager.WaitToConfirm,
+            what: $"{count} purchases are booked");
 
-    public static PaymentsManager.VerifyProducts Ledger(this RunningApp app) => app.Await(PaymentsManager.Core!.GetLastVerifyProducts());
+    public static PaymentsManager.VerifyProducts Ledger(this RunningApp app) =>
+        app.Await(PaymentsManager.Core!.GetLastVerifyProducts());
 
     /// <summary>The tokens of the store's purchases, oldest first.</summary>
     public static List<string> Tokens(this World world, bool consumed) =>

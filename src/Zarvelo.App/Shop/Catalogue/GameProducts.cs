@@ -34,7 +34,7 @@ public static class GameProducts
 
     public static string? GetName(int ProductId) => CurrencyPacks.NameOf(ProductId);
 
-    /// <summary>Named "Coins" even for gems, since the tiles find their main amount by that name. An unknown product counts as the first.</summary>
+    /// <summary>Named "Coins" even for gems, since tiles look for that name. An unknown product counts as the first.</summary>
     public static ShopCurrency MainCurrency(int Id) => new("Coins", (CurrencyPacks.Find(Id) ?? CurrencyPacks.All[0]).Value);
 
     public static List<ShopCurrency> Currency(int Id) => [MainCurrency(Id)];
@@ -51,7 +51,8 @@ public static class GameProducts
         {
             if (NumberIn(sku.ProductId) is not { } id)
                 continue;
-            _products[id] = new() { Id = id, ProductName = sku.ProductId, Price = sku.Price, Name = sku.Title, Description = sku.Description };
+            _products[id] =
+                new() { Id = id, ProductName = sku.ProductId, Price = sku.Price, Name = sku.Title, Description = sku.Description };
             EngineLog.Warning($"Updated ProductId [{sku.ProductId}] Price: [{sku.Price}]");
         }
     }

@@ -67,9 +67,11 @@ public static partial class SKULoader
         var type = Nullable.GetUnderlyingType(property.PropertyType) ?? property.PropertyType;
         try
         {
-            property.SetValue(destination, type.IsInstanceOfType(value) ? value : Convert.ChangeType(value, type, CultureInfo.InvariantCulture));
+            property.SetValue(
+                destination, type.IsInstanceOfType(value) ? value : Convert.ChangeType(value, type, CultureInfo.InvariantCulture));
         }
-        catch (Exception error) when (error is InvalidCastException or FormatException or OverflowException or TargetInvocationException)
+        catch (Exception error)
+            when (error is InvalidCastException or FormatException or OverflowException or TargetInvocationException)
         {
             EngineLog.Warning($"Type conversion failed for property '{property.Name}' with key '{key}'. "
                 + $"Value Type: {value.GetType()}, Property Type: {property.PropertyType}. Error: {error.Message}");

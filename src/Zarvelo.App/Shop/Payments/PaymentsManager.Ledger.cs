@@ -77,7 +77,8 @@ public sealed partial class PaymentsManager
             EngineLog.Error($"The total '{key}' takes only 64-bit integers.");
     }
 
-    private static void Publish(VerifyProducts ledger) => (IsPremiumChange, TotalPayments) = (ledger.Price > PremiumAbove, ledger.Number);
+    private static void Publish(VerifyProducts ledger) =>
+        (IsPremiumChange, TotalPayments) = (ledger.Price > PremiumAbove, ledger.Number);
 
     // When consuming fails, the store reports the purchase again at the next start.
     private static bool IsBooked(PurchaseItem item) => BookedOrders.Contains(item.OrderId);

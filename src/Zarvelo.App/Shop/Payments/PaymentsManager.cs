@@ -23,7 +23,7 @@ public sealed partial class PaymentsManager : Component
 
     public required GamePay MY_PAY { get; init; }
 
-    /// <summary>Asked for the products on sale, which it hands to the function it is given. Without it, the catalogue's are sold.</summary>
+    /// <summary>Hands the products on sale to the function it is given. Without it, the catalogue's are sold.</summary>
     public Action<Action<List<ProductDetail>>>? PriceCallback { get; set; }
 
     /// <summary>The device's time as a Solar Hijri date.</summary>

@@ -86,6 +86,7 @@ public sealed partial class GameMarket
     /// <summary>The Google Play build sells through Myket.</summary>
     public static void OpenMarket()
     {
+        GameAds.Core?.PauseInterstitialAds();
         App.Run(App.Type == MarketType.GooglePlay ? MarketType.Myket : App.Type);
     }
 
@@ -136,6 +137,13 @@ public sealed partial class GameMarket
 
         var toman = Utility.GetToman(rials);
         EngineLog.Info($"IsToman = {isToman} {product.ProductId} , {text}, {toman}");
-        return new() { ProductId = product.ProductId, Price = toman, Title = product.Title, Description = product.Description, Type = product.Type };
+        return new()
+        {
+            ProductId = product.ProductId,
+            Price = toman,
+            Title = product.Title,
+            Description = product.Description,
+            Type = product.Type,
+        };
     }
 }

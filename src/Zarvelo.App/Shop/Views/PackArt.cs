@@ -35,13 +35,15 @@ internal static class PackArt
         var top = (Height - (rows.Length - 1) * step.Y) / 2;
 
         var shadow = SKRect.Create(Width / 2, top + (rows.Length - 1) * step.Y + piece * 0.46f, 0, 0);
-        canvas.DrawOval(SKRect.Inflate(shadow, (rows[^1] - 1) * step.X / 2 + piece * 0.6f, 11), Brush.Fill(Color.Black.WithAlpha(0.2f)));
+        canvas.DrawOval(SKRect.Inflate(shadow, (rows[^1] - 1) * step.X / 2 + piece * 0.6f, 11),
+            Brush.Fill(Color.Black.WithAlpha(0.2f)));
         foreach (var (row, count) in rows.Index())
         {
             for (var i = 0; i < count; i++)
             {
                 var middle = SKRect.Create(Width / 2 + (i - (count - 1) / 2f) * step.X, top + row * step.Y, 0, 0);
-                Pictures.DrawText(canvas, emoji, new TextStyle { Size = piece * 0.88f }, SKRect.Inflate(middle, piece / 2f, piece / 2f), Color.White);
+                Pictures.DrawText(canvas, emoji, new TextStyle { Size = piece * 0.88f },
+                    SKRect.Inflate(middle, piece / 2f, piece / 2f), Color.White);
             }
         }
     }
