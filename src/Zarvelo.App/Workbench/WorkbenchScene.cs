@@ -20,6 +20,7 @@ public static class WorkbenchScene
         new("Ads", "تبلیغ‌ها", AdsPage.Build),
         new("Screen", "صفحه‌نمایش", ScreenPage.Build),
         new("Words", "واژه‌ها", WordsPage.Build),
+        new("Logs", "گزارش‌ها", LogsPage.Build),
         new("Server", "آزمون بار سرور", ServerPage.Build),
         new("Messages", "پیام‌ها", MessageGallery.Build),
         new("Shell", "پوسته", ShellGallery.Build),

@@ -99,10 +99,5 @@ public sealed class NotificationCenter : Component
         Received.Invoke(due);
     }
 
-    private void Save()
-    {
-        var draft = FilePath + ".new";
-        File.WriteAllText(draft, JsonSerializer.Serialize(_pending));
-        File.Move(draft, FilePath, overwrite: true);
-    }
+    private void Save() => AtomicFile.Write(FilePath, JsonSerializer.SerializeToUtf8Bytes(_pending));
 }

@@ -10,10 +10,11 @@ namespace Zarvelo.Foundation.Json;
 /// <summary>The forgiving conversions behind the JSON helpers: an empty text or a failure gives the type's default.</summary>
 internal static class JsonText
 {
-    /// <summary>Parses a document and leaves texts that look like dates as they are, whatever the time zone.</summary>
-    public static JToken Parse(string json) =>
-        JsonConvert.DeserializeObject<JToken>(json, new JsonSerializerSettings { DateParseHandling = DateParseHandling.None })
-        ?? JValue.CreateNull();
+    /// <summary>Throws on failure. Texts that look like dates stay texts: as dates they would shift with the time zone.</summary>
+    public static T? Deserialize<T>(string json, params JsonConverter[] converters) => JsonConvert.DeserializeObject<T>(
+        json, new JsonSerializerSettings { Converters = converters, DateParseHandling = DateParseHandling.None });
+
+    public static JToken Parse(string json) => Deserialize<JToken>(json) ?? JValue.CreateNull();
 
     /// <summary>A collection that changed while it was being written earns one more attempt, whose failure is the caller's.</summary>
     public static string? Write(object value, JsonSerializerSettings? settings, Func<JsonSerializerSettings> retrySettings)
@@ -49,14 +50,13 @@ internal static class JsonText
         }
     }
 
-    public static T? Map<T>(string? json) => Read(json, JsonConvert.DeserializeObject<T>);
+    public static T? Map<T>(string? json) => Read(json, text => Deserialize<T>(text));
 
     public static T? FillProperties<T>(string? json) where T : class, new() =>
-        Read(json, text => Utility.DictionaryToObject<T>(JsonConvert.DeserializeObject<Dictionary<string, object?>>(text)));
+        Read(json, text => Utility.DictionaryToObject<T>(Deserialize<Dictionary<string, object?>>(text)));
 
-    public static ConcurrentDictionary<string, object?>? DeepMap(string? json) => Read(json, text =>
-        JsonConvert.DeserializeObject<ConcurrentDictionary<string, object?>>(
-            text, new JsonSerializerSettings { Converters = [new DeepJsonConverter()], DateParseHandling = DateParseHandling.None }));
+    public static ConcurrentDictionary<string, object?>? DeepMap(string? json) =>
+        Read(json, text => Deserialize<ConcurrentDictionary<string, object?>>(text, new DeepJsonConverter()));
 
     public static Task<T?> OnWorker<T>(string? json, Func<string?, T?> read) =>
         string.IsNullOrEmpty(json) ? Task.FromResult<T?>(default) : Task.Run(() => read(json));

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Security.Cryptography;
 using System.Text;
+using Game;
 using Zarvelo.Stage;
 
 namespace SecureLogic;
@@ -10,8 +11,8 @@ internal static class CryptoHelper
 {
     private static readonly ConcurrentDictionary<string, string> _hashedKeyCache = new();
 
-    public static string GetHashedKey(string rawKey) => _hashedKeyCache.GetOrAdd(
-        rawKey, name => Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(name + SecuritySettings.Salt))));
+    public static string GetHashedKey(string rawKey) =>
+        _hashedKeyCache.GetOrAdd(rawKey, name => Utility.Security.Md5(name + SecuritySettings.Salt)!);
 
     public static string EncryptString(string? plainText) =>
         string.IsNullOrEmpty(plainText) ? "" : Convert.ToBase64String(EncryptBytes(Encoding.UTF8.GetBytes(plainText)));

@@ -1,6 +1,5 @@
 using System.Text;
 using Newtonsoft.Json;
-using Zarvelo.Foundation;
 using Zarvelo.Stage;
 
 namespace SecureLogic;

@@ -1,5 +1,5 @@
 using Newtonsoft.Json;
-using Zarvelo.Foundation;
+using Zarvelo.Foundation.Serialization;
 using Zarvelo.Stage;
 
 namespace Game;
@@ -65,10 +65,10 @@ public static partial class Utility
 
         private static string? JsonOf(object? content) => content is null ? null : JsonConvert.SerializeObject(content);
 
-        private static byte[]? Wrap(string? text) => text is null ? null : SingleStringStream.Encode(text);
+        private static byte[]? Wrap(string? text) => text is null ? null : ObjectStream.Write(text);
 
-        private static string? Unwrap(string path, Func<string, string?> decipher) =>
-            Load(path, bytes => Loaded(path, decipher(SingleStringStream.Decode(bytes))));
+        private static string? Unwrap(string path, Func<string?, string?> decipher) =>
+            Load(path, bytes => Loaded(path, decipher(ObjectStream.Read<string>(bytes))));
 
         private static string? Loaded(string path, string? text)
         {

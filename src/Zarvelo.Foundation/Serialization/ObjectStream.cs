@@ -1,6 +1,7 @@
 using System.Formats.Nrbf;
 using System.Reflection;
 using System.Runtime.Serialization;
+using System.Text;
 
 namespace Zarvelo.Foundation.Serialization;
 
@@ -10,10 +11,15 @@ namespace Zarvelo.Foundation.Serialization;
 /// </summary>
 public static class ObjectStream
 {
+    internal const string DictionaryEntries = "KeyValuePairs";
+
+    // A text that UTF-8 cannot carry (a scramble may leave half a surrogate pair) must fail instead of changing.
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
     public static byte[] Write(object? graph)
     {
         using var bytes = new MemoryStream();
-        using (var output = new BinaryWriter(bytes))
+        using (var output = new BinaryWriter(bytes, StrictUtf8))
             new ObjectStreamWriter(output).WriteGraph(graph);
         return bytes.ToArray();
     }
@@ -28,8 +34,6 @@ public static class ObjectStream
         using var input = new MemoryStream(bytes, writable: false);
         return (T?)new ObjectStreamReader(bytes.Length).Build(NrbfDecoder.Decode(input), typeof(T));
     }
-
-    internal const string DictionaryEntries = "KeyValuePairs";
 
     internal static bool IsDictionary(Type type) => type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Dictionary<,>);
 

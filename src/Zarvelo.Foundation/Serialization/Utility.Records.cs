@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Reflection;
-using Newtonsoft.Json;
+using Zarvelo.Foundation.Json;
 using Zarvelo.Foundation.Serialization;
 using Zarvelo.Stage;
 
@@ -39,7 +39,7 @@ public static partial class Utility
     }
 
     public static T FixedVariablesOfClass<T>(string data) where T : class, new() =>
-        FixedVariablesOfClass<T>(JsonConvert.DeserializeObject<List<object?>>(data) ?? []);
+        FixedVariablesOfClass<T>(JsonText.Deserialize<List<object?>>(data) ?? []);
 
     /// <summary>The properties by name. An ignored one stays when <paramref name="allowObject"/> holds its very value.</summary>
     public static Dictionary<string, object?> ObjectToDictionary<T>(
@@ -61,8 +61,7 @@ public static partial class Utility
         list.ConvertAll(item => ObjectToDictionaryIgnoreEmpty(item));
 
     /// <summary>The values of the public fields; null unless <typeparamref name="T"/> is <see cref="object"/>.</summary>
-    public static List<T>? GetVariablesOfClass<T>(object obj) =>
-        obj.GetType().GetFields().Select(field => field.GetValue(obj)).ToList() as List<T>;
+    public static List<T>? GetVariablesOfClass<T>(object obj) => GetVariablesOfClass(obj) as List<T>;
 
     /// <summary>The public fields by name; null unless the types are <see cref="string"/> and <see cref="object"/>.</summary>
     public static Dictionary<T1, T2>? GetVariablesOfClass<T1, T2>(object obj) where T1 : notnull =>

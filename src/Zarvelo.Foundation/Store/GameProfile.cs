@@ -49,17 +49,23 @@ public static partial class GameProfile
     /// <summary>Makes sure of the client id and, with the mirror on, loads the profile. Callers need not wait for it.</summary>
     public static async Task Init(List<ProfileKeystore.KeyType>? Keys)
     {
-        var isNewInstall = !Preferences.Has(ClientIdKey);
+        var isNewInstall = string.IsNullOrEmpty(ClinetId) && !Preferences.Has(ClientIdKey);
         ClientID();
         if (!GameStore.ProfileStore)
             return;
 
-        Replace(new());
+        CancelPendingWrites(_ => true);
         Path = Utility.Security.GetDevicePath(SQLSupport ? "database.db" : "database.json");
         if (isNewInstall && File.Exists(Path))
             Utility.Security.DeleteFile(Path);
+
+        // With a file, the profile stays until the read replaces it: a save queued ahead of the read must not find it empty.
         if (!File.Exists(Path))
+        {
+            Profile = new();
             LoadDefaultKeys(Keys);
+        }
+
         if (!SQLSupport)
             await Read(deploy: !ExistProfileReload());
 

@@ -65,8 +65,7 @@ public static class GameStore
         if (stamp == "")
         {
             // Three spaces: the payment reports carry the stamp in this form.
-            var now = Utility.TryPersianTimeNow;
-            stamp = $"{now.Year:D4}/{now.Month:D2}/{now.Day:D2}   {now.Hour:D2}:{now.Minute:D2}:{now.Second:D2}";
+            stamp = Utility.TryPersianTimeNow.ToString().Replace(" ", "   ");
             WriteValue(RegisterKey, stamp);
         }
 

@@ -55,8 +55,7 @@ public static partial class Preferences
                 return;
             try
             {
-                File.WriteAllBytes(_path + ".new", JsonSerializer.SerializeToUtf8Bytes(_entries, Format.Default.DictionaryStringEntry));
-                File.Move(_path + ".new", _path, overwrite: true);
+                AtomicFile.Write(_path, JsonSerializer.SerializeToUtf8Bytes(_entries, Format.Default.DictionaryStringEntry));
                 _isDirty = false;
             }
             catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)

@@ -76,6 +76,16 @@ public class JsonTests
     }
 
     [Fact]
+    public void ATextThatLooksLikeADateStaysThatText()
+    {
+        const string Stamp = "2024-03-07T10:00:00+02:00";
+        const string Json = $$"""{"Name":"{{Stamp}}"}""";
+
+        Assert.Equal(Stamp, JsonHelper.ToDictionary(Json)!["Name"]);
+        Assert.Equal(Stamp, JsonHelper.ToObject<Item>(Json)?.Name);
+    }
+
+    [Fact]
     public async Task SmartWritingSkipsWhatIsEmpty()
     {
         Assert.All([null, new object(), new List<int>()], empty => Assert.Equal("", Smart.SmartSerialize(empty)));

@@ -78,6 +78,28 @@ public sealed class ProfileTests : IDisposable
     }
 
     [Fact]
+    public void ASaveQueuedAheadOfAReadKeepsTheProfile()
+    {
+        GameStore.WriteValue("a", 1);
+        AssertFileSettlesOn("""{"a":1}""");
+
+        GameProfile.WriteMainCheckPoint();
+        GameProfile.WriteMainCheckPoint();
+        _stage.Await(GameProfile.Init(null));
+
+        AssertFileSettlesOn("""{"a":1}""");
+    }
+
+    [Fact]
+    public void ARestoreWorksAfterThePreferencesWereWiped()
+    {
+        GameStore.DeleteAllKeys();
+        _stage.Await(GameProfile.ReloadProfile(ServerId, Base64("""{"coins":7}""")));
+
+        Assert.Equal(7, GameStore.ReadValue("coins", 0));
+    }
+
+    [Fact]
     public void ALaterStartReadsTheFileWithoutTouchingThePreferences()
     {
         GameStore.WriteValue("a", 1);

@@ -1,4 +1,4 @@
-namespace Zarvelo.Foundation;
+namespace Zarvelo.Stage;
 
 /// <summary>Replaces a file in one step, so that a kill in mid-write leaves the earlier content.</summary>
 public static class AtomicFile
