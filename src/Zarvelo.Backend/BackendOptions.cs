@@ -8,6 +8,9 @@ internal sealed class BackendOptions
 {
     public AppSection App { get; } = new();
     public GameServerSection GameServer { get; } = new();
+    public FormSection Cloud { get; } = new();
+    public FormSection Referral { get; } = new();
+    public FormSection Invitation { get; } = new();
     public RoutingSection Routing { get; } = new();
     public PaymentsSection Payments { get; } = new();
     public ContentCipher Content { get; } = new();
@@ -34,6 +37,12 @@ internal sealed class BackendOptions
     public sealed class PaymentsSection
     {
         public string Hash { get; set; } = "";
+        public string Secret { get; set; } = "";
+    }
+
+    /// <summary>A service whose forms carry a shared secret.</summary>
+    public sealed class FormSection
+    {
         public string Secret { get; set; } = "";
     }
 

@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using Framework.WebSocket.Security;
 using Microsoft.AspNetCore.Http;
 using Newtonsoft.Json;
 
@@ -25,6 +26,23 @@ internal static class Exchange
         catch (Exception error) when (error is InvalidDataException or (IOException and not BadHttpRequestException))
         {
             throw new BadHttpRequestException("The form is malformed.", error);
+        }
+    }
+
+    /// <summary>The JSON record in one field of a form whose field "Secret" is right.</summary>
+    public static async Task<T> RequireRecordAsync<T>(this HttpContext context, string field, string secret) where T : class
+    {
+        var form = await context.RequireFormAsync();
+        Require(Secret.Matches(form["Secret"], secret), StatusCodes.Status403Forbidden);
+        try
+        {
+            var record = JsonConvert.DeserializeObject<T>(form[field].ToString());
+            Require(record is not null);
+            return record;
+        }
+        catch (JsonException error)
+        {
+            throw new BadHttpRequestException("The record is malformed.", error);
         }
     }
 

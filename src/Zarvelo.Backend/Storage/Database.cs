@@ -52,6 +52,24 @@ internal sealed class Database : IDisposable
             victories INTEGER NOT NULL,
             games INTEGER NOT NULL,
             PRIMARY KEY (game, account));
+        CREATE TABLE IF NOT EXISTS profiles (email TEXT PRIMARY KEY, data TEXT NOT NULL, revision INTEGER NOT NULL);
+        CREATE TABLE IF NOT EXISTS profile_clients (
+            email TEXT NOT NULL,
+            client TEXT NOT NULL,
+            revision INTEGER NOT NULL,
+            PRIMARY KEY (email, client));
+        CREATE TABLE IF NOT EXISTS codes (
+            kind TEXT NOT NULL,
+            code TEXT NOT NULL,
+            device TEXT NOT NULL,
+            issued_at INTEGER NOT NULL,
+            PRIMARY KEY (kind, code),
+            UNIQUE (kind, device));
+        CREATE TABLE IF NOT EXISTS code_entries (
+            kind TEXT NOT NULL,
+            code TEXT NOT NULL,
+            device TEXT NOT NULL,
+            PRIMARY KEY (kind, code, device));
         CREATE TABLE IF NOT EXISTS stakes (
             account INTEGER NOT NULL,
             room TEXT NOT NULL,

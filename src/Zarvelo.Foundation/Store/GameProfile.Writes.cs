@@ -14,6 +14,8 @@ public static partial class GameProfile
     /// <summary>No write is waiting, so a save may run.</summary>
     public static bool IsCompletedWrites { get; private set; }
 
+    public static bool HasPendingWrites => WritePending.Count > 0;
+
     public static void Write(string key, string? value, bool important, Type type = Type.String)
     {
         if (!GameStore.ProfileStore || !important)

@@ -100,20 +100,22 @@ public static partial class GameProfile
     public static SQLProfile? FindSQL(string key) => null;
 
     /// <summary>Replaces the profile and its preferences with the server's copy. A copy that is no profile changes nothing.</summary>
-    public static async Task ReloadProfile(string? key, string? data)
+    /// <returns>Whether the copy was taken.</returns>
+    public static async Task<bool> ReloadProfile(string? key, string? data)
     {
         const int ShortestProfile = 6;
 
         if (!GameStore.ProfileStore || string.IsNullOrEmpty(data) || string.IsNullOrEmpty(Path))
-            return;
+            return false;
         if (await OnDataLoadFixed(key, data) is not { Length: >= ShortestProfile } json || ParseProfile(json) is not { } restored)
-            return;
+            return false;
 
         // Taken over before the file is, so that no save meanwhile can bring the old profile back.
         Replace(restored);
         await WriteAll(json);
         DeleteProfileReload();
         await Init(null);
+        return true;
     }
 
     /// <summary>The JSON of a server copy, which is either enciphered under <paramref name="key"/> or plain Base64.</summary>

@@ -1,8 +1,10 @@
 using Game.GameApp;
+using Game.Share;
 using GameFramework.Network;
 using GameFramework.Scene;
 using Zarvelo.Foundation;
 using Zarvelo.Shell;
+using Zarvelo.Social;
 using Zarvelo.Stage;
 using static Zarvelo.Protocol.PacketModels;
 
@@ -48,6 +50,19 @@ public sealed partial class SettingsScene : Component
     public void SetVibration() => Switch("Vibration", !MobileVibration.VIBRATION, on => MobileVibration.VIBRATION = on);
 
     public void OnSupport() => ProfileManager.ContactSupportEmail();
+
+    public void OnGameShare()
+    {
+        var share = new GameShare
+        {
+            FileName = ShareSheetView.LogoName,
+            GameName = "زارولو - بازی و چت آنلاین",
+            ShareTEXT = "🎮 زارولو؛ جایی برای بازی، رقابت، رفاقت، چت و کلی کل‌کل! 🔥\nاز اینجا بازی رو بگیر:",
+            ShareURL = App.IsUrl(),
+        };
+        share.Setup();
+        share.Logo(Target.AllApp, null, (result, _) => GameEvents.SendEvents(GameEvents.EventType.Social, $"GameShare_{result}"));
+    }
 
     public void OnOpenApps(string bundle)
     {

@@ -1,5 +1,7 @@
 using Game.Ads;
+using Game.MyGame;
 using GameFramework.Scene.Menu;
+using Zarvelo.Cloud;
 using Zarvelo.Ads;
 using Zarvelo.Look;
 using Zarvelo.Online;
@@ -16,6 +18,8 @@ public static class MenuScene
     {
         root.AddShell(Sfx.MusicMenu, onBack: () => ExitPrompt.AskBefore(MenuManager.Instance!.OnQuitGame));
         root.AddOnline();
+        if (AppNotification.Core is null)
+            Scenes.Persistent.Child("Reminders").Add<AppNotification>();
 
         var controllers = root.Child("Menu");
         var screens = controllers.Add<GameSceneUI>();
@@ -31,7 +35,7 @@ public static class MenuScene
         var coinsBesideFee = GamePanelView.Build(root.Child("GamePanel"), root.Child("GameHelp"), screens);
         LeaderboardView.Build(root.Child("Leaderboard"), screens);
         ProfileView.Build(root.Child("Profile"), screens);
-        SettingsView.Build(root.Child("Settings"));
+        SettingsView.Build(root.Child("Settings"), AccountView.Build(root.Child("Account")).Open);
         LevelPassView.Build(root.Child("LevelPass"), screens);
         FreeVideosView.Build(root.Child("FreeVideos"), menu);
         home.AdSlot.NativeSlot(root.Child("NativeBanner"), new AdSettings(RunStartup: true, OfflineSupport: true));

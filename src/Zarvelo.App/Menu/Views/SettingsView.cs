@@ -1,4 +1,3 @@
-using GameFramework.Scene.Menu;
 using Zarvelo.Look;
 using Zarvelo.Shell;
 using Zarvelo.Stage;
@@ -10,7 +9,7 @@ public static class SettingsView
 {
     private const float RowHeight = 156;
 
-    public static SettingsScene Build(Node node)
+    public static SettingsScene Build(Node node, Action? openAccount = null)
     {
         var settings = node.Fill().Add<SettingsScene>();
         var page = node.Child("SettingsPage").Inactive().Page("تنظیمات", onBack: null);
@@ -26,8 +25,8 @@ public static class SettingsView
             AddSwitch(switches.Child("Vibration"), Icons.Vibrate, "لرزش", Palette.Tangerine, settings.SetVibration);
 
         var links = body.Child("Links").Panel().Node.Column(spacing: 0, new Insets(sides: 0, ends: 16));
-        AddLink(links.Child("CloudAccount"), Icons.CloudUpload, "حساب کاربری", Palette.Cobalt, GameSceneUI.OnCoomingSoon);
-        AddLink(links.Child("Share"), Icons.Share, "معرفی به دوستان", Palette.Leaf, GameSceneUI.OnCoomingSoon);
+        AddLink(links.Child("CloudAccount"), Icons.CloudUpload, "حساب کاربری", Palette.Cobalt, () => openAccount?.Invoke());
+        AddLink(links.Child("Share"), Icons.Share, "معرفی به دوستان", Palette.Leaf, settings.OnGameShare);
         AddLink(links.Child("Review"), Icons.Star, "نظر و امتیاز", Palette.Tangerine, settings.OpenComment);
         AddLink(links.Child("StorePage"), Icons.Download, "زارولو در فروشگاه", Palette.Turquoise, settings.OpenApp);
         foreach (var (bundle, title) in StoreLinkOptions.Current.OtherApps)

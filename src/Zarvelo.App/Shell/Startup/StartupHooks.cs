@@ -9,6 +9,8 @@ using GameFramework.Network;
 using GameThread;
 using Zarvelo.Ads;
 using Zarvelo.Shop;
+using Zarvelo.Cloud;
+using Zarvelo.Social;
 using Zarvelo.Stage;
 
 namespace Zarvelo.Shell;
@@ -29,6 +31,8 @@ public static class StartupHooks
         InstallFonts,
         GameIphone.OnStartup,
         GameConfig.Initialize,
+        CloudManager.Install,
+        ShareSheetView.Install,
         MetricsActivator.Activate,
         DeviceServices.Install,
         AdServices.Install,

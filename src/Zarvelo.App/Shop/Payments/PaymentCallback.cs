@@ -2,6 +2,7 @@ using Game.Payment;
 using Game.Payment.Shop;
 using Game.UI;
 using GameFramework.Network;
+using Zarvelo.Cloud;
 using Zarvelo.Shop;
 using Zarvelo.Stage;
 using static Zarvelo.Shop.PaymentsManager;
@@ -55,6 +56,7 @@ public static class PaymentCallback
 
         PaymentsManager.Core!.SuccessfullyPayment = true;
         GameLoading.Close();
+        GameCloud.Instance.CustomCheckpoint(2);
         CloseShopNextFrame().Forget();
     }
 

@@ -1,6 +1,7 @@
 using Game;
 using Game.GameApp;
 using Game.Store;
+using Zarvelo.Cloud;
 using Zarvelo.Foundation;
 using Zarvelo.Shell;
 using Zarvelo.Stage;
@@ -41,6 +42,8 @@ public sealed class PaymentDeepLinkCallback : Component
             Version = AppIdentity.Version,
             Level = GameEvents.Level,
             Pays = data.Pays < 1 ? PaymentsManager.TotalPayments + 1 : data.Pays,
+            Email = GameCloud.Instance.GetEmail(),
+            Mobile = GameCloud.Instance.GetMobile(),
             DeviceId = Utility.GetDeviceUniqueIdentifier(),
             UserId = GameProfile.ClientID(),
             Country = Utility.GetCountry(),

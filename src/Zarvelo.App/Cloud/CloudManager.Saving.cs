@@ -1,0 +1,73 @@
+using Game.Store;
+using Zarvelo.Stage;
+
+namespace Zarvelo.Cloud;
+
+public enum SyncOutcome { None, Saved, Restored, Failed }
+
+// The save or restore that the player asks for, and the hand-over of changes for upload.
+public sealed partial class CloudManager
+{
+    private string? _newestProfile;
+
+    public static bool IsWriteToServerRunning { get; set; }
+
+    /// <summary>How the last save or restore ended. It outlives the scene's reload, and the screen clears it once it has been seen.</summary>
+    public SyncOutcome Outcome { get; set; }
+
+    public async Task RestartMenuScene()
+    {
+        await Ponder(100);
+        await Scenes.Load(Scenes.ActiveIndex);
+    }
+
+    public void OnWriteCallback(string data, bool complete)
+    {
+        if (!complete)
+            return;
+        _newestProfile = data;
+        if (!IsWriteToServerRunning)
+            HandOver().Forget();
+    }
+
+    private async Task HandOver()
+    {
+        IsWriteToServerRunning = true;
+        await Wait.Milliseconds(1000);
+        await Wait.Until(() => Cloud.MyCloudResult == CloudResult.None);
+        Cloud.SetCloud(_newestProfile!);
+        IsWriteToServerRunning = false;
+    }
+
+    private async Task SaveOrRestore()
+    {
+        WaitCallback?.Invoke(true);
+        Preferences.SetString("GameCloudSuccess", "Yes");
+        Outcome = await Synchronise();
+        Report(Outcome switch
+        {
+            SyncOutcome.Saved => "Cloud_Save_Successfully",
+            SyncOutcome.Restored => "Cloud_Restory_Successfully",
+            _ => "Cloud_Save_Error",
+        });
+
+        if (Outcome == SyncOutcome.Restored || Cloud.MyCloudResult == CloudResult.Error)
+        {
+            await Wait.Seconds(0.2);
+            await RestartMenuScene();
+
+            // Left standing, an error would hold up every later upload.
+            Cloud.MyCloudResult = CloudResult.None;
+        }
+        WaitCallback?.Invoke(false);
+    }
+
+    private static async Task<SyncOutcome> Synchronise()
+    {
+        await Wait.While(() => GameProfile.HasPendingWrites);
+        Cloud.GetEmail();
+        if (await GameProfile.GetJson() is not { } text || !await Cloud.SendRequestToServer(DataType.AutoRead, text, Cloud.CallbackFromServer))
+            return SyncOutcome.Failed;
+        return Cloud.CallbackType == DataType.Restory ? SyncOutcome.Restored : SyncOutcome.Saved;
+    }
+}

@@ -1,0 +1,27 @@
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Routing;
+using Zarvelo.Backend.Storage;
+
+namespace Zarvelo.Backend.Http;
+
+/// <summary>Saves and restores profiles by e-mail address. Nothing in a request proves that the address is the sender's.</summary>
+internal sealed class ProfileEndpoint(BackendServices services) : IEndpoint
+{
+    private static readonly object Throttle = new { Request = 20, RequestTime = 600, Sessions = 4, Scene = Array.Empty<int>(), NoUpdate = false };
+
+    private readonly ProfileShelf _shelf = new(services.Database);
+
+    public void Map(IEndpointRouteBuilder routes) => routes.MapPost("/gamedata/zarvelo/profiledata.php", AnswerAsync);
+
+    private async Task AnswerAsync(HttpContext context)
+    {
+        var (type, email, client, data) = await context.RequireRecordAsync<Request>("GameData", services.Options.Cloud.Secret);
+        Exchange.Require(type is "AutoRead" or "Update" && !string.IsNullOrEmpty(email) && !string.IsNullOrEmpty(client));
+
+        var copy = services.Sequencer.Get(() => _shelf.SaveOrFetch(email.ToLowerInvariant(), client, data, wantsNewer: type == "AutoRead"));
+        await context.ReplyJsonAsync(new { Email = email, ClientId = client, Restory = copy is not null, Data = copy, ServerUpdate = Throttle });
+    }
+
+    private sealed record Request(string? RequestType, string? Email, string? ClientId, string? Data);
+}
