@@ -8,7 +8,7 @@ internal static class ShellContent
 {
     public static void Write(Build build)
     {
-        foreach (var name in (string[])["texts/GameConfigData.txt", "texts/GameBundle.txt"])
+        foreach (var name in (string[])["texts/GameConfigData.txt", "texts/GameBundle.txt", "texts/GameVersion.txt"])
             File.Copy(build.Source(name), build.Output(name), overwrite: true);
         File.WriteAllBytes(build.Output("gameshowcase"), Seal("[]"u8.ToArray(), (string)build.AppSettings["Showcase"]!["Key"]!));
     }

@@ -50,8 +50,7 @@ public sealed class VersionTests : EngineTest
     [Fact]
     public void TheVersionTextHasAPersianAndAnEnglishPart()
     {
-        Assets.Register("GameVersion", "نسخه ۱,Version 1\n");
-        Assert.Equal(("نسخه ۱", "Version 1"), (Utility.GetVersionResources(true), Utility.GetVersionResources(false)));
+        Assert.Equal(("ویرایش رایانه", "Desktop edition"), (Utility.GetVersionResources(true), Utility.GetVersionResources(false)));
 
         Assets.Register("GameVersion", "نسخه ۱");
         Assert.Null(Utility.GetVersionResources(false));
