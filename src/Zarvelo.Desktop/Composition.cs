@@ -14,6 +14,7 @@ using Zarvelo.Boards.WordSearch.Views;
 using Zarvelo.Menu;
 using Zarvelo.Online;
 using Zarvelo.Shell;
+using Zarvelo.Chat;
 using Zarvelo.Demos;
 using Zarvelo.Stage;
 using Zarvelo.Workbench;
@@ -62,6 +63,7 @@ public sealed class Composition
         SetUpNetwork(options, clock);
         Window = Bind<WindowOptions>(settings, "Window");
         _ = Bind<LocalBoardOptions>(settings, LocalBoardOptions.Section); // A misspelled language is refused here, in one line.
+        _ = Bind<ChatOptions>(settings, ChatOptions.Section);
         _ = Bind<GameMarket>(settings, "Market");
         _ = Bind<Game.Ads.AdsData>(settings, Game.Ads.AdsData.Section);
         Setup = new EngineSetup

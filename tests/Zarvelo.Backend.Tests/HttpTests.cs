@@ -64,6 +64,27 @@ public class HttpTests : BackendTest
     }
 
     [Fact]
+    public async Task A_recording_is_bounded_named_by_the_backend_and_served_by_that_name_alone()
+    {
+        const string Records = "gamedata/zarvelo/uploads/voicerecords";
+        var stored = (await JsonAsync(UploadAsync([1, 2, 3])))["data"]!;
+        var name = (string)stored["small_url"]!;
+
+        Assert.Equal([1, 2, 3], await Http.GetByteArrayAsync((string)stored["url"]!));
+        Assert.NotEqual(name, (string?)(await JsonAsync(UploadAsync([4])))["data"]!["small_url"]);
+        await AssertRefusedAsync(HttpStatusCode.BadRequest, UploadAsync([]));
+        await AssertRefusedAsync(HttpStatusCode.RequestEntityTooLarge, UploadAsync(new byte[2_097_153]));
+        foreach (var other in new[] { "", "../accounts.db", $"../voice/{name}", new string('0', name.Length) })
+            await AssertRefusedAsync(HttpStatusCode.NotFound, Http.GetAsync(At($"{Records}/download.php?file={other}")));
+
+        Task<HttpResponseMessage> UploadAsync(byte[] body) => Http.SendAsync(new(HttpMethod.Post, At($"{Records}/voice.php"))
+        {
+            Headers = { { "X-File-Name", "../accounts.db" }, { "Expect", "100-continue" } },
+            Content = new ByteArrayContent(body),
+        });
+    }
+
+    [Fact]
     public async Task Errors_have_no_body()
     {
         var routing = At("server/zarvelo/routing/v2");

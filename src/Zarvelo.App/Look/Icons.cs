@@ -56,6 +56,7 @@ public static class Icons
     public const string Star = "\U000F04CE";
     public const string Sticker = "\U000F0785";
     public const string Stop = "\U000F04DB";
+    public const string Theme = "\U000F00DF";
     public const string ThumbUp = "\U000F0513";
     public const string Undo = "\U000F054C";
     public const string Vibrate = "\U000F0566";

@@ -27,6 +27,9 @@ public static class WorkbenchScene
         new("Sharing", "اشتراک‌گذاری", SocialPages.BuildSharing),
         new("Mirror", "آینه‌ی تنظیمات", MirrorPage.Build),
         new("Messages", "پیام‌ها", MessageGallery.Build),
+        new("LocalChat", "گفتگو با ربات", ChatPages.BuildLocal),
+        new("OnlineChat", "گفتگوی عمومی", ChatPages.BuildOnline),
+        new("VoiceTools", "صدا و بارگذاری", ChatPages.BuildVoice),
         new("Shell", "پوسته", ShellGallery.Build),
         new("LetterBlocks", "حروف", LetterBlocksPage.Build),
     ];

@@ -49,6 +49,9 @@ public sealed class ScrollView : Control, IArranger, IPointerDrag, IPointerWheel
 
     public float Range => Math.Max(0, Along(Content.Size) - Along(Node.Size));
 
+    /// <summary>The player is dragging it, or it is still gliding from a fling.</summary>
+    public bool IsMoving => _isDragged || Math.Abs(_speed) > RestingSpeed;
+
     /// <summary>When set, a drag moves nothing until this has once agreed.</summary>
     public Func<PointerEvent, bool>? StartsDragging { get; set; }
 

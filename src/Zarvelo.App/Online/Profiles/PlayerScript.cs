@@ -35,12 +35,7 @@ public sealed class PlayerScript : Component
     }
 
     /// <summary>As <see cref="Set"/> for a player of the room, whose level the server counts from 0. The entry stays as it is.</summary>
-    public void SetFromRoster(NetworkPlayer player)
-    {
-        var shown = player.Profile.Clone();
-        shown.Level++;
-        Set(new NetworkPlayer { Profile = shown, GroupPlayerId = player.GroupPlayerId });
-    }
+    public void SetFromRoster(NetworkPlayer player) => Set(player.WithShownLevel());
 
     public void Clear() => Set(Nobody());
 

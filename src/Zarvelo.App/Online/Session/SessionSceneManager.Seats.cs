@@ -47,13 +47,20 @@ public sealed partial class SessionSceneManager
         var card = Players.FirstOrDefault(seat => seat.network?.Profile.PlayerId == playerId)?.player;
         if (!string.IsNullOrEmpty(text))
             card?.SetSticker(text);
-        else if (ProfileManager.Instance?.Content.Sticker is { Count: > 0 } stickers)
-            card?.SetSticker(stickers[Math.Clamp(stickerId, 0, stickers.Count - 1)]);
+        else if (card is not null)
+            ShowPicture(card, stickerId, isOwner);
 
         if (!isOwner)
             return;
         GameEvents.SendEvents("Chats", "Sticker");
         GameEvents.SendEvents("Chats", string.IsNullOrEmpty(text) ? $"Sticker_{stickerId}" : "Sticker_Text");
+    }
+
+    private void ShowPicture(PlayerScript card, int stickerId, bool isOwner)
+    {
+        card.SetSticker(SceneChat.MainChat.EmojiPanel.GetSticker(stickerId)?.Icon.Sprite);
+        if (isOwner)
+            CloseChat();
     }
 
     private void RefreshSeats()

@@ -37,6 +37,7 @@ public sealed partial class SessionSceneManager : Component
     /// <summary>Holds seats and board. Hidden until the match starts, and locked when it ends.</summary>
     public required Node GameRoot { get; init; }
 
+    public required ChatManager SceneChat { get; init; }
     public required SessionCompletion FinishUI { get; init; }
     public AudioClip? FinishGameAudio { get; init; }
 
@@ -79,6 +80,14 @@ public sealed partial class SessionSceneManager : Component
         var (_, booster) => booster.Gems,
     };
 
+    public void OpenChat()
+    {
+        SceneChat.AutoOpenCloseChat();
+        GameEvents.SendEvents("Chats", "Open");
+    }
+
+    public void CloseChat() => SceneChat.CloseChat();
+
     public void OnQuitGame()
     {
         ConnetionManager.Instance?.GoToScene(false, ConnetionManager.MenuScene);
@@ -116,6 +125,7 @@ public sealed partial class SessionSceneManager : Component
         foreach (var seat in Players)
             seat.player.SetTurn(false, null);
         network.HandleClientPacketState += OnBoardReceived;
+        SceneChat.GameStickerCallback = ShowSticker;
 
         yield return Wait.Until(() => network.IsClientFullConnected() && network.IsReadyLocalPlayer());
         _logger.Log($"GameType: [{gameType}]");
@@ -178,6 +188,7 @@ public sealed partial class SessionSceneManager : Component
             _logger.Log($"<b>Player [{TurnPlayerId}]</b> Id: {profile.PlayerId} is win! // [Username: {profile.Username}]");
 
         yield return Wait.Milliseconds(ResultDelayMilliseconds);
+        CloseChat();
         FinishUI.Node.Restart();
     }
 }

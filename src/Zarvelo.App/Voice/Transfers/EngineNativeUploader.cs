@@ -28,8 +28,9 @@ public static class EngineNativeUploader
         {
             await Wait.For(request.Send());
             var reply = Encoding.UTF8.GetString(request.Reply);
+            var text = request.Error is { } error ? $"Error: {error} | Response: {reply}" : reply;
             if (!request.IsAborted)
-                callback.OnUploadComplete(request.Error is null, request.Error is { } error ? $"Error: {error} | Response: {reply}" : reply);
+                callback.OnUploadComplete(request.Error is null, text);
         }
     }
 }

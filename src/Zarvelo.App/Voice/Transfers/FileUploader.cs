@@ -20,7 +20,8 @@ public static class FileUploader
     {
         try
         {
-            using var request = new HttpRequestMessage(HttpMethod.Post, config.ApiUrl) { Content = WebTransfer.FileBody(data, config.FileName) };
+            using var request = new HttpRequestMessage(HttpMethod.Post, config.ApiUrl);
+            request.Content = WebTransfer.FileBody(data, config.FileName);
             using var response = await SharedClient.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancellationToken)
                 .ConfigureAwait(false);
             response.EnsureSuccessStatusCode();

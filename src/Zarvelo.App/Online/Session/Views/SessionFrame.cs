@@ -1,6 +1,7 @@
 using Game.UI;
 using GameFramework.Scene;
 using SkiaSharp;
+using Zarvelo.Chat;
 using Zarvelo.Look;
 using Zarvelo.Menu;
 using Zarvelo.Shell;
@@ -41,7 +42,7 @@ public sealed class SessionFrame
         var down = gameRoot.Child("DownPlayers").Grid(columns: 2, SeatView.Height);
         _footer = gameRoot.Child("Footer").Sized(0, FooterHeight);
         Status = _footer.Child("Status").Fill(left: CornerWidth + Metrics.Gap, right: CornerWidth + Metrics.Gap);
-        ChatCorner = _footer.Child("ChatCorner").Place(Anchor.Right, CornerWidth, FooterHeight);
+        var chatCorner = _footer.Child("ChatCorner").Place(Anchor.Right, CornerWidth, FooterHeight);
 
         var cards = Enumerable.Range(0, Seats).Select(place => RowOf(place, top, down).Child("Seat").Seat());
         Session = root.Child("Session").Add(new SessionSceneManager
@@ -53,6 +54,7 @@ public sealed class SessionFrame
             Players = [.. cards.Select(card => new Models.PlayerScene { player = card })],
             TimerRoot = clock,
             TimerText = clock.Balance(Pictures.Emoji("⏱️")),
+            SceneChat = root.AddChat(chatCorner, onOpen: () => Session!.OpenChat()),
             FinishUI = root.Child("Result").Result(Seats),
             TimeAlertAudio = Sfx.Alert,
             FinishGameAudio = Sfx.Turn,
@@ -68,9 +70,6 @@ public sealed class SessionFrame
 
     /// <summary>The middle of the footer, for the board's own lines.</summary>
     public Node Status { get; }
-
-    /// <summary>The place of the chat's button.</summary>
-    public Node ChatCorner { get; }
 
     /// <summary>Lays a square slab in the middle of the table, and returns its face: a board's container, with its input gate.</summary>
     public Node AddBoard(Color color)
