@@ -36,6 +36,22 @@ public sealed class AudioChannelTests : IDisposable
     }
 
     [Fact]
+    public void ASceneLetsItsTrackPlayOnButBringsItBackFromAFadeOut()
+    {
+        Enter(First);
+        _stage.Run(1);
+        Enter(First);
+        Assert.Single(Settings.GameMusic!.Source, player => player.IsPlaying);
+
+        Enter(Second);
+        _stage.Run(0.5);
+        Enter(First);
+        Assert.Equal(0.1, LevelAfter(1.1), 0.005);
+
+        void Enter(AudioClip track) => _stage.Root.Child("Scene", scene => scene.AddShell(track));
+    }
+
+    [Fact]
     public void ASwitchOnlyMutesAndIsKeptForTheNextScene()
     {
         GameStore.WriteValue("GAME_MUSIC", 2);

@@ -40,6 +40,33 @@ public class DialogTests
     }
 
     [Fact]
+    public void AFieldBehindTheDialogTakesNoMoreTyping()
+    {
+        using var stage = new ShellStage();
+        var behind = stage.Root.Child("Chat").Sized(600, 116).Field();
+        behind.Focus();
+        stage.Type("ab");
+        stage.Ask(Box("title"));
+        stage.Type("cd");
+
+        Assert.Equal("ab", behind.Text);
+    }
+
+    [Theory]
+    [InlineData(Layers.Sheet, true)]
+    [InlineData(Layers.Device, false)]
+    public void TheBackKeyGoesToAWindowOpenedLaterOnlyIfItCoversTheDialog(int layer, bool closesDialog)
+    {
+        using var stage = new ShellStage();
+        stage.Ask(Box("title"));
+        var window = stage.Root.Child("Later").Inactive().Sheet("later", onClose: null).AsWindow().Node.OnLayer(layer);
+        window.IsActive = true;
+        stage.Back();
+
+        Assert.Equal((!closesDialog, closesDialog), (stage.Messages.GetOpen, window.IsActive));
+    }
+
+    [Fact]
     public void ASceneLoadTakesOpenAndEarlyDialogsAwayUnanswered()
     {
         using var stage = new ShellStage();

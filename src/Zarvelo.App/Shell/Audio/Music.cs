@@ -11,6 +11,9 @@ public sealed class Music : AudioChannel
     /// <summary>The player that takes the next track.</summary>
     public int ID { get; private set; }
 
+    /// <summary>The track asked for last, while it plays. One that is fading out is no longer it.</summary>
+    public AudioClip? Track { get => IsPlaying(field) ? field : null; private set; }
+
     /// <summary>Each player's full volume.</summary>
     public List<float> Volumes { get; } = [];
 
@@ -38,6 +41,7 @@ public sealed class Music : AudioChannel
         if (clip is null)
             return;
 
+        Track = clip;
         var (incoming, outgoing) = (Source[ID], Source[1 - ID]);
         (incoming.Clip, incoming.Volume) = (clip, 0);
         incoming.Play();

@@ -45,6 +45,9 @@ public sealed partial class GameMessage
         StaticDialogId = DialogId = Utility.NumberRandom(6);
         StartupTime = Timing.Unscaled;
         SettleSize(box);
+
+        // Or a field behind the dialog would go on taking what is typed.
+        Keyboard.Focus = null;
         OpenPanel(Message.UIPanel);
         Message.Show(box);
     }

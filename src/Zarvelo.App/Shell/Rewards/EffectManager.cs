@@ -7,7 +7,6 @@ namespace Game.Effects;
 public sealed class EffectManager : FlightEffect
 {
     private const float WobbleStrength = 0.25f;
-    private const float SidewaysSpeed = 1.5f;
     private const float VanishingScale = 0.2f;
 
     /// <summary>Read on arrival, so the latest move's callback answers for the earlier ones too.</summary>
@@ -43,18 +42,10 @@ public sealed class EffectManager : FlightEffect
         Obj.TweenLocalPosition(Target, seconds).Delay(DelayDuration).OnComplete(() =>
         {
             Obj.TweenScale(VanishingScale, seconds);
-            Arc();
+            Obj.Swerve(Target, seconds);
         });
-        Arc();
-        Obj.ShakePosition(WobbleStrength, seconds);
-        Obj.ShakeRotation(WobbleStrength, seconds);
-        Obj.ShakeScale(WobbleStrength, seconds);
-
-        void Arc()
-        {
-            Obj.TweenLocalPosition(Target, seconds / SidewaysSpeed, Axes.X);
-            Obj.TweenLocalPosition(Target, seconds, Axes.Y);
-        }
+        Obj.Swerve(Target, seconds);
+        Obj.Tremble(WobbleStrength, seconds);
     }
 
     public async Task ShakeObject(Node Obj, float Duration, float Strength)

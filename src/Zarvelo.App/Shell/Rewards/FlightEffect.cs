@@ -15,8 +15,7 @@ public abstract class FlightEffect : Component
     /// <summary>How far to either side of its start a flight may begin.</summary>
     public Vector2 Spread { get; set; }
 
-    protected Vector2 Scattered(Vector2 start) =>
-        start + Spread * (new Vector2(Random.Shared.NextSingle(), Random.Shared.NextSingle()) * 2 - Vector2.One);
+    protected Vector2 Scattered(Vector2 start) => start + Flights.Stray(Spread);
 
     protected Tween Eased(Tween tween) => tween.Delay(DelayDuration).Ease(EaseType, Amplitude, Period);
 }

@@ -48,20 +48,12 @@ public sealed partial class MovingNow
         Obj.IsActive = true;
         Obj.TweenLocalPosition(Target, seconds).Delay(DelayDuration).OnComplete(() =>
         {
-            Swerve();
+            Obj.Swerve(Target, seconds);
             Arrive(Obj, TargetCollectedEffect, callback);
         });
-        Swerve();
+        Obj.Swerve(Target, seconds);
         Obj.TweenScale(Scale, seconds);
-        Obj.ShakePosition(WandShake, seconds);
-        Obj.ShakeRotation(WandShake, seconds);
-        Obj.ShakeScale(WandShake, seconds);
-
-        void Swerve()
-        {
-            Obj.TweenLocalPosition(Target, seconds / 1.5f, Axes.X);
-            Obj.TweenLocalPosition(Target, seconds, Axes.Y);
-        }
+        Obj.Tremble(WandShake, seconds);
     }
 
     private bool IsCurved => Curve.X > 0 || Curve.Y > 0;
@@ -70,13 +62,13 @@ public sealed partial class MovingNow
         Node node, Vector2 from, Vector2 to, Vector2 scale, Func<Vector2, float, Axes, Tween> slide, MoveAnimationDelegate? callback)
     {
         Launch(node, from);
-        AfterPause(() => Travel(node, to + Stray(EndSpread), scale, slide).OnComplete(() => callback?.Invoke(node)));
+        AfterPause(() => Travel(node, to + Flights.Stray(EndSpread), scale, slide).OnComplete(() => callback?.Invoke(node)));
     }
 
     private void Launch(Node node, Vector2 from)
     {
         node.IsActive = true;
-        node.WorldPosition = from + Stray(Spread);
+        node.WorldPosition = from + Flights.Stray(Spread);
     }
 
     /// <summary>Returns the tween whose end is the arrival: on a curved path, the vertical one.</summary>

@@ -67,8 +67,8 @@ public sealed partial class MovingNow
     /// <summary>The one value tween that pauses first and spreads both ends.</summary>
     public void ChangeValue(Vector3 StartValue, Vector3 EndValue, Vector3Delegate? Callback)
     {
-        var start = StartValue + new Vector3(Stray(Spread), 0);
-        AfterPause(() => Run(Tween.Value, start, EndValue + new Vector3(Stray(EndSpread), 0),
+        var start = StartValue + new Vector3(Flights.Stray(Spread), 0);
+        AfterPause(() => Run(Tween.Value, start, EndValue + new Vector3(Flights.Stray(EndSpread), 0),
             (value, isComplete) => Callback?.Invoke(value, isComplete)));
     }
 
@@ -93,7 +93,4 @@ public sealed partial class MovingNow
             start();
         }
     }
-
-    private static Vector2 Stray(Vector2 reach) =>
-        reach * (new Vector2(Random.Shared.NextSingle(), Random.Shared.NextSingle()) * 2 - Vector2.One);
 }

@@ -31,7 +31,7 @@ internal static class MessageView
         dialog.VerifyBlue.Clicked.Add(messages.OnBlueVerify);
         dialog.Cancel.Clicked.Add(messages.OnCancel);
         dialog.Close.Get<Button>()!.Clicked.Add(messages.OnClose);
-        dialog.UIPanel.Node.OnBackKey(messages.OnClose);
+        dialog.UIPanel.Node.OnBackKey(messages.OnClose).IsModal = true;
         dialog.Input.Field.Submitted.Add(_ =>
         {
             if (dialog.Verify.Responds)

@@ -14,7 +14,7 @@ public static class ShellView
     public static void AddShell(this Node root, AudioClip? music = null, Action? onBack = null)
     {
         var shell = root.Child("Shell").Fill();
-        var isNewTrack = music is not null && Settings.GameMusic?.IsPlaying(music) != true;
+        var isNewTrack = music is not null && Settings.GameMusic?.Track != music;
         shell.Add(new GameAudioSystem { GameMusic = [new AudioDefualt(music, AutoPlay: isNewTrack)] });
 
         var backKey = shell.Add(new GameEscape { dontDestroyOnLoad = false });

@@ -15,6 +15,9 @@ public sealed class EscapeScript : Component
     /// <summary>Once hidden, the window comes back when the next one closes.</summary>
     public bool KeepHistory { get; set; }
 
+    /// <summary>Keeps the back key from a window that opens later but is drawn beneath it.</summary>
+    public bool IsModal { get; set; }
+
     public bool BackgroundIsOff { get; set; }
     public SceneEvent Callback { get; init; } = new();
 

@@ -36,7 +36,8 @@ public sealed class GameEscape : Component
 
     public void Add(EscapeScript window)
     {
-        Escape.Add(window);
+        var cover = Escape.FindIndex(open => open.IsModal && open.Node.SortOrder > (window.Node.SortOrder ?? 0));
+        Escape.Insert(cover < 0 ? Escape.Count : cover, window);
         SetBackground(true, window.BackgroundIsOff);
     }
 

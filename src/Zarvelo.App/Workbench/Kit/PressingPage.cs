@@ -23,7 +23,7 @@ internal static class PressingPage
         body.AddSwitch("Unlocked", "قفل ستاره باز است", true, on => sprite.Unlocked = on);
         AddFollower(body);
 
-        var list = body.Child("List").Flexible().ScrollList();
+        var list = body.Child("List").Flexible().ScrollList(padding: new Insets(sides: Metrics.Gap, ends: 0));
         list.Node.Add<CustomScrollRectDrag>();
         foreach (var number in Enumerable.Range(1, 12))
         {
