@@ -6,6 +6,7 @@ using Zarvelo.Journeys;
 using Zarvelo.Journeys.Ads;
 using Zarvelo.Journeys.Menu;
 using Zarvelo.Stage;
+using Zarvelo.Testing;
 
 namespace Zarvelo.Tests.Ads;
 
