@@ -3,7 +3,7 @@ using Zarvelo.Protocol;
 
 namespace Zarvelo.ContentBuild;
 
-/// <summary>What the backend serves as the content mirrors: the files under "mirror", and the pictures that "posters.json" lists.</summary>
+/// <summary>What the content mirrors serve: the files under "mirror", and the pictures that "posters.json" lists.</summary>
 internal static class MirrorContent
 {
     public static void Write(Build build)

@@ -40,7 +40,8 @@ internal sealed class PosterPainter(Build build) : IDisposable
 
     private static void DrawSunburst(SKCanvas canvas, SKColor color, float reach, float halo)
     {
-        using var shade = SKShader.CreateRadialGradient(default, reach, [SKColors.Empty, SKColors.Black.WithAlpha(130)], SKShaderTileMode.Clamp);
+        SKColor[] outwards = [SKColors.Empty, SKColors.Black.WithAlpha(130)];
+        using var shade = SKShader.CreateRadialGradient(default, reach, outwards, SKShaderTileMode.Clamp);
         using var vignette = new SKPaint { Shader = shade };
         using var light = new SKPaint { Color = SKColors.White.WithAlpha(26), IsAntialias = true };
         using var disc = new SKPaint { Color = SKColors.White.WithAlpha(150), IsAntialias = true };

@@ -16,7 +16,12 @@ public static class AdServices
         Scenes.Persistent.Child("GameAds", node =>
         {
             node.Add<AdsListener>();
-            node.Add(new GameAds { MarketData = GameMarket.Current, Database = AdsData.Current, OfflineDatabase = AdCatalogue.HouseAds() });
+            node.Add(new GameAds
+            {
+                MarketData = GameMarket.Current,
+                Database = AdsData.Current,
+                OfflineDatabase = AdCatalogue.HouseAds(),
+            });
         });
     }
 

@@ -5,7 +5,7 @@ using Zarvelo.Stage;
 
 namespace Game.Ads;
 
-/// <summary>The app's one ad manager: it decides which kinds of ad are on, and owns the interstitial and rewarded-video controllers.</summary>
+/// <summary>The app's one ad manager: it decides which kinds of ad are on, and runs interstitials and capped videos.</summary>
 public sealed partial class GameAds : Component
 {
     private const int SettleMilliseconds = 200;
@@ -58,7 +58,7 @@ public sealed partial class GameAds : Component
 
         var (account, settings) = (Database.TapsellMediation, Database.Settings);
         if (AdsSupport.TapsellInterstitialAd)
-            InterstitialAd = new InterstitialAd { PAGE_ZONE = account.InterstitialPageZone, PAUSE_ZONE = account.InterstitialPauseZone };
+            InterstitialAd = new() { PAGE_ZONE = account.InterstitialPageZone, PAUSE_ZONE = account.InterstitialPauseZone };
         StartupTimer = Timing.Unscaled;
         VideoRewardingSupport = settings.VideoRewardingSupport;
         InterstitialSupport = settings.InterstitialSupport;

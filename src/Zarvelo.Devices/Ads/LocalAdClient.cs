@@ -13,9 +13,11 @@ public sealed class LocalAdClient(IReadOnlyList<Advert> adverts, Action<FullScre
 
     public void SetUserConsent(bool granted) => _hasConsent = granted;
 
-    public void Request(AdKind kind, string zone, Action<string> success, Action<string> failure) => Load(kind, success, failure).Forget();
+    public void Request(AdKind kind, string zone, Action<string> success, Action<string> failure) =>
+        Load(kind, success, failure).Forget();
 
-    public void ShowRewarded(string adId, AdCallbacks callbacks) => Play(adId, AdClientOptions.Current.VideoSeconds, callbacks).Forget();
+    public void ShowRewarded(string adId, AdCallbacks callbacks) =>
+        Play(adId, AdClientOptions.Current.VideoSeconds, callbacks).Forget();
 
     public void ShowInterstitial(string adId, AdCallbacks callbacks) => Play(adId, videoSeconds: null, callbacks).Forget();
 

@@ -5,6 +5,7 @@ using Zarvelo.Devices;
 using Zarvelo.Journeys;
 using Zarvelo.Journeys.Ads;
 using Zarvelo.Journeys.Menu;
+using Zarvelo.Journeys.Shop;
 using Zarvelo.Stage;
 
 namespace Zarvelo.Tests.Ads;
@@ -42,7 +43,7 @@ public class InterstitialJourneys
     public void The_return_from_the_store_is_spared()
     {
         using var world = new World(("Ads:TapsellMediation:InterstitialPauseTime", 1));
-        world.LaunchMenu().Do(app =>
+        world.LaunchShopper().Do(app =>
         {
             app.Linger(10);
             GameMarket.Current.Call("zarvelo_1", "payload");

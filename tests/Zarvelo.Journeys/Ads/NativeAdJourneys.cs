@@ -91,7 +91,8 @@ public class NativeAdJourneys
         using var world = new World(("Device:Online", false));
         world.LaunchWithAds().Do(app =>
         {
-            var other = new GamesList { PackageName = "org.other", Icon = [Pictures.Star], Title = ["a", "b"], Description = ["c"], Buttons = ["d"] };
+            var other = new GamesList { PackageName = "org.other", Icon = [Pictures.Star] };
+            other = other with { Title = ["a", "b"], Description = ["c"], Buttons = ["d"] };
             foreach (var unfit in (GamesList[])[other with { PackageName = App.PackageName }, other with { Icon = [] }])
             {
                 var games = new OfflineGames { Games = [unfit] };

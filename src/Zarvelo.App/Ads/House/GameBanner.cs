@@ -8,7 +8,7 @@ namespace Game.Ads;
 /// <summary>The parts of the house-banner popup.</summary>
 public sealed record BannerPanels(FadeGroup Panel, Node Close, Node Button, Image Banner, Label ButtonText);
 
-/// <summary>The popup that advertises the maker's other apps: never to a newcomer, and after that on every few starts of its scene.</summary>
+/// <summary>The popup that advertises the maker's other apps: never to a newcomer, then on every few starts of its scene.</summary>
 public sealed class GameBanner : Component
 {
     public const string TimerKey = "GameBannerTimer";

@@ -20,7 +20,8 @@ public static class VideoRewarding
     public static Task<bool> Request() => Cycle.Request();
 
     /// <param name="failed">Also called when there is no ad to show, so every call is answered.</param>
-    public static void Show(Action? reward, Action<AdCompletion>? close, Action<string>? failed) => Play(reward, close, failed).Forget();
+    public static void Show(Action? reward, Action<AdCompletion>? close, Action<string>? failed) =>
+        Play(reward, close, failed).Forget();
 
     private static async Task Play(Action? reward, Action<AdCompletion>? close, Action<string>? failed)
     {

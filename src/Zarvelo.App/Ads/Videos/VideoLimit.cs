@@ -15,5 +15,6 @@ public sealed class VideoLimit
     public int LongPauseBetweenAds { get; set; }
     public int PauseTimeBetweenAd { get; set; }
 
-    public void SetAuto() => (Active, Id, NumberOfVideoPlaysPerDay, NumberOfVideoPlaysPerTime, PauseTimeBetweenAd) = (true, 1, 10, 3600, 0);
+    public void SetAuto() =>
+        (Active, Id, NumberOfVideoPlaysPerDay, NumberOfVideoPlaysPerTime, PauseTimeBetweenAd) = (true, 1, 10, 3600, 0);
 }

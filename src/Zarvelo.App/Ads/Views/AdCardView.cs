@@ -9,7 +9,8 @@ namespace Zarvelo.Ads;
 /// <summary>A video or an interstitial as a card that covers the window, above everything of the app's own.</summary>
 internal static class AdCardView
 {
-    public static void Present(FullScreenAd ad) => Scenes.Persistent.Child(ad.IsVideo ? "VideoAd" : "InterstitialAd", node => Build(node, ad));
+    public static void Present(FullScreenAd ad) =>
+        Scenes.Persistent.Child(ad.IsVideo ? "VideoAd" : "InterstitialAd", node => Build(node, ad));
 
     private static void Build(Node node, FullScreenAd ad)
     {
@@ -20,8 +21,8 @@ internal static class AdCardView
 
         var header = node.Child("Header").AlongTop(Metrics.HeaderHeight, sides: Metrics.Margin);
         header.Child("Mark").Place(Anchor.Right, 150, 64).Badge("تبلیغ", Palette.Saffron);
-        header.Child("Dismiss").Place(Anchor.Left, 280, 104).Button(ad.IsVideo ? "رد کردن" : "بستن", Palette.Panel, ad.Dismiss, Icons.Close)
-            .Caption.Size = 46;
+        header.Child("Dismiss").Place(Anchor.Left, 280, 104)
+            .Button(ad.IsVideo ? "رد کردن" : "بستن", Palette.Panel, ad.Dismiss, Icons.Close).Caption.Size = 46;
         if (!ad.IsVideo)
             return;
 

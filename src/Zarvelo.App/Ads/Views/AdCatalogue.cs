@@ -57,8 +57,8 @@ internal static class AdCatalogue
     private static Sprite Banner(string emoji, string title, Color color) => Sprite.Drawn(BannerWidth, BannerHeight, canvas =>
     {
         var (board, art) = (SKRect.Create(BannerWidth, BannerHeight), SKRect.Create(0, 28, BannerWidth, 300));
-        canvas.DrawRoundRect(board, Metrics.Corner, Metrics.Corner, Brush.Gradient(color.Lighter(0.2f), color.Darker(0.2f), 0, board.Bottom));
         canvas.ClipRoundRect(new SKRoundRect(board, Metrics.Corner), antialias: true);
+        canvas.DrawPaint(Brush.Gradient(color.Lighter(0.2f), color.Darker(0.2f), 0, board.Bottom));
         foreach (var radius in (float[])[150, 260, 370])
             canvas.DrawCircle(art.MidX, art.MidY, radius, Brush.Fill(Color.White.WithAlpha(0.1f)));
         Pictures.DrawText(canvas, emoji, new TextStyle { Size = 210 }, art, Color.White);
