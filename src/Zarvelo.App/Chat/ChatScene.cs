@@ -135,7 +135,7 @@ public sealed class ChatScene : Component
 
     protected override void EachFixedStep()
     {
-        if (VoiceClip?.Clip is null || methodUI.VoiceSource is not { } source)
+        if (_isDownloading || VoiceClip?.Clip is null || methodUI.VoiceSource is not { } source)
             return;
 
         var isPlaying = HoldsSource && source.IsPlaying;

@@ -51,6 +51,7 @@ public static class ChatSteps
         {
             app.Tap(playButton);
             app.Until(() => app.Chat.VoiceManager.VoiceSource.IsPlaying);
+            Assert.Equal(Look.Icons.Pause, app.Find($"{playButton}/Icon").Get<Image>()!.Sprite!.Name);
             return Tone.LevelIn(app.Audio.Listen(() => app.Run(0.4)));
         }
 
