@@ -23,6 +23,9 @@ public readonly partial record struct PersianDateTime(DateTime DateTime)
     public DayOfWeek DayOfWeek => DateTime.DayOfWeek;
     public int DaysInMonth => Calendar.GetDaysInMonth(Year, Month);
 
+    /// <summary>The day of the Persian week: 0 on Saturday, 6 on Friday.</summary>
+    public int DaysSinceSaturday => ((int)DayOfWeek + 1) % 7;
+
     /// <summary>The same day at midnight.</summary>
     public PersianDateTime Date => new(DateTime.Date);
 
