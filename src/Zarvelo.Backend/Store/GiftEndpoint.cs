@@ -1,0 +1,55 @@
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Routing;
+using Newtonsoft.Json;
+using Zarvelo.Backend.Http;
+
+namespace Zarvelo.Backend.Store;
+
+/// <summary>Credits the gift codes in the settings, each once to an account.</summary>
+internal sealed class GiftEndpoint(BackendServices services) : IEndpoint
+{
+    private const int MaxDeviceIdLength = 128;
+
+    public void Map(IEndpointRouteBuilder routes) => routes.MapPost("/gamedata/zarvelo/gifts.php", async context =>
+    {
+        var form = await context.RequireFormAsync();
+        Exchange.Require(Secret.Matches(form["Secret"], services.Options.Gifts.Secret), StatusCodes.Status401Unauthorized);
+        var (code, device) = Read(form["GameData"].ToString());
+
+        if (!services.Options.Backend.GiftCodes.TryGetValue(code, out var gift))
+            await context.Response.WriteAsync("Error::این کد هدیه معتبر نیست.");
+        else if (!services.Sequencer.Get(() => Credit(device, code, gift)))
+            await context.Response.WriteAsync("Error::این کد رو قبلا استفاده کردی.");
+        else
+            await context.ReplyJsonAsync(gift);
+    });
+
+    private static (string Code, string Device) Read(string json)
+    {
+        try
+        {
+            var claim = JsonConvert.DeserializeObject<Claim>(json);
+            Exchange.Require(claim is { Code: not null, Info.DeviceId.Length: > 0 and <= MaxDeviceIdLength });
+            return (claim.Code.ToUpperInvariant(), claim.Info.DeviceId);
+        }
+        catch (JsonException error)
+        {
+            throw new BadHttpRequestException("The gift data is malformed.", error);
+        }
+    }
+
+    // A device that has yet to log in finds its gift waiting.
+    private bool Credit(string device, string code, BackendOptions.Gift gift)
+    {
+        var account = services.Accounts.FindOrCreate(device).Id;
+        if (!services.Treasury.CreditOrder($"gift:{code}:{account}", account, gift.Coins, gift.Gems))
+            return false;
+        services.Players.SendProfile(account);
+        return true;
+    }
+
+    private sealed record Claim(string? Code, Device? Info);
+
+    private sealed record Device(string? DeviceId);
+}
