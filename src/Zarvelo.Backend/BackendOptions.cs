@@ -13,6 +13,7 @@ internal sealed class BackendOptions
     public FormSection Invitation { get; } = new();
     public RoutingSection Routing { get; } = new();
     public PaymentsSection Payments { get; } = new();
+    public GiftsSection Gifts { get; } = new();
     public ContentCipher Content { get; } = new();
     public BackendSection Backend { get; } = new();
 
@@ -42,9 +43,12 @@ internal sealed class BackendOptions
 
     /// <summary>A service whose forms carry a shared secret.</summary>
     public sealed class FormSection
+    public sealed class GiftsSection
     {
         public string Secret { get; set; } = "";
     }
+
+    public sealed record Gift(uint Coins = 0, uint Gems = 0);
 
     public sealed class RoutingSection
     {
@@ -62,6 +66,8 @@ internal sealed class BackendOptions
 
         /// <summary>How long a connection may stay silent before it is dropped.</summary>
         public int HeartbeatTimeoutSeconds { get; set; } = 15;
+
+        public Dictionary<string, Gift> GiftCodes { get; } = new(StringComparer.OrdinalIgnoreCase);
 
         /// <summary>Makes grids and computer players repeat from run to run.</summary>
         public int? Seed { get; set; }

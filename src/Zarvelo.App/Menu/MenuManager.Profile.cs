@@ -7,6 +7,7 @@ using GameFramework.Scene.Menu;
 using Newtonsoft.Json;
 using SecureLogic;
 using Zarvelo.Shell;
+using Zarvelo.Shop;
 using Zarvelo.Stage;
 using static Zarvelo.Menu.MenuServer;
 using static Zarvelo.Protocol.PacketModels;
@@ -96,8 +97,10 @@ public sealed partial class MenuManager
         SetLocalStore(new CurrencyStore(profile.Coins, profile.Gems, profile.Trophy, profile.Level, profile.XP));
         UpdateCurrency();
 
-        if (await DialogsAreWelcome())
-            SettingsScene.Instance?.OnGameRate();
+        if (!await DialogsAreWelcome())
+            return;
+        SettingsScene.Instance?.OnGameRate();
+        GameOfferScene.Core?.Present(profile.Level).Forget();
     }
 
     private async Task CelebrateLevel(int level)

@@ -20,6 +20,7 @@ public static class ShopServices
             node.Add(new PaymentsManager { MY_PAY = new() { Market = GameMarket.Current } });
             node.Add<PaymentDeepLinkCallback>();
         });
+        Scenes.Persistent.Child("OfferManager", OfferView.BuildManager);
         PaymentCallback.Init().Forget();
     }
 }

@@ -26,6 +26,7 @@ public static class WorkbenchScene
         new("Invites", "کد دعوت", SocialPages.BuildInvites),
         new("Sharing", "اشتراک‌گذاری", SocialPages.BuildSharing),
         new("Mirror", "آینه‌ی تنظیمات", MirrorPage.Build),
+        new("Offers", "هدیه و پیشنهاد", OffersPage.Build),
         new("Messages", "پیام‌ها", MessageGallery.Build),
         new("LocalChat", "گفتگو با ربات", ChatPages.BuildLocal),
         new("OnlineChat", "گفتگوی عمومی", ChatPages.BuildOnline),

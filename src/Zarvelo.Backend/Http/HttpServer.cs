@@ -30,6 +30,8 @@ internal sealed class HttpServer(WebApplication host) : IAsyncDisposable
         new MirrorEndpoint(services, gamePort),
         new StoreEndpoint(services),
         new PaymentRecordsEndpoint(services),
+        new OffersEndpoint(services, gamePort),
+        new GiftEndpoint(services),
     ];
 
     public static async Task<HttpServer> StartAsync(BackendServices services, int gamePort)

@@ -7,7 +7,7 @@ namespace Zarvelo.Backend.Http;
 /// <summary>The time, for an app that does not trust its device's clock. Local time is Iran's, as the app's own clock is.</summary>
 internal sealed class TimeEndpoint(BackendServices services) : IEndpoint
 {
-    private static readonly TimeSpan IranOffset = new(3, 30, 0);
+    public static readonly TimeSpan IranOffset = new(3, 30, 0);
 
     public void Map(IEndpointRouteBuilder routes) => routes.MapGet("/server/severtime.php", context =>
     {

@@ -9,7 +9,7 @@ namespace Zarvelo.Backend.Online;
 /// <summary>The comings and goings of players: logging in, changing scene, looking for a game, being cut off and coming back.</summary>
 internal sealed class Lobby(BackendServices services)
 {
-    private const int MaxDeviceIdLength = 128;
+    public const int MaxDeviceIdLength = 128;
 
     private readonly Players _players = services.Players;
     private readonly Matchmaker _matchmaker = new(services);

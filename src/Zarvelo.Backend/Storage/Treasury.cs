@@ -43,12 +43,18 @@ internal sealed class Treasury(Database database, AccountStore accounts)
         DELETE FROM stakes
         """));
 
-    /// <summary>Credits a purchase. An order that was credited before changes nothing.</summary>
-    public void CreditOrder(string orderId, long accountId, long coins, long gems) => database.InTransaction(() =>
+    /// <summary>Credits a purchase. An order that was credited before changes nothing, and gives false.</summary>
+    public bool CreditOrder(string orderId, long accountId, long coins, long gems)
     {
-        if (database.Execute($"INSERT OR IGNORE INTO orders VALUES ({orderId}, {accountId})") > 0)
-            accounts.Update(accountId, account => account with { Coins = account.Coins + coins, Gems = account.Gems + gems });
-    });
+        var isNew = false;
+        database.InTransaction(() =>
+        {
+            isNew = database.Execute($"INSERT OR IGNORE INTO orders VALUES ({orderId}, {accountId})") > 0;
+            if (isNew)
+                accounts.Update(accountId, account => account with { Coins = account.Coins + coins, Gems = account.Gems + gems });
+        });
+        return isNew;
+    }
 
     private void Pay(long id, GameValues game, Placing placing, int fee)
     {

@@ -3,14 +3,13 @@ using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
 using Newtonsoft.Json;
 using Zarvelo.Backend.Http;
+using Zarvelo.Backend.Online;
 
 namespace Zarvelo.Backend.Store;
 
 /// <summary>Credits the gift codes in the settings, each once to an account.</summary>
 internal sealed class GiftEndpoint(BackendServices services) : IEndpoint
 {
-    private const int MaxDeviceIdLength = 128;
-
     public void Map(IEndpointRouteBuilder routes) => routes.MapPost("/gamedata/zarvelo/gifts.php", async context =>
     {
         var form = await context.RequireFormAsync();
@@ -30,7 +29,7 @@ internal sealed class GiftEndpoint(BackendServices services) : IEndpoint
         try
         {
             var claim = JsonConvert.DeserializeObject<Claim>(json);
-            Exchange.Require(claim is { Code: not null, Info.DeviceId.Length: > 0 and <= MaxDeviceIdLength });
+            Exchange.Require(claim is { Code: not null, Info.DeviceId.Length: > 0 and <= Lobby.MaxDeviceIdLength });
             return (claim.Code.ToUpperInvariant(), claim.Info.DeviceId);
         }
         catch (JsonException error)

@@ -11,7 +11,9 @@ internal static class StoreCatalogue
 {
     public const string ProductType = "inapp";
 
-    public static IReadOnlyList<Goods> All { get; } = [.. CurrencyPacks.All.Select(ToGoods)];
+    public static IReadOnlyList<Goods> All { get; } = [.. CurrencyPacks.All.Select(ToGoods), .. OfferGoods.All.Select(ToGoods)];
+
+    private static Goods ToGoods(OfferGoods offer) => new(offer.Sku, offer.Title, offer.Price, offer.Coins, Gems: 0);
 
     private static Goods ToGoods(Configs.GameShop pack) => new(
         pack.ProductNameId,

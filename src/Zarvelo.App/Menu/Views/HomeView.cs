@@ -1,5 +1,6 @@
 using GameFramework.Scene.Menu;
 using Zarvelo.Look;
+using Zarvelo.Shop;
 using Zarvelo.Stage;
 
 namespace Zarvelo.Menu;
@@ -13,6 +14,8 @@ internal static class HomeView
     {
         var list = home.Fill(top: TopBarView.Height, bottom: NavigationView.Height)
             .ScrollList(spacing: 20, new Insets(Metrics.Margin, 32, Metrics.Margin, 40)).Content;
+
+        list.Child("Offers").AddOfferShelf(home);
 
         var tiles = list.Child("Tiles").Grid(columns: 2, cellHeight: 164);
         AddTile(tiles.Child("FreeReward"), Pictures.Gift, "جایزه رایگان", "ویدیو ببین، سکه بگیر", menu.OpenFreeVideoRewarding);

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using Game.Market;
 using Zarvelo.Protocol;
+using Zarvelo.Shop;
 using Zarvelo.Stage;
 using static Game.Payment.Shop.GameShopManager;
 using static Zarvelo.Shop.PaymentsManager;
@@ -30,12 +31,14 @@ public static class GameProducts
     }
 
     /// <summary>The built-in price in toman; 0 for an unknown product.</summary>
-    public static long Price(int Id) => CurrencyPacks.Find(Id)?.Price ?? 0;
+    public static long Price(int Id) => CurrencyPacks.Find(Id)?.Price ?? GameOfferManager.FindPrice(Id);
 
-    public static string? GetName(int ProductId) => CurrencyPacks.NameOf(ProductId);
+    public static string? GetName(int ProductId) => CurrencyPacks.NameOf(ProductId) ?? GameOfferManager.FindName(ProductId);
 
     /// <summary>Named "Coins" even for gems, since tiles look for that name. An unknown product counts as the first.</summary>
-    public static ShopCurrency MainCurrency(int Id) => new("Coins", (CurrencyPacks.Find(Id) ?? CurrencyPacks.All[0]).Value);
+    public static ShopCurrency MainCurrency(int Id) => new("Coins", GameOfferManager.ProductExist(Id)
+        ? GameOfferManager.FindCurrency(Id)
+        : (CurrencyPacks.Find(Id) ?? CurrencyPacks.All[0]).Value);
 
     public static List<ShopCurrency> Currency(int Id) => [MainCurrency(Id)];
 

@@ -1,4 +1,5 @@
 using Game;
+using Game.Ads;
 using Game.Payment;
 using Zarvelo.Shell;
 using Zarvelo.Stage;

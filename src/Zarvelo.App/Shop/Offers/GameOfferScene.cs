@@ -12,6 +12,7 @@ public sealed class GameOfferScene : Component
     private const double QuietSeconds = 1.5;
 
     private double _disturbedAt;
+    private bool _hasPresented;
 
     public static GameOfferScene? Core { get => field.OrNull(); private set; }
 
@@ -26,9 +27,13 @@ public sealed class GameOfferScene : Component
 
     public static void PersianAcive() => Utility.SetPersian();
 
-    /// <summary>Loads the offers, and then displays those of the player's level.</summary>
+    /// <summary>Loads the offers, and then displays those of the player's level; once in a scene.</summary>
     public async Task Present(int level)
     {
+        if (_hasPresented)
+            return;
+        _hasPresented = true;
+
         var offers = GameOfferManager.Core!;
         await offers.Open(level, onlyLoad: true);
         if (!IsDestroyed)

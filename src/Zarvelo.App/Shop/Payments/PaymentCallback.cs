@@ -47,6 +47,7 @@ public static class PaymentCallback
         try
         {
             PaymentsManager.Core!.StartRoutine(AddCoinsByShop((int)GameProducts.Currency(product.Id)[0].Value));
+            GameOfferManager.PaymentConfirm(product.Id);
         }
         catch (Exception error)
         {
