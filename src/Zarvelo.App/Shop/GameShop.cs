@@ -131,5 +131,7 @@ public sealed class GameShop : Component
     {
         if (GetProduct(item.ProductId) is { ProductNameId: not null } product)
             HandleProductVerify?.Invoke(product);
+        else if (GameOfferManager.GetPack(bought.Id) is { } offer)
+            HandleProductVerify?.Invoke(new() { Type = (byte)CurencyType.Coins, ProductId = bought.Id, Value = offer.Currency });
     }
 }

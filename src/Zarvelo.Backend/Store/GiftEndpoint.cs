@@ -1,3 +1,4 @@
+using Framework.WebSocket.Security;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;

@@ -36,7 +36,10 @@ public class MenuShopJourneys
             Assert.Equal(
                 """{"LastProduct":"product_14","Number":2,"LastPrice":299900,"Price":438900,"Payments":{}}""",
                 Preferences.GetString("VerifyProducts"));
-            Assert.Equal(["Open_Coins", "call_product_3", "Close", "SUCCESS_PAYMENT", "SUCCESS_PRODUCT_3"], events.Take(5));
+            Assert.Equal(
+                ["Open_Coins", "call_product_3", "Close", "CompletedPayment", "CompletedPayment_product_3", "SUCCESS_PAYMENT",
+                    "SUCCESS_PRODUCT_3"],
+                events.Take(7));
             app.Linger();
             lock (lines)
                 return string.Join('\n', lines) + Game.Market.GameMarket.GET_PRINTS;

@@ -12,7 +12,7 @@ internal static class OfferSteps
 {
     public const string Weekly = "Week_14041216";
 
-    /// <summary>A player just high enough for offers, who has rated the app and seen no level-up.</summary>
+    /// <summary>A player high enough for offers, who has rated the app and seen no level-up.</summary>
     public static Player LaunchRegular(this World world)
     {
         var services = world.Backend!.Services;

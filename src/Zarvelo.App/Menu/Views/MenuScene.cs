@@ -41,6 +41,7 @@ public static class MenuScene
         home.AdSlot.NativeSlot(root.Child("NativeBanner"), new AdSettings(RunStartup: true, OfflineSupport: true));
         HousePopupView.Build(root.Child("HouseBanner"));
         MenuShopView.Build(root.Child("Shop"), menu.CloseShop);
+        PackageShopView.Build(root.Child("PackageShop"));
 
         menu.sceneMenu = new SceneMenu
         {

@@ -112,8 +112,10 @@ public sealed partial class GameOfferManager : Component
 
     public void PlaySounds(AudioClip? Clip, float Volume)
     {
-        if (Node.Get<AudioSource>() is { } source)
-            Settings.GameSound?.PlaySounds(source, Clip, Volume, IsPitch: false);
+        if (Node.Get<AudioSource>() is not { } source)
+            return;
+        (source.Clip, source.Volume, source.Mute) = (Clip, Volume, !Settings.SOUND);
+        source.Play();
     }
 
     /// <summary><see cref="OpenAllOffers"/>, for a caller that waits for its end.</summary>

@@ -1,5 +1,6 @@
 using Game.GameApp;
 using Game.Market;
+using Game.Payment.Shop;
 using Zarvelo.Look;
 using Zarvelo.Shell;
 using Zarvelo.Stage;
@@ -26,6 +27,9 @@ public static class MenuShopView
         var balances = page.Body.Child("Balances").AlongTop(BalanceHeight).Row();
         var coins = balances.Child("Coins").Sized(320, BalanceHeight).Balance(Pictures.Coin);
         var gems = balances.Child("Gems").Sized(320, BalanceHeight).Balance(Pictures.Gem);
+        var packages = balances.Child("Packages").Sized(280, 96)
+            .Button("بسته‌ها", Palette.Saffron, () => GameShopManager.Instance?.ShopOnen(), Icons.Gift);
+        packages.Caption.Size = 46;
 
         var list = page.Body.Child("List").Fill(left: -ThumbRoom, top: BalanceHeight + 24)
             .ScrollList(padding: new Insets(ThumbRoom, 0, 0, 0));

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Game;
 using Game.Events;
-using Game.GameApp;
 using Zarvelo.Look;
 using Zarvelo.Shell;
 using Zarvelo.Stage;
@@ -33,9 +32,8 @@ public static class OfferView
     {
         var offer = node.Add<GameOffer>();
         var popup = node.Child("Popup").Inactive();
-        var sheet = popup.Sheet("", offer.Close);
-        popup.Add<WindowsPanel>();
-        sheet.Window.OnBackKey(offer.Close);
+        var sheet = popup.Sheet("", onClose: null);
+        sheet.ClosesBy(offer.Close);
         var clips = sheet.Window.Get<ClipPlayer>()!;
         clips.Clips[GameOffer.ShowClip] = Motion.SpringIn(sheet.Window);
         clips.Clips[GameOffer.HideClip] = Motion.SinkOut(sheet.Window);

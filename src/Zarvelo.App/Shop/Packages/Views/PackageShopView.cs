@@ -1,6 +1,7 @@
 using Game.Market;
 using Game.Payment.Shop;
 using Zarvelo.Look;
+using Zarvelo.Menu;
 using Zarvelo.Protocol;
 using Zarvelo.Shell;
 using Zarvelo.Stage;
@@ -27,8 +28,10 @@ public static class PackageShopView
         var coins = balances.Child("Coins").Sized(320, 84).Balance(Pictures.Coin);
         var gems = balances.Child("Gems").Sized(320, 84).Balance(Pictures.Gem);
 
-        var list = page.Body.Child("List").Flexible().ScrollList();
+        var list = page.Body.Child("List").Flexible().Child("Rows").ListWithThumbOutside(Metrics.SmallGap);
         var offers = AddShelf(list.Content.Child("Offers"), "پیشنهادهای ویژه");
+        var coinPacks = AddShelf(list.Content.Child("CoinPacks"), "بسته‌های سکه");
+        var gemPacks = AddShelf(list.Content.Child("GemPacks"), "بسته‌های الماس");
         page.Body.Child("Restore").Sized(0, 116)
             .Button("بازیابی خریدها", Palette.Cobalt, () => ShopPackage.PaysRestory().Forget(), Icons.Restore);
 
@@ -44,8 +47,8 @@ public static class PackageShopView
                 OfferPackage = [.. Enumerable.Range(0, OfferTiles).Select(_ => OfferTile(offers.Child("Offer")))],
                 Package =
                 [
-                    .. PackTiles(AddShelf(list.Content.Child("CoinPacks"), "بسته‌های سکه"), CurencyType.Coins, Palette.Cobalt, PackArt.Coins),
-                    .. PackTiles(AddShelf(list.Content.Child("GemPacks"), "بسته‌های الماس"), CurencyType.Gems, Palette.Violet, PackArt.Gems),
+                    .. PackTiles(coinPacks, CurencyType.Coins, Palette.Cobalt, PackArt.Coins),
+                    .. PackTiles(gemPacks, CurencyType.Gems, Palette.Violet, PackArt.Gems),
                 ],
             },
         });
@@ -53,11 +56,12 @@ public static class PackageShopView
 
     private static Node AddShelf(Node node, string heading)
     {
-        node.Column(spacing: 24).Child("Heading").Sized(0, 80).Text(heading, Styles.Button.Right);
+        node.Column(spacing: 36).Child("Heading").Sized(0, 80).Text(heading, Styles.Button.Right);
         return node;
     }
 
-    private static PackageManager OfferTile(Node node) => new() { Package = BuildTile(node, Palette.Tangerine, picture: null, productId: 0) };
+    private static PackageManager OfferTile(Node node) =>
+        new() { Package = BuildTile(node, Palette.Tangerine, picture: null, productId: 0) };
 
     private static IEnumerable<PackageManager> PackTiles(Node shelf, CurencyType type, Color color, Func<int, Sprite> art)
     {
@@ -80,11 +84,13 @@ public static class PackageShopView
         var card = node.Sized(0, TileHeight).Card(color);
         var icon = card.Face.Child("Icon").Place(Anchor.Right, 270, 190, x: 12).Picture(picture).Node;
         var words = card.Face.Child("Words").Fill(left: PriceWidth + 44, top: 28, right: 290, bottom: 24);
-        var price = card.Face.Child("Buy").Place(Anchor.BottomLeft, PriceWidth, 104, x: 28, y: 28).Picture(Shapes.Slab, Palette.Leaf).Node;
+        var price = card.Face.Child("Buy").Place(Anchor.BottomLeft, PriceWidth, 104, x: 28, y: 28)
+            .Picture(Shapes.Slab, Palette.Leaf).Node;
 
         var labels = card.Face.Child("Labels").Fill();
         var best = labels.Child("Best").Place(Anchor.Top, 210, 52, y: -20).Badge("", Palette.Saffron);
-        var gift = labels.Child("Gift").Place(Anchor.TopRight, 104, 104, x: -4, y: -12).Picture(Shapes.Pill, Palette.Pomegranate).Node;
+        var gift = labels.Child("Gift").Place(Anchor.TopRight, 104, 104, y: -12)
+            .Picture(Shapes.Pill, Palette.Pomegranate).Node;
         var time = card.Face.Child("Time").Inactive().Place(Anchor.TopRight, 260, 52, x: 20, y: -20).Badge("", Palette.Panel);
 
         var tile = node.Add(new ShopPackage
