@@ -19,7 +19,8 @@ internal static class OffersPage
         code.Submitted.Add(_ => Redeem());
 
         body.Child("OffersTitle").Text("پیشنهادهای امروز", Styles.Title.Right);
-        body.Child("ShowOffers").Sized(0, Metrics.ButtonHeight).Button("نمایش پیشنهادها", Palette.Cobalt, () => ShowOffers().Forget());
+        body.Child("ShowOffers").Sized(0, Metrics.ButtonHeight)
+            .Button("نمایش پیشنهادها", Palette.Cobalt, () => ShowOffers().Forget());
         body.Child("Offers").AddOfferShelf(body);
 
         void Redeem() => GiftCode.Instance.InsertAsync(code.Text, (success, _, values, message) => answer.Text = success

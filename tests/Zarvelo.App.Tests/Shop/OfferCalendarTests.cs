@@ -70,5 +70,5 @@ public class OfferCalendarTests
     private static OfferPack Read(string json) => JsonConvert.DeserializeObject<OfferPack>(json)!;
 
     private static void GoTo(TestStage stage, string time) =>
-        stage.Clock.SetUtcNow(new DateTimeOffset(PersianDateTime.Parse("1405/" + time).DateTime.Ticks, new TimeSpan(3, 30, 0)).ToUniversalTime());
+        stage.Clock.Advance(PersianDateTime.Parse("1405/" + time).DateTime - Game.Utility.TimeNow);
 }

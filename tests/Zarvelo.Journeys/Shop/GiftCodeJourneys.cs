@@ -26,7 +26,8 @@ public class GiftCodeJourneys
             app.Tap("OffersPage/ShowOffers");
             app.UntilOffer(OfferSteps.Weekly);
         });
-        world.Launch("arash", "WorkbenchScene", ("Gifts:Secret", "guess")).Do(app => Assert.Equal("False NOWRUZ 0 -", Redeem(app, "NOWRUZ")));
+        world.Launch("arash", "WorkbenchScene", ("Gifts:Secret", "guess"))
+            .Do(app => Assert.Equal("False NOWRUZ 0 -", Redeem(app, "NOWRUZ")));
 
         world.LaunchMenu("sara");
         world.LaunchMenu("arash");
@@ -68,7 +69,8 @@ public class GiftCodeJourneys
     private static string Redeem(RunningApp app, string code)
     {
         string? answer = null;
-        GiftCode.Instance.InsertAsync(code, (success, sent, values, message) => answer = $"{success} {sent} {values.Count} {message ?? "-"}");
+        GiftCode.Instance.InsertAsync(code, (success, sent, values, message) =>
+            answer = $"{success} {sent} {values.Count} {message ?? "-"}");
         app.Until(() => answer is not null);
         return answer!;
     }

@@ -79,7 +79,8 @@ public class OfferJourneys
             app.PressBack();
             Assert.Equal(["Friday", Weekly], app.DismissOffers());
             app.Until(() => app.FindAll("Home/Shortcut").Count() == 2);
-            Assert.Equal((44_900, 9_000, "تخفیف جمعه"), (GameProducts.Price(31), GameProducts.MainCurrency(31).Value, GameProducts.GetName(31)));
+            Assert.Equal((44_900, 9_000, "تخفیف جمعه"),
+                (GameProducts.Price(31), GameProducts.MainCurrency(31).Value, GameProducts.GetName(31)));
 
             app.Tap("Home/Shortcut");
             app.UntilOffer("Friday");

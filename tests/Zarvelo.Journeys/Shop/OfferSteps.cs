@@ -2,7 +2,6 @@ using Newtonsoft.Json.Linq;
 using Zarvelo.Journeys.Menu;
 using Zarvelo.Protocol;
 using Zarvelo.Shop;
-using Zarvelo.Stage;
 using Zarvelo.Testing;
 
 namespace Zarvelo.Journeys.Shop;
@@ -12,14 +11,13 @@ internal static class OfferSteps
 {
     public const string Weekly = "Week_14041216";
 
-    /// <summary>A player high enough for offers, who has rated the app and seen no level-up.</summary>
+    /// <summary>A player just high enough for offers, and not yet for the rating prompt.</summary>
     public static Player LaunchRegular(this World world)
     {
         var services = world.Backend!.Services;
         var player = world.Launch("sara", "WorkbenchScene");
         var device = player.Get(_ => Game.Utility.GetDeviceUniqueIdentifier());
-        services.Sequencer.Run(() => services.Accounts.Save(services.Accounts.FindOrCreate(device) with { XP = 45 }));
-        player.Do(_ => Preferences.SetInt("GameRate", 1));
+        services.Sequencer.Run(() => services.Accounts.Save(services.Accounts.FindOrCreate(device) with { XP = 10 }));
         return world.LaunchShopper();
     }
 

@@ -35,7 +35,8 @@ public sealed partial class GameShopManager : Component
 
     public static void SendEvents(string value) => GameEvents.SendEvents("Shoping", value);
 
-    public static bool IsLimit(PackageManager shop) => shop.LimitSupport && GameStore.ReadValue(LimitPrefix + shop.PackageName, 0) != 0;
+    public static bool IsLimit(PackageManager shop) =>
+        shop.LimitSupport && GameStore.ReadValue(LimitPrefix + shop.PackageName, 0) != 0;
 
     public void ShopOnen()
     {
@@ -195,7 +196,8 @@ public sealed partial class GameShopManager : Component
     {
         tile.PackageName = product.ProductName;
         (tile.Package.IsPriceSupport, tile.Package.IsCurrencySupport) = (Access.IsPriceSupport, Access.IsCurrencySupport);
-        tile.Package.Setup(product.Id, product.Price, GameProducts.Currency(product.Id), tile.PackageName, tile.PackageBestValue, gift);
+        var amounts = GameProducts.Currency(product.Id);
+        tile.Package.Setup(product.Id, product.Price, amounts, tile.PackageName, tile.PackageBestValue, gift);
         tile.Package.SetTitle(product.Name);
     }
 
