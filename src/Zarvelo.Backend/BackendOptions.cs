@@ -13,7 +13,7 @@ internal sealed class BackendOptions
     public FormSection Invitation { get; } = new();
     public RoutingSection Routing { get; } = new();
     public PaymentsSection Payments { get; } = new();
-    public GiftsSection Gifts { get; } = new();
+    public FormSection Gifts { get; } = new();
     public ContentCipher Content { get; } = new();
     public BackendSection Backend { get; } = new();
 
@@ -43,7 +43,6 @@ internal sealed class BackendOptions
 
     /// <summary>A service whose forms carry a shared secret.</summary>
     public sealed class FormSection
-    public sealed class GiftsSection
     {
         public string Secret { get; set; } = "";
     }
