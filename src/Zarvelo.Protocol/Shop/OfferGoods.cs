@@ -8,8 +8,8 @@ public sealed record OfferGoods(int ProductId, string Title, string Art, long Pr
     /// <summary>Where the offer list and the pictures are on the content mirrors.</summary>
     public const string Folder = "server/zarvelo/offer";
 
-    /// <summary>Levels count from 0 here. This one takes a few games, so a newcomer is left in peace.</summary>
-    public const int UnlockLevel = 1;
+    /// <summary>It takes a few games, so a newcomer is left in peace.</summary>
+    public const int UnlockLevel = 2;
 
     public static OfferGoods Friday { get; } = new(31, "تخفیف جمعه", "friday", Price: 44_900, Coins: 9_000);
     public static OfferGoods NewMonth { get; } = new(32, "جشن سر ماه", "month", Price: 149_900, Coins: 40_000);
