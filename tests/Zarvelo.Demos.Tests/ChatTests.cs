@@ -51,6 +51,7 @@ public class ChatTests
         var chat = stage.OpenConnected<Example1_ChatAndPresence>();
         for (var count = 0; count < 17; count++)
             stage.Guest(chat, guest => guest.userName = new string('n', 126));
+        stage.Peer(chat).Send(Example1_ChatAndPresence.OpcodeUserJoin, DemoStage.LongestText);
         stage.Guest(chat, guest => guest.userName = "");
         stage.UntilShown("SERVER:  entered the room.");
         stage.Until(() => chat.OnlineUsers.Count == 18);

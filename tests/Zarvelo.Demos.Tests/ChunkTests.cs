@@ -28,7 +28,7 @@ public class ChunkTests
         using var stage = new DemoStage();
         var test = stage.OpenConnected<Example6_ChunkReassemblyTest>();
 
-        foreach (var sizes in new[] { (-1, 4), (256, 0), (256, -4), (65536, 1), (int.MaxValue, 1024), (1, int.MaxValue) })
+        foreach (var sizes in new[] { (-1, 4), (256, 0), (256, -4), (65536, 1), (int.MaxValue, 1024), (10240, 10240) })
         {
             (test.payloadSizeKb, test.chunkSizeKb) = sizes;
             stage.ClickGui("Send Chunked Data");

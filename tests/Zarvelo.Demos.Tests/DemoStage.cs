@@ -32,6 +32,9 @@ internal sealed class DemoStage : TestStage
         });
     }
 
+    /// <summary>The most that a text field of a packet can carry, with its count.</summary>
+    public static byte[] LongestText => [0xFF, 0x7F, .. Enumerable.Repeat((byte)'n', short.MaxValue)];
+
     public ExampleMasterHub Hub => Root.FindDown<ExampleMasterHub>()!;
 
     /// <summary>A server that admits the screens' clients and does nothing else.</summary>

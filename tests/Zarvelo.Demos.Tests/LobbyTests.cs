@@ -39,6 +39,20 @@ public class LobbyTests
     }
 
     [Fact]
+    public void ARequestLongerThanAnyClientWritesMakesNoRoom()
+    {
+        using var stage = new DemoStage();
+        var lobby = stage.OpenConnected<Example9_RoomMatchmakingAndHostMigration>();
+        var peer = stage.Peer(lobby);
+
+        peer.Send(145, (byte[])[0, 0, 2, 0, 0, 0, .. DemoStage.LongestText]);
+        peer.Send(145, new byte[] { 0, 0, 3, 0, 0, 0, 0, 0 });
+
+        stage.UntilShown("Custom Room (1/3)");
+        Assert.Single(lobby.AvailableRooms);
+    }
+
+    [Fact]
     public void ARoomGoesWithItsLastMember()
     {
         using var stage = new DemoStage();

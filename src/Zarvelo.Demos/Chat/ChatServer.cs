@@ -26,7 +26,7 @@ internal sealed class ChatServer(WsGameServer server)
         var reader = new PacketReader(payload.Span);
         if (header.Opcode == OpcodeChatMsg)
             Relay(Payload.OfTexts(reader.ReadString(), reader.ReadString()));
-        else if (header.Opcode == OpcodeUserJoin)
+        else if (header.Opcode == OpcodeUserJoin && payload.Length <= LongestJoin)
             Join(connection, reader.ReadString() ?? NameOf(connection));
     }
 

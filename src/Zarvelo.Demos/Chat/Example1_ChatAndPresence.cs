@@ -13,7 +13,7 @@ public sealed class Example1_ChatAndPresence() : ClientScreen("chat")
     public const ushort OpcodeRosterSync = 18;
 
     internal const int LongestLine = 512;
-    private const int LongestJoin = 128;
+    internal const int LongestJoin = 128;
 
     public string userName = "Player_";
 

@@ -14,7 +14,8 @@ public sealed class Example6_ChunkReassemblyTest() : ClientScreen("chunk")
     public const byte OpcodeChunkComplete = 98;
 
     private const int ChunkHeaderSize = 16;
-    private const int LargestChunkKb = 10 * 1024;
+    private const int LargestPacket = 10 << 20;
+    private const int LargestChunkKb = (LargestPacket - ChunkHeaderSize) / 1024;
     private const int LargestPayloadKb = 256 * 1024;
     private static readonly TimeSpan ChunkSpacing = TimeSpan.FromMilliseconds(2);
 
@@ -56,7 +57,7 @@ public sealed class Example6_ChunkReassemblyTest() : ClientScreen("chunk")
 
     protected override void Serve(WsGameServer server)
     {
-        server.Options.MaxPacketSize = LargestChunkKb * 1024;
+        server.Options.MaxPacketSize = LargestPacket;
         var transfers = new Dictionary<uint, ChunkTransfer>();
         server.OnPacketReceived += (connection, header, payload) =>
         {

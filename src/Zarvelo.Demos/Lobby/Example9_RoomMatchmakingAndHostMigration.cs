@@ -15,7 +15,7 @@ public sealed class Example9_RoomMatchmakingAndHostMigration() : ClientScreen("l
     public const byte OpcodeRoomStateUpdate = 149;
     public const byte OpcodeHostMigrationNotice = 150;
 
-    private const int LongestCreate = 256;
+    internal const int LongestCreate = 256;
     private const int LongestJoin = 128;
 
     public string clientPlayerName = "Gamer_";

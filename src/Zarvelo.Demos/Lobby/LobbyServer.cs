@@ -24,6 +24,9 @@ internal sealed class LobbyServer(WsGameServer server)
         server.OnClientDisconnected += (connection, _) => HandleServerUserDisconnected(connection.ConnectionId);
         server.OnPacketReceived += (connection, header, payload) =>
         {
+            // Names are kept and sent on, so one too long to write again would break every later list or notice.
+            if (payload.Length > LongestCreate)
+                return;
             lock (_gate)
                 Handle(connection.ConnectionId, header.LowOpcode(), new PacketReader(payload.Span));
         };
