@@ -2,6 +2,7 @@ using System.Numerics;
 using PartyGames.Core;
 using PartyGames.Games.SnakesAndLadders;
 using Zarvelo.Boards.SnakesAndLadders;
+using Zarvelo.Stage;
 using static Zarvelo.Journeys.Boards.LocalBoardSteps;
 
 namespace Zarvelo.Journeys.Boards;
@@ -81,7 +82,7 @@ public class SnakesAndLaddersJourneys
         truth.LoadSnapshot(saved, SnapshotLoadMode.Full);
         app.Run(LongestRoll);
         AssertPawnsStandTrue(app, truth);
-        Assert.Equal($"{truth.LastDiceValue}", app.TextOf("Value/Text"));
+        Assert.Equal($"{truth.LastDiceValue}", app.Find("Value/Text").Get<Label>()!.Layout.Text);
         Play(rolls: 2);
 
         void Play(int rolls)

@@ -5,7 +5,7 @@ using Pointer = Zarvelo.Stage.Pointer;
 
 namespace Zarvelo.Journeys.Boards;
 
-/// <summary>Reads and traces a grid of letters as a player does. Cells are counted row by row from the top left.</summary>
+/// <summary>Reads and traces a grid of letters as a player does. Cells are counted row by row from the top.</summary>
 public static class TracingSteps
 {
     private const int MovesPerStep = 8;

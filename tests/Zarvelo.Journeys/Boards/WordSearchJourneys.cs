@@ -33,6 +33,17 @@ public class WordSearchJourneys
         Assert.True(app.Sees("امتیازات: بازیکن ۱ (0) | بازیکن ۲ (0)"));
     });
 
+    [Theory]
+    [InlineData("Persian")]
+    [InlineData("English")]
+    public void WordsRunTheWayTheirLanguageIsRead(string language) => Play(language, app =>
+    {
+        var cells = app.LetterCells();
+        var slants = app.Root.FindAll<WordSearchWordItemView>().Select(item => app.LineOf(item.Word))
+            .Select(line => Math.Sign(cells[line[^1]].Node.WorldPosition.X - cells[line[0]].Node.WorldPosition.X));
+        Assert.Equal([language == "Persian" ? -1 : 1], slants.Where(slant => slant != 0).Distinct());
+    });
+
     [Fact]
     public void ASelectionIsAStraightLineAndAMissKeepsTheTurn() => Play("English", app =>
     {

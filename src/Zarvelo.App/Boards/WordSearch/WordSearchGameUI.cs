@@ -45,12 +45,14 @@ public sealed class WordSearchGameUI : LocalWordBoard<WordSearchCellView>
     {
         ClearExistingBoard();
         var grid = _grid ??= GenerateGrid(PreviewSeed);
+
+        // Words are only hidden forwards, so a Persian grid has its first column on the right.
         Cells = BoardContainer.AddLetterGrid(BoardSide(BoardPadding), GridSize, CellSpacing, Colors.BoardBackground, (node, index) =>
         {
             var cell = WordSearchScene.CreateCellObject(node, this, (byte)(index / GridSize), (byte)(index % GridSize));
             cell.SetLetter(grid.Letters[index], Colors.LetterText);
             return cell;
-        });
+        }, fromRight: IsPersianLanguage);
         BuildWordListHUD(FindableWords(grid));
     }
 
@@ -103,7 +105,7 @@ public sealed class WordSearchGameUI : LocalWordBoard<WordSearchCellView>
     protected override void UpdateTurnHUD(PlayerId player)
     {
         ShowTurn(player);
-        TurnText?.Color = GetPlayerColor(player);
+        TurnText?.Color = GetPlayerColor(player).WithAlpha(1);
     }
 
     protected override void UpdateScoreHUD()

@@ -2,7 +2,7 @@ using PartyGames.Core;
 
 namespace Zarvelo.Boards.WordSearch;
 
-/// <summary>A square of letters with words hidden in straight lines: rightwards, downwards, or diagonally between the two.</summary>
+/// <summary>A square of letters with words hidden in straight lines: along a row, down a column, or diagonally between.</summary>
 public sealed class WordSearchGrid
 {
     private const int Attempts = 100;

@@ -17,7 +17,7 @@ public abstract class LocalWordBoard<TCell> : LocalBoard where TCell : LocalLett
 
     public float BoardPadding { get; init; } = 12;
 
-    /// <summary>Row by row from the top left.</summary>
+    /// <summary>Row by row from the top.</summary>
     protected TCell[] Cells { get; set; } = [];
 
     protected bool IsDragging { get; set; }

@@ -47,6 +47,9 @@ public sealed class LocalFrame
         Winner = BuildEndPanel();
     }
 
+    /// <summary>For a large number that stands alone, with no letters to tell which digits it should take.</summary>
+    public static TextStyle Figure => Styles.Hero with { Wrap = false, PersianDigits = Current.IsPersian };
+
     /// <summary>Raised by the header's restart button and by the end panel.</summary>
     public SceneEvent PlayAgain { get; } = new();
 

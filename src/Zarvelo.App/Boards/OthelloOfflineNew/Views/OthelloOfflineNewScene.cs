@@ -1,4 +1,5 @@
 using OthelloGameNew;
+using Zarvelo.Boards.Local.Views;
 using Zarvelo.Boards.OthelloOffline.Views;
 using Zarvelo.Boards.Views;
 using Zarvelo.Look;
@@ -62,7 +63,7 @@ public static class OthelloOfflineNewScene
         var name = seat.Child("Name").AlongTop(64, offset: 20, sides: Metrics.SmallGap).Text("", Styles.Name);
         var count = seat.Child("Count").AlongBottom(108, offset: 20).Row(8);
         count.Child("Disc").Sized(96).Picture(OthelloLook.OnFelt(disc, tint));
-        return new ScoreRowUI(seat, name, count.Child("Score").Sized(108, 0).Text("", Styles.Hero with { Wrap = false }), turn);
+        return new ScoreRowUI(seat, name, count.Child("Score").Sized(108, 0).Text("", LocalFrame.Figure), turn);
     }
 
     private static OthelloAudioManager BuildAudio(Node node)

@@ -11,11 +11,12 @@ public static class WordBoardViews
 
     private static readonly Sprite TrayEdge = Shapes.Outline(Metrics.Corner, 4);
 
-    /// <summary>A square on a tray, filled row by row from the top left with what <paramref name="build"/> makes of each cell.</summary>
-    public static T[] AddLetterGrid<T>(this Node container, float side, int size, float spacing, Color tray, Func<Node, int, T> build)
+    /// <summary>A square on a tray, filled row by row from the top with what <paramref name="build"/> makes of each cell.</summary>
+    public static T[] AddLetterGrid<T>(
+        this Node container, float side, int size, float spacing, Color tray, Func<Node, int, T> build, bool fromRight = false)
     {
         var grid = container.Child("GridRoot").Sized(side);
-        grid.Add(new GridLayout { Columns = size, Spacing = new Vector2(spacing), LeftToRight = true });
+        grid.Add(new GridLayout { Columns = size, Spacing = new Vector2(spacing), LeftToRight = !fromRight });
         grid.Child("Tray").OutsideLayout().Fill(-TrayRim).Tray(tray);
         return [.. Enumerable.Range(0, size * size).Select(index => build(grid.Child($"Cell_{index / size}_{index % size}"), index))];
     }
