@@ -17,7 +17,18 @@ internal sealed class BackendOptions
     public ContentCipher Content { get; } = new();
     public BackendSection Backend { get; } = new();
 
-    public static BackendOptions From(IConfiguration configuration) => configuration.Get<BackendOptions>() ?? new();
+    /// <exception cref="InvalidOperationException">A setting is of the wrong kind or out of range.</exception>
+    public static BackendOptions From(IConfiguration configuration)
+    {
+        var options = configuration.Get<BackendOptions>() ?? new();
+        return options.Backend switch
+        {
+            { ComputerPlayersAfterSeconds: not (>= 0 and <= 3600) } =>
+                throw new InvalidOperationException("Backend:ComputerPlayersAfterSeconds must be from 0 to 3600."),
+            { HeartbeatTimeoutSeconds: <= 0 } => throw new InvalidOperationException("Backend:HeartbeatTimeoutSeconds must be above 0."),
+            _ => options,
+        };
+    }
 
     public sealed class AppSection
     {

@@ -78,17 +78,22 @@ public sealed class LocalBackend : IAsyncDisposable, IDisposable
         }
     }
 
+    // HTTP first: an app that loses the race for the ports asks there, at once, whether a backend has won them.
     private static async Task<LocalBackend> ListenAsync(BackendServices services, int port)
     {
         var gameServer = new GameServer(services, port);
+        HttpServer? httpServer = null;
         try
         {
+            httpServer = await HttpServer.StartAsync(services, port);
             gameServer.Start();
-            return new LocalBackend(services, gameServer, await HttpServer.StartAsync(services, port));
+            return new LocalBackend(services, gameServer, httpServer);
         }
         catch (Exception error) when (error is SocketException or IOException)
         {
             gameServer.Dispose();
+            if (httpServer is not null)
+                await httpServer.DisposeAsync();
             throw new BackendStartException($"Port {port} or {port + 1} is in use by another program.", error);
         }
     }

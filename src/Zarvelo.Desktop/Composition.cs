@@ -1,21 +1,17 @@
 using System.Globalization;
 using Framework.WebSocket.Core;
 using Framework.WebSocket.Logging;
-using Game.Market;
-using Microsoft.Extensions.Configuration;
 using Zarvelo.Boards.Fillwords.Views;
-using Zarvelo.Boards.Local;
-using Zarvelo.Boards.Online;
 using Zarvelo.Boards.Ludo.Views;
+using Zarvelo.Boards.Online;
 using Zarvelo.Boards.OthelloOffline.Views;
 using Zarvelo.Boards.OthelloOfflineNew.Views;
 using Zarvelo.Boards.SnakesAndLadders.Views;
 using Zarvelo.Boards.WordSearch.Views;
+using Zarvelo.Demos;
 using Zarvelo.Menu;
 using Zarvelo.Online;
 using Zarvelo.Shell;
-using Zarvelo.Chat;
-using Zarvelo.Demos;
 using Zarvelo.Stage;
 using Zarvelo.Workbench;
 
@@ -57,15 +53,12 @@ public sealed class Composition
     {
         PinCulture();
         EngineLog.Verbose = options.Verbose;
-        var settings = ReadSettings(options.SettingsFile);
+        var settings = SettingsFiles.Read(options.SettingsFile);
         if (!options.NoBackend)
             BackendLauncher.PointAt(options.Port, settings);
         SetUpNetwork(options, clock);
-        Window = Bind<WindowOptions>(settings, "Window");
-        _ = Bind<LocalBoardOptions>(settings, LocalBoardOptions.Section); // A misspelled language is refused here, in one line.
-        _ = Bind<ChatOptions>(settings, ChatOptions.Section);
-        _ = Bind<GameMarket>(settings, "Market");
-        _ = Bind<Game.Ads.AdsData>(settings, Game.Ads.AdsData.Section);
+        SettingsFiles.Adopt(settings);
+        Window = AppSettings.Get<WindowOptions>(WindowOptions.Section);
         Setup = new EngineSetup
         {
             FirstScene = CheckSceneName(options.SceneName),
@@ -95,43 +88,6 @@ public sealed class Composition
         };
     }
 
-    private static ConfigurationManager ReadSettings(string? overlay)
-    {
-        var settings = new ConfigurationManager();
-        AddFile(settings, Path.Combine(AppContext.BaseDirectory, "appsettings.json"));
-        if (overlay is not null)
-            AddFile(settings, overlay);
-        return settings;
-    }
-
-    private static void AddFile(ConfigurationManager settings, string path)
-    {
-        try
-        {
-            using var json = File.OpenRead(path);
-
-            // Copied rather than chained: a chained file cannot replace a setting with an empty text.
-            var file = new ConfigurationBuilder().AddJsonStream(json).Build();
-            settings.AddInMemoryCollection(file.AsEnumerable().Where(setting => setting.Value is not null));
-        }
-        catch (Exception error) when (IsFileProblem(error) || error is FormatException or System.Text.Json.JsonException)
-        {
-            throw new StartupException($"Cannot read the settings file '{path}': {error.Message}");
-        }
-    }
-
-    private static T Bind<T>(IConfiguration settings, string section) where T : new()
-    {
-        try
-        {
-            return settings.GetSection(section).Get<T>() ?? new T();
-        }
-        catch (InvalidOperationException error)
-        {
-            throw new StartupException($"Bad setting: {error.Message}");
-        }
-    }
-
     private static string? CheckSceneName(string? name) =>
         name is null || Scenes.Any(scene => scene.Name == name)
             ? name
@@ -143,11 +99,9 @@ public sealed class Composition
         {
             return Directory.CreateDirectory(path).FullName;
         }
-        catch (Exception error) when (IsFileProblem(error))
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException)
         {
             throw new StartupException($"Cannot use the data folder '{path}': {error.Message}");
         }
     }
-
-    private static bool IsFileProblem(Exception error) => error is IOException or UnauthorizedAccessException or ArgumentException;
 }

@@ -3,6 +3,8 @@ namespace Zarvelo.Desktop;
 /// <summary>The "Window" section of the settings.</summary>
 public sealed class WindowOptions
 {
+    public const string Section = "Window";
+
     public DrawingMode Drawing { get; init; }
 }
 

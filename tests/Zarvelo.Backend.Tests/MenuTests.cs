@@ -116,6 +116,19 @@ public class MenuTests : BackendTest
     }
 
     [Fact]
+    public async Task A_second_login_on_one_connection_cannot_switch_accounts_and_an_edit_names_no_other()
+    {
+        var (victim, client) = (await LogInAsync("victim"), await LogInAsync("a"));
+
+        await client.SendAsync(new PlayerLoginPacket { DeviceId = "victim" });
+        var id = victim.Profile.PlayerId;
+        await client.SendAsync(new PlayerFullPacket { UpdateMode = 6, SenderId = id, PlayerId = id, Avatar = 6, Frame = 0 });
+
+        Assert.Empty(await victim.CatchUpAsync());
+        Assert.Equal(("guest-2", 80), (client.Profile.Username, client.Profile.Gems));
+    }
+
+    [Fact]
     public async Task The_shop_lists_twelve_packs_and_an_order_is_credited_once()
     {
         var client = await LogInAsync("a");

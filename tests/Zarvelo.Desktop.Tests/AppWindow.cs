@@ -52,6 +52,13 @@ public sealed class AppWindow : IDisposable
         Xdotool("windowfocus", "--sync", _id, "mousemove", $"{at.X}", $"{at.Y}", "click", "1");
     }
 
+    /// <param name="notches">Positive away from the player.</param>
+    public void Wheel(Vector2 point, int notches)
+    {
+        var at = OnScreen(point);
+        Xdotool("mousemove", $"{at.X}", $"{at.Y}", "click", "--repeat", $"{Math.Abs(notches)}", notches > 0 ? "4" : "5");
+    }
+
     /// <summary>Presses keys by xdotool's names ("Escape", "ctrl+a") or by X key code, whatever the layout.</summary>
     public void Press(params string[] keys) => Xdotool(["windowfocus", "--sync", _id, "key", .. keys]);
 

@@ -12,6 +12,9 @@ public sealed class CommandLineTests
     [InlineData("--no-backend", "{ broken", "'settings.json'")]
     [InlineData("--no-backend", "[]", "'settings.json'")]
     [InlineData("--no-backend", """{ "Window": { "Drawing": "Crayon" } }""", "Window:Drawing")]
+    [InlineData("--no-backend", """{ "Device": { "Online": "maybe" } }""", "Device:Online")]
+    [InlineData("--no-backend", """{ "SecureStorage": { "Key": "not Base64!" } }""", "SecureStorage:Key")]
+    [InlineData("--backend-only", """{ "Backend": { "ComputerPlayersAfterSeconds": -3 } }""", "ComputerPlayersAfterSeconds")]
     [InlineData("--data settings.json/player", "{}", "data folder")]
     public void A_bad_start_ends_with_one_line_that_names_the_cause(string args, string? settings, string cause)
     {

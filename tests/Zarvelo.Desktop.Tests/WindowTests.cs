@@ -53,6 +53,19 @@ public sealed class WindowTests : IDisposable
     }
 
     [Fact]
+    public void The_wheel_scrolls_the_list_under_the_pointer_down_and_up()
+    {
+        using var window = _screen.Open(Workbench);
+        foreach (var notches in new[] { -4, 1 })
+        {
+            window.Wheel(Vector2.Zero, notches);
+            Stage.Pointer.Wheel(notches);
+            Eventually.True(() => LooksLikeTwin(window));
+        }
+        Assert.Equal(480, _twin.Find("List").Get<Stage.ScrollView>()!.Offset);
+    }
+
+    [Fact]
     public void With_no_sound_device_it_runs_on_until_it_is_told_to_terminate()
     {
         using var window = _screen.Open(Workbench, environment: new() { ["SDL_AUDIO_DRIVER"] = "absent" });

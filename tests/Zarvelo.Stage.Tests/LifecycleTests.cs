@@ -177,9 +177,43 @@ public class LifecycleTests
         Assert.True(File.Exists(folder[Preferences.FileName + ".damaged"]));
     }
 
+    [Fact]
+    public void AfterAFailedWriteTheNextChangeIsStillWrittenSoon()
+    {
+        using var folder = new TempFolder();
+        using var stage = new TestStage(dataFolder: folder.Path);
+        var obstacle = Directory.CreateDirectory(folder[Preferences.FileName]);
+        Preferences.SetInt("first", 1);
+        stage.Run(0.2);
+        Assert.Single(stage.TakeFaults());
+
+        obstacle.Delete();
+        Preferences.SetInt("second", 2);
+        stage.Run(0.2);
+        Assert.Contains("first", File.ReadAllText(folder[Preferences.FileName]));
+    }
+
+    [Fact]
+    public void AFrameRunsItsFixedStepsThenUpdateThenItsEnd_AndQuitComesBeforeDestruction()
+    {
+        using (var stage = new TestStage(root => root.Child("a").Add(new Probe(_heard) { TellsFrames = true })))
+        {
+            Heard();
+            stage.Clock.Advance(TimeSpan.FromMilliseconds(50));
+            stage.RunFrame();
+            Assert.Equal("a.fixed a.fixed a.update a.end", Heard());
+
+            stage.Clock.Advance(TimeSpan.FromMilliseconds(5));
+            stage.RunFrame();
+            Assert.Equal("a.update a.end", Heard());
+        }
+        Assert.Equal("a.quit a.disable a.destroy", Heard());
+    }
+
     private sealed class Probe(List<string> heard) : Component
     {
         public Action<Node>? OnWake { get; init; }
+        public bool TellsFrames { get; init; }
 
         protected override void WhenWoken()
         {
@@ -193,6 +227,16 @@ public class LifecycleTests
         protected override void WhenDestroyed() => Say("destroy");
         protected override void WhenPaused() => Say("pause");
         protected override void WhenResumed() => Say("resume");
+        protected override void WhenQuitting() => Say("quit");
+        protected override void EachFixedStep() => SayInFrame("fixed");
+        protected override void EachFrame() => SayInFrame("update");
+        protected override void AtEndOfFrame() => SayInFrame("end");
+
+        private void SayInFrame(string hook)
+        {
+            if (TellsFrames)
+                Say(hook);
+        }
 
         private void Say(string hook) => heard.Add($"{Node.Name}.{hook}");
     }

@@ -18,6 +18,7 @@ public static partial class Preferences
     private static string? _path;
     private static ITimer? _saveTimer;
     private static bool _isDirty;
+    private static bool _isSaveDue;
 
     public static IReadOnlyList<string> Keys
     {
@@ -51,6 +52,7 @@ public static partial class Preferences
     {
         lock (Gate)
         {
+            _isSaveDue = false;
             if (!_isDirty || _path is null)
                 return;
             try
@@ -70,7 +72,7 @@ public static partial class Preferences
         lock (Gate)
         {
             _path = Path.Combine(folder, FileName);
-            (_entries, _isDirty) = (Read(_path), false);
+            (_entries, _isDirty, _isSaveDue) = (Read(_path), false, false);
             _saveTimer = clock.CreateTimer(_ => Save(), null, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
         }
     }
@@ -96,9 +98,9 @@ public static partial class Preferences
         lock (Gate)
         {
             change();
-            if (!_isDirty)
+            if (!_isSaveDue)
                 _saveTimer?.Change(SaveDelay, Timeout.InfiniteTimeSpan);
-            _isDirty = true;
+            _isDirty = _isSaveDue = true;
         }
     }
 
