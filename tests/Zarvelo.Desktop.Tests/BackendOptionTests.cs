@@ -45,15 +45,18 @@ public sealed class BackendOptionTests
     }
 
     [Fact]
-    public async Task Of_apps_that_start_together_one_runs_the_backend_and_the_rest_use_it()
+    public async Task An_app_that_starts_a_moment_after_another_finds_its_backend()
     {
         using var folder = new TempFolder();
-        var settings = SettingsFiles.Read(overlay: null);
+        var setup = new EngineSetup { DataFolder = folder["first"], Configuration = SettingsFiles.Read(overlay: null) };
 
-        var backends = await Task.WhenAll(Enumerable.Range(0, 4).Select(app =>
-            BackendLauncher.StartUnlessRunningAsync(new EngineSetup { DataFolder = folder[$"{app}"], Configuration = settings }, _port)));
+        var starting = BackendLauncher.StartUnlessRunningAsync(setup, _port);
+        Assert.True(SpinWait.SpinUntil(() => Accepts(_port), Eventually.Patience));
+        var couldBeAsked = Accepts(_port + 1);
+        using var first = await starting;
 
-        await Assert.Single(backends.OfType<LocalBackend>()).DisposeAsync();
+        Assert.True(couldBeAsked, "The game port was taken before the backend could say whose it is.");
+        Assert.Null(await BackendLauncher.StartUnlessRunningAsync(setup with { DataFolder = folder["second"] }, _port));
     }
 
     [Theory]
@@ -70,6 +73,19 @@ public sealed class BackendOptionTests
     }
 
     private static bool HasLoggedIn(AppProcess app) => app.Output.Any(line => line.Contains("LocalPlayer Update"));
+
+    private static bool Accepts(int port)
+    {
+        try
+        {
+            using var client = new TcpClient(LocalBackend.Host, port);
+            return true;
+        }
+        catch (SocketException)
+        {
+            return false;
+        }
+    }
 
     // Below the ports that other tests' backends choose among.
     private static int FindFreePair()
