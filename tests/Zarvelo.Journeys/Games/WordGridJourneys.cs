@@ -28,7 +28,7 @@ public class WordGridJourneys
             app.HoldThrough(0, 1);
             var theirs = app.SeatScores[1 - app.OwnSeat];
             app.Until(() => app.SeatScores[1 - app.OwnSeat] > theirs);
-            Assert.True(app.Shows("Preview") && app.Shows("Arrows/Follow"));
+            Assert.True(app.Shows("PreviewSlot/Preview") && app.Shows("Arrows/Follow"));
             app.HoldThrough(0);
             app.LetGo();
 

@@ -53,7 +53,7 @@ public class WordTracingJourneys
 
         app.LetGo();
         app.Step();
-        Assert.False(app.Shows("Preview"));
+        Assert.False(app.Shows("PreviewSlot/Preview"));
         Assert.All(app.LetterCells(), cell => Assert.Equal(Color.White, cell.Tile.Background.Color));
     });
 
