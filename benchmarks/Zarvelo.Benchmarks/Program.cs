@@ -4,6 +4,7 @@ using BenchmarkDotNet.Running;
 using BenchmarkDotNet.Toolchains.InProcess.Emit;
 using Zarvelo.Benchmarks.Backend;
 using Zarvelo.Benchmarks.Realtime;
+using Zarvelo.Benchmarks.Screens;
 
 if (args is ["server"])
 {
@@ -14,6 +15,18 @@ if (args is ["server"])
 if (args is ["backend"])
 {
     await BackendBenchmark.RunAsync();
+    return;
+}
+
+if (args is ["screens", .. var scenes])
+{
+    await ScreenBenchmark.RunAsync(scenes);
+    return;
+}
+
+if (args is ["startup"])
+{
+    await StartupBenchmark.RunAsync();
     return;
 }
 
