@@ -34,11 +34,27 @@ public static partial class Utility
 
         public static string? ReadStreamFile(string path)
         {
-            if (File.Exists(path))
-                return Attempt(() => Loaded(path, File.ReadAllText(path)));
+            if (!File.Exists(path))
+            {
+                EngineLog.Warning($"File not found at {path}. Cannot read.");
+                return null;
+            }
 
-            EngineLog.Warning($"File not found at {path}. Cannot read.");
-            return null;
+            try
+            {
+                return Loaded(path, File.ReadAllText(path));
+            }
+            catch (FileNotFoundException)
+            {
+                // Gone between the test and the opening, or a link to nothing.
+                EngineLog.Info($"File not found at {path} (this should have been caught by File.Exists).");
+                return null;
+            }
+            catch (Exception error)
+            {
+                EngineLog.Exception(error);
+                return null;
+            }
         }
 
         public static Task WriteStreamFileASync(string path, string? content) => Task.Run(() => WriteStreamFile(path, content));

@@ -55,6 +55,26 @@ public static class BinarySerializer
         return checked((int)counter.Length);
     }
 
+    /// <summary>
+    /// One value of <paramref name="type"/> from where <paramref name="reader"/> stands; null where the bytes mark it absent.
+    /// Throws when the bytes run out or nest deeper than <see cref="MAX_DEPTH"/>.
+    /// </summary>
+    public static object? DeserializeInternal(BinaryReader reader, Type type, int depth)
+    {
+        if (depth > MAX_DEPTH)
+            throw new SerializationException("Maximum deserialization depth exceeded.");
+        if (CanBeAbsent(ref type) && !reader.ReadBoolean())
+            return null;
+
+        if (TypeResolver.IsSimpleType(type))
+            return BinaryRWHelper.ReadValue(reader, type);
+        if (type.IsArray)
+            return ReadArray(reader, type.GetElementType()!, depth + 1);
+        if (Is(type, typeof(List<>)))
+            return Activator.CreateInstance(type, [ReadArray(reader, type.GenericTypeArguments[0], depth + 1)]);
+        return Is(type, typeof(Dictionary<,>)) ? ReadEntries(reader, type, depth + 1) : ReadMembers(reader, type, depth + 1);
+    }
+
     private static void WriteRoot(Stream stream, object? root)
     {
         if (root is not null)
@@ -103,22 +123,6 @@ public static class BinarySerializer
             SerializeInternal(writer, field.GetValue(record), field.FieldType, depth);
         foreach (var property in TypeResolver.GetProperties(type))
             SerializeInternal(writer, property.GetValue(record), property.PropertyType, depth);
-    }
-
-    private static object? DeserializeInternal(BinaryReader reader, Type type, int depth)
-    {
-        if (depth > MAX_DEPTH)
-            throw new SerializationException("Maximum deserialization depth exceeded.");
-        if (CanBeAbsent(ref type) && !reader.ReadBoolean())
-            return null;
-
-        if (TypeResolver.IsSimpleType(type))
-            return BinaryRWHelper.ReadValue(reader, type);
-        if (type.IsArray)
-            return ReadArray(reader, type.GetElementType()!, depth + 1);
-        if (Is(type, typeof(List<>)))
-            return Activator.CreateInstance(type, [ReadArray(reader, type.GenericTypeArguments[0], depth + 1)]);
-        return Is(type, typeof(Dictionary<,>)) ? ReadEntries(reader, type, depth + 1) : ReadMembers(reader, type, depth + 1);
     }
 
     private static Array ReadArray(BinaryReader reader, Type itemType, int depth)

@@ -77,6 +77,18 @@ public sealed class FileTests : EngineTest
     }
 
     [Fact]
+    public void ATextFileThatVanishesOnOpeningReadsAsNull()
+    {
+        using var log = new LogRecorder();
+        var link = GetDevicePath("link.txt");
+        File.CreateSymbolicLink(link, GetDevicePath("gone.txt"));
+
+        Assert.Null(ReadStreamFile(link));
+        Assert.Contains($"File not found at {link} (this should have been caught by File.Exists).", log.Of(LogKind.Info));
+        Assert.Empty(Stage.TakeFaults());
+    }
+
+    [Fact]
     public void AFailedWriteLeavesTheOldFile()
     {
         var path = GetDevicePath("kept/a.dat");

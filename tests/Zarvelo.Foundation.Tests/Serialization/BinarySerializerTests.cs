@@ -30,6 +30,20 @@ public class BinarySerializerTests
         Assert.Equal(fits, BinarySerializer.Deserialize<Link>(BinarySerializer.Serialize(chain)) is not null);
     }
 
+    [Fact]
+    public void OneValueIsReadWhereTheReaderStands()
+    {
+        using var reader = new BinaryReader(new MemoryStream(Bytes("00 0101 02 6869 05000000")));
+
+        Assert.Null(BinarySerializer.DeserializeInternal(reader, typeof(Link), 0));
+        Assert.Equal("hi", BinarySerializer.DeserializeInternal(reader, typeof(string), 0));
+        var tooDeep = Assert.Throws<System.Runtime.Serialization.SerializationException>(
+            () => BinarySerializer.DeserializeInternal(reader, typeof(int), BinarySerializer.MAX_DEPTH + 1));
+        Assert.Equal("Maximum deserialization depth exceeded.", tooDeep.Message);
+        Assert.Equal(5, BinarySerializer.DeserializeInternal(reader, typeof(int), BinarySerializer.MAX_DEPTH));
+        Assert.Throws<EndOfStreamException>(() => BinarySerializer.DeserializeInternal(reader, typeof(int), 0));
+    }
+
     [Theory]
     [InlineData("01 02000000 01 01000000")]
     [InlineData("01 02000000 01 00000000 01 00000000")]
