@@ -69,6 +69,9 @@ public class RoutingJourneys
                 client.SetRoutingEndpointUrl(url);
                 client.FetchServerConfiguration();
                 client.FetchServerConfiguration();
+
+                // Even a reply that is already there, on a connection that was kept open, waits for a frame.
+                Assert.Empty(outcomes);
                 app.Until(() => outcomes.Count > 0);
                 Assert.Equal([outcome], outcomes);
                 outcomes.Clear();

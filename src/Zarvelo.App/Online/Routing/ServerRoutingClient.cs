@@ -48,25 +48,42 @@ public sealed class ServerRoutingClient : Component
         };
     }
 
+    private static async Task<HttpReply?> Send(Uri url)
+    {
+        using var request = SignedRequest(url);
+        return await HttpTransport.Send(request, RequestTimeoutSeconds, proxy: null);
+    }
+
     private async Task Fetch(Uri url)
     {
         _isRequestInProgress = true;
-        HttpReply? reply;
         try
         {
-            using var request = SignedRequest(url);
-            reply = await HttpTransport.Send(request, RequestTimeoutSeconds, proxy: null);
-        }
-        catch (Exception error)
-        {
-            Fail("Internal response processing error.", $"Exception handling network response: {error.Message}");
-            return;
+            var sending = Send(url);
+
+            // A reply can be there before the call that asked for it has returned; it is still read on a later
+            // frame, so that a fetch never ends inside that call and a second call in the same frame is refused.
+            await Wait.NextFrame();
+            HttpReply? reply;
+            try
+            {
+                reply = await sending;
+            }
+            catch (Exception error)
+            {
+                Fail("Internal response processing error.", $"Exception handling network response: {error.Message}");
+                return;
+            }
+            Report(reply);
         }
         finally
         {
             _isRequestInProgress = false;
         }
+    }
 
+    private void Report(HttpReply? reply)
+    {
         if (reply is not { IsSuccess: true })
             Fail($"Network error: {reply?.Reason ?? "No reply"} (Code: {reply?.Status ?? 0})");
         else if (reply.Body.Length == 0)
