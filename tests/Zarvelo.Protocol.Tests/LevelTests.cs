@@ -1,3 +1,4 @@
+using System.Globalization;
 using GameFramework.Database;
 using GameLevelUp.Core.Progression;
 
@@ -27,6 +28,8 @@ public class LevelTests : ILevelUpListener
     {
         Assert.Equal(0.9f, LevelUpPattern.Get(9).State.ProgressPercentage);
         Assert.Equal("========= [LEVEL 2] - [XP's 10 ] [Current 0/30] [0] =========", (await LevelUpPattern.GetASync(10, true)).Logs);
+        CultureInfo.CurrentCulture = new CultureInfo("fa-IR");
+        Assert.EndsWith("[Current 9/10] [0.9] =========", LevelUpPattern.Get(9, true).Logs);
         Assert.Equal(101, LevelUpPattern.Get(ulong.MaxValue - 1).State.Level);
         Assert.Equal(1f, LevelUpPattern.Get(ulong.MaxValue).State.ProgressPercentage);
     }

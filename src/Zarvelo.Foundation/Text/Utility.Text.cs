@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
 
@@ -30,9 +31,9 @@ public static partial class Utility
     /// <summary>UTF-8, unless a byte-order mark names another encoding; null for no bytes.</summary>
     public static string? BytesToStringConverted(byte[]? bytes) => bytes is null or [] ? null : ReadText(bytes);
 
-    /// <summary>The elements as UTF-8 lines.</summary>
-    public static byte[]? ConvertArrayToBytes(object?[] myArray) =>
-        Attempt(() => Encoding.UTF8.GetBytes(string.Concat(myArray.Select(element => $"{element}\n"))));
+    /// <summary>The elements as UTF-8 lines, numbers written the same in every culture.</summary>
+    public static byte[]? ConvertArrayToBytes(object?[] myArray) => Attempt(() =>
+        Encoding.UTF8.GetBytes(string.Concat(myArray.Select(element => string.Create(CultureInfo.InvariantCulture, $"{element}\n")))));
 
     private static char ToAsciiDigit(char unit) => unit switch
     {

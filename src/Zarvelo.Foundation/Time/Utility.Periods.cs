@@ -12,10 +12,24 @@ public static partial class Utility
     /// <summary>Whether the date stored under the name has come; if so the next one is the coming <paramref name="Day"/>.</summary>
     public static bool IsANewWeek(string name, DayOfWeek Day) => StartsNewPeriod(name, now =>
     {
-        var next = Enumerable.Range(1, 7).Select(days => now.AddDays(days)).FirstOrDefault(day => day.DayOfWeek == Day, now.AddDays(7));
+        var next = ComingWeekday(now, Day);
         EngineLog.Info($"<color=white>START NEW WEEK = {DayText(next)}</color>");
         return next;
     });
+
+    /// <summary>The first <paramref name="day"/> after today; a week from today for a day that is none.</summary>
+    private static DateTime ComingWeekday(DateTime now, DayOfWeek day)
+    {
+        for (var days = 1; days <= 7; days++)
+        {
+            var candidate = now.AddDays(days);
+            EngineLog.Info($"{candidate.DayOfWeek} :: {day}");
+            if (candidate.DayOfWeek == day)
+                return candidate;
+        }
+
+        return now.AddDays(7);
+    }
 
     private static bool StartsNewPeriod(string name, Func<DateTime, DateTime> nextStart)
     {

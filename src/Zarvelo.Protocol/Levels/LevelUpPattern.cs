@@ -1,3 +1,4 @@
+using System.Globalization;
 using GameLevelUp.Core.Progression;
 
 namespace GameFramework.Database;
@@ -28,9 +29,10 @@ public static class LevelUpPattern
     public static LevelUpReward GetReward(int level) =>
         level % 2 == 0 ? _levelPass.GetValueOrDefault(Math.Min(level, LastPassLevel)) : default;
 
-    private static string Describe(LevelProgressState state) =>
+    // Written the same on every device, whatever its number format.
+    private static string Describe(LevelProgressState state) => string.Create(CultureInfo.InvariantCulture,
         $"========= [LEVEL {state.PreviewLevel}] - [XP's {state.TotalXP} ] " +
-        $"[Current {state.CurrentLevelXP}/{state.MaxXPForNextLevel}] [{state.ProgressPercentage}] =========";
+        $"[Current {state.CurrentLevelXP}/{state.MaxXPForNextLevel}] [{state.ProgressPercentage}] =========");
 
     // Single precision, one addition at a time: the amounts depend on how these sums round.
     private static Dictionary<int, LevelUpReward> BuildLevelPass()

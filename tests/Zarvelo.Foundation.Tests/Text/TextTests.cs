@@ -40,7 +40,7 @@ public sealed class TextTests
         Assert.Equal(("", "\uFFFD"), (Utility.GetString(null), Utility.GetString([0xFF])));
         Assert.Equal("ب", Utility.BytesToStringConverted([0xFF, 0xFE, .. Encoding.Unicode.GetBytes("ب")]));
         Assert.Null(Utility.BytesToStringConverted([]));
-        Assert.Equal("a\n\n7\n"u8.ToArray(), Utility.ConvertArrayToBytes(["a", null, 7]));
+        Assert.Equal("a\n\n-1.5\n"u8.ToArray(), Utility.ConvertArrayToBytes(["a", null, -1.5]));
     }
 
     [Theory]
