@@ -33,6 +33,23 @@ public class LeavingAndRejoiningTests : BackendTest
     }
 
     [Fact]
+    public async Task One_who_comes_back_before_the_deal_gets_the_roster_and_then_the_first_board()
+    {
+        var (leaver, stayer) = (await LogInAsync("a"), await LogInAsync("b"));
+        await leaver.JoinAsync(GameType.Othello);
+        await stayer.JoinAsync(GameType.Othello);
+        await leaver.CatchUpAsync();
+        await CutOffAsync(leaver);
+
+        var back = await LogInAsync("a");
+        Assert.Equal(2, Assert.IsType<PlayersGamePacket>(Assert.Single(await back.SendAsync(leaver.Recovery()))).Players!.Count);
+        await WaitAsync(2.5, back, stayer);
+
+        Assert.Equal(stayer.Board.Board, back.Board.Board);
+        Assert.Equal((-1, stayer.Board.PlayerTimeout), (back.Board.PlayerIdWinner, back.Board.PlayerTimeout));
+    }
+
+    [Fact]
     public async Task One_who_stays_away_forfeits_and_is_told_so_on_returning()
     {
         var clients = await StartGameAsync(GameType.Othello);
