@@ -84,7 +84,7 @@ public sealed partial class WsGameClient(ClientOptions? options = null) : IDispo
     {
         lock (_gate)
         {
-            ObjectDisposedException.ThrowIf(_disposed, this);
+            if (_disposed) throw new ObjectDisposedException(nameof(WsGameClient));
             if (IsConnected) return Task.FromResult(true);
 
             var (earlier, attempt) = (_attempt, new ConnectionAttempt());

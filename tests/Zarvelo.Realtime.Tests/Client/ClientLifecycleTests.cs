@@ -70,7 +70,7 @@ public sealed class ClientLifecycleTests : ScriptedClientTest
 
         Client.Dispose();
         await ExpectNoNewAttempt();
-        Assert.Contains("WsGameClient", Assert.Throws<ObjectDisposedException>(Client.Connect).ObjectName);
+        Assert.Equal("WsGameClient", Assert.Throws<ObjectDisposedException>(Client.Connect).ObjectName);
     }
 
     [Theory]
