@@ -4,6 +4,7 @@ using GameFramework.Scene;
 using GameFramework.Scene.Menu;
 using Zarvelo.Menu;
 using Zarvelo.Stage;
+using static Zarvelo.Protocol.PacketModels;
 
 namespace Zarvelo.Journeys.Menu;
 
@@ -97,6 +98,49 @@ public class LeaderboardJourneys
             app.UntilSees("اشکالی پیش اومده! بعدا مجدد تلاش کن");
             app.Until(() => !app.Shows("Leaderboard") && !GameLoading.IsPanelStatus, seconds: 1);
         });
+    }
+
+    [Fact]
+    public void ThreeHundredRowsScrollByTheWheel_AndTheOwnRowGivesWayAtTheEnd()
+    {
+        using var world = new World();
+        world.LaunchMenu().Do(app =>
+        {
+            OpenRichest(app);
+            var screens = GameSceneUI.Instance!;
+            const int Length = 300;
+            screens.ResetLeaderboard();
+            for (var rank = 1; rank <= Length; rank++)
+                screens.OnLeaderboard(rank, Ranked(rank, isOwner: rank == Length), score: Length - rank, null, isOwner: false);
+            screens.OnLeaderboard(Length + 1, Ranked(Length, isOwner: true), score: 0, null, isOwner: true);
+            screens.leaderboard.parent.IsActive = true;
+            app.Step();
+
+            var list = app.Find("Leaderboard/List");
+            var view = list.Get<ScrollView>()!;
+            view.Position = 1;
+            app.Step();
+            Assert.True(app.Shows("OwnRow"));
+
+            Pointer.Move(list.WorldBounds.Center);
+            var notches = 0;
+            for (; view.Position > 0 && notches < 1000; notches++)
+            {
+                Pointer.Wheel(-1);
+                app.Step();
+            }
+            var rows = Rows();
+            Assert.Equal(Length, rows.Length);
+            Assert.InRange(notches, Length * 140 / 160 / 2, Length * 2);
+            Assert.True(list.WorldBounds.Contains(rows[^1].Root.WorldBounds.Center));
+            Assert.Equal(("300", "rival 300"), (rows[^1].Rank.Text, rows[^1].Profile.PlayerUI.Name!.Layout.Text));
+            app.Until(() => !app.Shows("OwnRow"));
+        });
+
+        static NetworkPlayer Ranked(int rank, bool isOwner) => new()
+        {
+            Profile = new PlayerFullPacket { PlayerId = 1_000 + rank, Rank = rank, Username = $"rival {rank}", IsOwner = isOwner },
+        };
     }
 
     private static void AddRivals(World world, int count)
