@@ -25,7 +25,7 @@ public class OthelloOfflineJourneys
         }
 
         var (first, second) = (Discs(app).Count(disc => disc == mine), Discs(app).Count(disc => disc != mine));
-        var result = $"بازی تمام شد!\nبازیکن 1: {first} امتیاز\nبازیکن 2: {second} امتیاز\n";
+        var result = $"بازی تمام شد!\nبازیکن 1: {first} امتیاز\nبازیکن 2: {second} امتیاز";
         Assert.Equal((result, $"امتیازات: P1:{first} | P2:{second} | "), (screen.StatusText.Text, screen.ScoresText.Text));
 
         app.Tap("EndPanel/Close");

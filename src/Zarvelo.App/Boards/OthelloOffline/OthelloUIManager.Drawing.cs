@@ -84,10 +84,13 @@ public sealed partial class OthelloUIManager
     {
         var lines = scores.Select(score =>
             Localized($"بازیکن {score.Key}: {score.Value} امتیاز\n", $"Player {score.Key}: {score.Value} points\n"));
-        StatusText.Text = Localized("بازی تمام شد!\n", "The game is over!\n") + string.Concat(lines);
-        ResultText?.Text = StatusText.Text.TrimEnd();
+        var result = Localized("بازی تمام شد!\n", "The game is over!\n") + string.Concat(lines);
+
+        // A closing line break would be drawn as an empty line and squeeze the others.
+        StatusText.Text = result.TrimEnd();
+        ResultText?.Text = StatusText.Text;
         ShowScores(scores);
-        EngineLog.Info(StatusText.Text);
+        EngineLog.Info(result);
         if (WonAudio is not null)
             Sfx.Play(WonAudio);
         UpdateTurn();
