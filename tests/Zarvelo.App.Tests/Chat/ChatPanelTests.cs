@@ -151,6 +151,26 @@ public sealed class ChatPanelTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(ChatController.VoiceMode.RecordUploading)]
+    [InlineData(ChatController.VoiceMode.LiveStreaming)]
+    public void With_no_microphone_a_press_on_record_and_another_leave_the_row_as_it_was(ChatController.VoiceMode mode)
+    {
+        _stage.Audio.HasMicrophone = false;
+        Chat.voiceMode = mode;
+
+        _stage.Tap("Record");
+        _stage.Run(0.5);
+        Assert.True(Chat.IsRecordVoice);
+        _stage.Tap("Record");
+        _stage.Run(0.5);
+
+        Assert.Equal(
+            (false, false, false, true),
+            (Chat.IsRecordVoice, Chat.LoadingPreview.IsActive, Chat.VoicePreview.Node.IsActive, Chat.ChatInput.IsLive));
+        Assert.Equal(0, Chat.GetVoice().Count);
+    }
+
     [Fact]
     public void Sticker_ids_out_of_range_give_the_nearest_sticker() => Assert.Equal(
         ["Sticker0", "Sticker5", "Sticker11"], ((int[])[-1, 5, 500]).Select(id => Chat.EmojiPanel.GetSticker(id)!.Node.Name));

@@ -41,6 +41,27 @@ public class ChunkTransferTests
             [id, 0, (byte)index, (byte)(index >> 8), 3, 0, (byte)length, (byte)(length >> 8), .. Enumerable.Repeat((byte)index, length)];
     }
 
+    [Fact]
+    public void Every_message_draws_an_id_other_than_the_last_one_so_none_is_taken_for_a_repeat()
+    {
+        using var stage = new VoiceStage();
+        var voice = stage.Voice;
+        voice.Message.Remove();
+        var completed = 0;
+        voice.NetworkTransfer.OnVoiceMessageComplete += _ => completed++;
+
+        // One draw in 9999 would repeat the last id; this many sends would show it almost surely.
+        const int Sends = 40_000;
+        for (var i = 0; i < Sends; i++)
+        {
+            voice.Recorder.StartRecording();
+            voice.Recorder.RecordFrame(new byte[] { 1 });
+            voice.SendRecordedAudioToNetwork();
+        }
+
+        Assert.Equal(Sends, completed);
+    }
+
     [Theory]
     [InlineData("chunks")]
     [InlineData("preview")]

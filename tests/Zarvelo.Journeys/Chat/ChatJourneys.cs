@@ -12,11 +12,14 @@ public sealed class ChatJourneys : IDisposable
 
     public void Dispose() => _world.Dispose();
 
-    [Fact]
-    public void A_text_shows_to_both_with_its_time_and_over_the_card_and_counts_until_it_is_read()
+    [Theory]
+    [InlineData(GameSteps.Othello)]
+    [InlineData("TicTacToeGameScene")]
+    [InlineData("QuorzelGameScene")]
+    public void A_text_shows_to_both_with_its_time_and_over_the_card_and_counts_until_it_is_read(string scene)
     {
         const string Text = "سلام، آماده‌ای یک دست بازی کنیم؟";
-        var (sara, arash) = _world.SeatTwo();
+        var (sara, arash) = _world.SeatTwo(scene);
 
         sara.Do(app =>
         {
