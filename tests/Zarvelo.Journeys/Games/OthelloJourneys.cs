@@ -1,3 +1,5 @@
+using GameFramework.Scene;
+
 namespace Zarvelo.Journeys.Games;
 
 public class OthelloJourneys
@@ -16,6 +18,16 @@ public class OthelloJourneys
             app.Until(() => app.TextsIn("Found/Pot") is ["400"]);
             Assert.False(app.Shows("Matchmaking/Exit"));
             Assert.Equal(["1"], app.TextsIn("Own/Level"));
+
+            // However often the room is redrawn, the cards show the server's level + 1, and flourish only when asked.
+            var (search, cheers) = (PlayersMatchmaking.Instance!, 0);
+            search.DisplayPlayers.OnwerPlayer.EventCallback.Add(() => cheers++);
+            for (var redraw = 0; redraw < 3; redraw++)
+                search.Config(effect: false);
+            Assert.Equal(["1"], app.TextsIn("Own/Level"));
+            Assert.Equal(0, cheers);
+            search.Config(effect: true);
+            Assert.Equal(1, cheers);
 
             app.PlayToResult();
             var scores = app.SeatScores;

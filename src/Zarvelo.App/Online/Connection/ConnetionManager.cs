@@ -17,10 +17,11 @@ public sealed partial class ConnetionManager : Component
     private const int PauseMilliseconds = 100;
     private const double StartupGraceSeconds = 60;
 
-    private DateTimeOffset _lastInAppTime = Engine.Clock.GetUtcNow();
-
     /// <summary>False when a new connection is being opened, true once it is open.</summary>
     public event Action<bool>? ConnetionState;
+
+    /// <summary>Kept for the scenes' controls; the server has no such news to give.</summary>
+    public event Action<bool>? MatchPlayers;
 
     public static ConnetionManager? Instance { get => field.OrNull(); private set; }
 
@@ -40,6 +41,9 @@ public sealed partial class ConnetionManager : Component
     public bool IsGoToSceneProccess { get; private set; }
 
     public Task? LoadingSceneOperation { get; private set; }
+
+    /// <summary>When the app last went to the background.</summary>
+    public DateTimeOffset LastInAppTime { get; private set; } = Engine.Clock.GetUtcNow();
 
     private static NetworkManager Network => NetworkManager.Instance!;
 
@@ -77,7 +81,7 @@ public sealed partial class ConnetionManager : Component
 
     public Task<bool> DisconnectAll()
     {
-        ConnetionState = null;
+        (ConnetionState, MatchPlayers) = (null, null);
         NetworkManager.Instance?.DisconnectClient();
         return Task.FromResult(true);
     }
@@ -122,11 +126,11 @@ public sealed partial class ConnetionManager : Component
 
     protected override void WhenStarted() => StartRoutine(EnterScene());
 
-    protected override void WhenPaused() => _lastInAppTime = Engine.Clock.GetUtcNow();
+    protected override void WhenPaused() => LastInAppTime = Engine.Clock.GetUtcNow();
 
     protected override void WhenResumed()
     {
-        var secondsAway = (Engine.Clock.GetUtcNow() - _lastInAppTime).TotalSeconds;
+        var secondsAway = (Engine.Clock.GetUtcNow() - LastInAppTime).TotalSeconds;
         var isTooLong = secondsAway >= FrameworkConfigs.Config.Games.UserNetworkTimeout;
         if (!isTooLong || Timing.Unscaled <= StartupGraceSeconds || connectionMode == SceneMode.None)
             return;

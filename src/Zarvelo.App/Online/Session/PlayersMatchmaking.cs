@@ -62,6 +62,26 @@ public sealed class PlayersMatchmaking : Component
 
     public void OnExit() => ConnetionManager.Instance?.GoToScene(false, ConnetionManager.MenuScene);
 
+    /// <summary>Draws the room's players afresh, in the roster's order; with <paramref name="effect"/>, each card makes its flourish.</summary>
+    public void Config(bool effect)
+    {
+        ClearOpponents();
+        var roster = PlayersManager.Instance!;
+        var players = Enumerable.Range(0, roster.GetCount()).Select(roster.GetPlayerIndex).OfType<NetworkPlayer>().ToList();
+        if (players.Find(player => player.Profile.IsOwner) is { } owner)
+        {
+            _searchStart ??= ServerNow;
+            Show(owner, DisplayPlayers.OnwerPlayer, effect);
+        }
+
+        foreach (var (opponent, card) in players.Where(player => !player.Profile.IsOwner).Zip(DisplayPlayers.OpponentPlayer))
+        {
+            FastExit?.IsActive = false;
+            FitToCatalogue(opponent);
+            Show(opponent, card, effect);
+        }
+    }
+
     protected override void WhenWoken()
     {
         Instance = this;
@@ -104,29 +124,16 @@ public sealed class PlayersMatchmaking : Component
 
     private void OnRosterChanged()
     {
-        ClearOpponents();
-        var roster = PlayersManager.Instance!;
-        var players = Enumerable.Range(0, roster.GetCount()).Select(roster.GetPlayerIndex).OfType<NetworkPlayer>().ToList();
-        if (players.Find(player => player.Profile.IsOwner) is { } owner)
-        {
-            _searchStart ??= ServerNow;
-            Show(owner, DisplayPlayers.OnwerPlayer);
-        }
-
-        foreach (var (opponent, card) in players.Where(player => !player.Profile.IsOwner).Zip(DisplayPlayers.OpponentPlayer))
-        {
-            FastExit?.IsActive = false;
-            FitToCatalogue(opponent);
-            Show(opponent, card);
-        }
+        Config(effect: true);
         MobileVibration.Weak();
     }
 
-    private static void Show(NetworkPlayer player, PlayerScript card)
+    private static void Show(NetworkPlayer player, PlayerScript card, bool effect)
     {
         card.Node.IsActive = true;
         card.SetFromRoster(player);
-        card.SetEvent();
+        if (effect)
+            card.SetEvent();
     }
 
     private static void FitToCatalogue(NetworkPlayer player)
