@@ -1,5 +1,6 @@
 using Game;
 using Game.Store;
+using GameThread;
 using Zarvelo.Stage;
 
 namespace Zarvelo.Cloud;
@@ -140,7 +141,8 @@ public sealed partial class CloudManager : Component
     {
         Node.Persist();
         (Instance, IsWriteToServerRunning) = (this, false);
-        GameProfile.WriteCallback = OnWriteCallback;
+        var dispatcher = MainDispatcher.Instance;
+        GameProfile.WriteCallback = (data, complete) => dispatcher.Enqueue(() => OnWriteCallback(data, complete));
         Scenes.Loaded.Add(_ => WaitCallback?.Invoke(false));
         GameProfile.Init(Profile?.DefaultKeys).Forget();
         Cloud.InitCloud(Utility.GameMainName());

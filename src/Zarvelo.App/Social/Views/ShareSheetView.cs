@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Game.GameApp;
 using Zarvelo.Devices;
 using Zarvelo.Look;
@@ -7,7 +8,7 @@ using Zarvelo.Stage;
 namespace Zarvelo.Social;
 
 /// <summary>The desktop's share sheet: the picture, the text, and a button that copies the text.</summary>
-public static class ShareSheetView
+public static partial class ShareSheetView
 {
     /// <summary>The asset that is shared as the app's logo.</summary>
     public const string LogoName = "gameshare";
@@ -37,8 +38,14 @@ public static class ShareSheetView
             body.Child("Preview").Sized(0, PictureHeight).Child("Picture").Sized(PictureHeight * size.X / size.Y, PictureHeight).Picture(picture);
 
         var message = body.Child("Message").Column(padding: Metrics.Gap).Plate(Palette.Sand).Node;
-        message.Child("Text").Text(request.Text, Styles.Body.Plain with { PersianDigits = false }, Palette.Ink);
+        message.Child("Text").Text(KeepLinksWhole(request.Text), Styles.Body.Plain with { PersianDigits = false }, Palette.Ink);
         body.Child("File").Text($"تصویر با نام {Path.GetFileName(request.File)} در پوشه‌ی بازی ذخیره شد", Styles.Small.Plain, Palette.SoftInk);
         body.Child("Copy").Sized(0, Metrics.ButtonHeight).Button("کپی متن", Palette.Leaf, prompt.Copy, Icons.Copy);
     }
+
+    // In a right-to-left paragraph a link's final "/" would jump to its front; a left-to-right mark holds it in place.
+    private static string KeepLinksWhole(string text) => Link().Replace(text, "$0\u200E");
+
+    [GeneratedRegex(@"https?://\S+")]
+    private static partial Regex Link();
 }
