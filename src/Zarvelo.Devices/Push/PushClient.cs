@@ -52,16 +52,22 @@ public sealed class PushClient : Component
     {
         yield return Wait.NextFrame();
         TokenReceived.Invoke(Guid.NewGuid().ToString("N"));
+        var (seen, isAllTaken) = (DateTime.MinValue, true);
         while (true)
         {
-            foreach (var file in Directory.Exists(Inbox) ? Directory.GetFiles(Inbox, "*.json").Order().ToArray() : [])
-                Deliver(file);
+            // The folder's time moves only when a file comes or goes, so an idle inbox is not listed every second.
+            var changed = Directory.GetLastWriteTimeUtc(Inbox);
+            if (changed != seen || !isAllTaken)
+            {
+                var files = Directory.Exists(Inbox) ? Directory.GetFiles(Inbox, "*.json").Order().ToArray() : [];
+                (seen, isAllTaken) = (changed, files.Count(Deliver) == files.Length);
+            }
             yield return Wait.Milliseconds(SecondsBetweenLooks * 1000);
         }
     }
 
-    // A file that does not parse stays where it is: it may be only half written.
-    private void Deliver(string file)
+    // A file that does not parse stays where it is, to be read again: it may be only half written.
+    private bool Deliver(string file)
     {
         try
         {
@@ -69,10 +75,12 @@ public sealed class PushClient : Component
             File.Delete(file);
             if (message is not null && (message.Topic is null || _topics.Contains(message.Topic)))
                 MessageReceived.Invoke(message);
+            return true;
         }
         catch (Exception error) when (error is JsonException or IOException or UnauthorizedAccessException)
         {
             EngineLog.Warning($"The push message {Path.GetFileName(file)} is unreadable: {error.Message}");
+            return false;
         }
     }
 }

@@ -65,10 +65,88 @@ public abstract class Sprite
         canvas.DrawImage(image, bounds, sampling, paint);
     }
 
+    /// <summary>
+    /// Painting a large shape costs far more than copying its pixels, so a shape shown again at rest in the same size and
+    /// colour is copied from a raster. One that changes every frame, as in a fade, is painted each time.
+    /// </summary>
     private sealed class ShapeSprite(ShapePainter paint) : Sprite
     {
+        private const int MostRasters = 16;
+        private const int LongestSide = 2048;
+
+        // Room for what a painter draws past its bounds, in pixels.
+        private const int Bleed = 32;
+
+        private readonly List<(RasterKey Key, SKImage? Raster)> _seen = [];
+
         public override Vector2 Size => Vector2.Zero;
 
-        public override void Draw(SKCanvas canvas, SKRect bounds, Color tint) => paint(canvas, bounds, tint);
+        public override void Draw(SKCanvas canvas, SKRect bounds, Color tint)
+        {
+            var matrix = canvas.TotalMatrix;
+            var scale = Display.PixelsPerUnit;
+            var isAtRest = matrix is { SkewX: 0, SkewY: 0, Persp0: 0, Persp1: 0 } && Math.Abs(matrix.ScaleX - scale) < 0.001f &&
+                Math.Abs(matrix.ScaleY - scale) < 0.001f;
+            var key = new RasterKey(bounds, scale, tint);
+            if (!isAtRest || Math.Max(bounds.Width, bounds.Height) * scale + 2 * Bleed > LongestSide || RasterFor(key) is not { } raster)
+            {
+                paint(canvas, bounds, tint);
+                return;
+            }
+
+            var corner = matrix.MapPoint(bounds.Location);
+            canvas.Save();
+            canvas.ResetMatrix();
+            canvas.DrawImage(raster, MathF.Round(corner.X) - Bleed, MathF.Round(corner.Y) - Bleed, default, null);
+            canvas.Restore();
+        }
+
+        // A raster is made on the second sight of a key. When there are too many, the oldest key seen only once goes first.
+        private SKImage? RasterFor(RasterKey key)
+        {
+            var index = IndexOf(key);
+            if (index < 0)
+            {
+                if (_seen.Count == MostRasters)
+                    Forget(Math.Max(0, _seen.FindIndex(static seen => seen.Raster is null)));
+                _seen.Add((key, null));
+                return null;
+            }
+            if (_seen[index].Raster is { } raster)
+                return raster;
+
+            raster = Paint(key);
+            _seen[index] = (key, raster);
+            return raster;
+        }
+
+        private int IndexOf(RasterKey key)
+        {
+            for (var index = 0; index < _seen.Count; index++)
+            {
+                if (_seen[index].Key == key)
+                    return index;
+            }
+            return -1;
+        }
+
+        private void Forget(int index)
+        {
+            _seen[index].Raster?.Dispose();
+            _seen.RemoveAt(index);
+        }
+
+        private SKImage Paint(RasterKey key)
+        {
+            var (width, height) = ((int)MathF.Ceiling(key.Bounds.Width * key.Scale), (int)MathF.Ceiling(key.Bounds.Height * key.Scale));
+            using var surface = SKSurface.Create(new SKImageInfo(width + 2 * Bleed, height + 2 * Bleed));
+            surface.Canvas.Translate(Bleed, Bleed);
+            surface.Canvas.Scale(key.Scale);
+            surface.Canvas.Translate(-key.Bounds.Left, -key.Bounds.Top);
+            paint(surface.Canvas, key.Bounds, key.Tint);
+            return surface.Snapshot();
+        }
+
+        private readonly record struct RasterKey(SKRect Bounds, float Scale, Color Tint);
     }
 }

@@ -68,6 +68,24 @@ public sealed class CountdownTests : IDisposable
     }
 
     [Fact]
+    public void A_countdown_makes_no_new_text_until_its_second_changes()
+    {
+        _countdown.Secends = 90;
+        _watch.Setup();
+        _stage.Run(0.3);
+        var shown = _countdown.DateWrite!.Text;
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        for (var update = 0; update < 10; update++)
+            _countdown.Update(TimeWatch.TIME_NOW);
+        Assert.Equal(allocated, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Same(shown, _countdown.DateWrite.Text);
+
+        _stage.Run(1);
+        Assert.Equal(("01:29", "01:28"), (shown, _countdown.DateWrite.Text));
+    }
+
+    [Fact]
     public void Restarts_from_the_last_end_and_never_more_than_once_an_update()
     {
         (_countdown.Secends, _countdown.RestartAfterTimeOut) = (2, true);

@@ -130,6 +130,23 @@ public class DialogTests
         Assert.Equal((new Vector2(width, height), scaleAfter), (box.VectorScale, box.Scale));
     }
 
+    [Theory]
+    [InlineData(600, 500, true, 600)]
+    [InlineData(300, 300, true, 550)]
+    [InlineData(5000, 600, false, 999)]
+    [InlineData(0, 0, true, 999)]
+    public void TheWindowIsAsWideAsAskedWithinItsBoundsAndTheRibbonFitsIt(float x, float y, bool close, float width)
+    {
+        using var stage = new ShellStage();
+        stage.Ask(new() { Title = "عنوان", Text = "سلام", Verify = "باشه", Close = close, VectorScale = new Vector2(x, y) });
+
+        var (window, ribbon) = (stage.Dialog.Windows.WorldBounds, stage.Dialog.Title.Node.Parent!.WorldBounds);
+        Assert.Equal(width, window.Size.X);
+        Assert.True(ribbon.Min.X >= window.Min.X && ribbon.Max.X <= window.Max.X, $"{ribbon} overhangs {window}");
+        if (close)
+            Assert.True(stage.Dialog.Close.WorldBounds.Max.X < ribbon.Min.X, "The ribbon covers the cross.");
+    }
+
     [Fact]
     public void WhateverIsAskedForTheWindowHugsItsContentAndStaysOnTheCanvas()
     {

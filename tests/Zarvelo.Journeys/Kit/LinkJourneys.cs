@@ -93,19 +93,26 @@ public class LinkJourneys
             Drop("""{"data": {"game_reward": "1", "update_link": "https://example.org/silent"}}""");
             Drop("""{"notification": {}, "topic": "offers", "data": {"game_reward": "1"}}""");
             Drop("""{"notification": {}, "data": {"update_link": "file:///etc/passwd"}}""");
-            Drop("""{"notification": {"title": "half""");
+            var half = Drop("""{"notification": {"title": "half""");
             Drop("""{"notification": {}, "topic": "news", "data": {"update_link": "https://example.org/news"}}""");
             Drop("""{"notification": {}, "data": {"update_link": "https://example.org/com.zarvelo.app"}}""");
             Assert.Equal(["https://example.org/news", App.IsUrl()], opened);
+
+            // Finishing a file changes nothing in the folder itself, yet the message still arrives.
+            File.WriteAllText(half, """{"notification": {"title": "half"}, "data": {"update_link": "https://example.org/late"}}""");
+            app.Run(1.1);
+            Assert.Equal("https://example.org/late", opened[^1]);
             Assert.False(PushMessagingInit.OpenByReward);
 
             Drop("""{"notification": {"title": "Hello"}, "data": {"game_reward": ""}}""");
             Assert.True(PushMessagingInit.OpenByReward);
 
-            void Drop(string json)
+            string Drop(string json)
             {
-                File.WriteAllText(Path.Combine(PushClient.Inbox, $"{Timing.FrameCount}.json"), json);
+                var file = Path.Combine(PushClient.Inbox, $"{Timing.FrameCount}.json");
+                File.WriteAllText(file, json);
                 app.Run(1.1);
+                return file;
             }
         });
     }

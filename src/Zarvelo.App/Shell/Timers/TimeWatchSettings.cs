@@ -47,7 +47,8 @@ public sealed class TimeWatchSettings
     public float GetProcess => Math.Clamp(Percentage, 0, 1);
     public TimeSpan Get => CurretDate;
 
-    private IEnumerable<Label> Labels => DateWriteDuplicate.Prepend(DateWrite).OfType<Label>().Where(label => label.IsAlive());
+    // The text only changes with the whole second, so a still screen makes no new one each step.
+    private ((long Second, bool Between, int Form) Key, string Text) _described = ((-1, false, 0), "");
 
     public void Setup(DateTime Now)
     {
@@ -96,9 +97,21 @@ public sealed class TimeWatchSettings
         if (!DateWrite.IsAlive())
             return;
 
-        PrintDate = Describe(now < Date ? Date - now : TimeSpan.Zero);
-        foreach (var label in Labels.Where(label => label.Node.IsActiveInHierarchy))
-            label.Text = PrintDate;
+        PrintDate = DescribeOnce(now < Date ? Date - now : TimeSpan.Zero);
+        Write(PrintDate, onlyShown: true);
+    }
+
+    private void Write(string text, bool onlyShown)
+    {
+        WriteTo(DateWrite, text, onlyShown);
+        foreach (var label in DateWriteDuplicate)
+            WriteTo(label, text, onlyShown);
+    }
+
+    private static void WriteTo(Label? label, string text, bool onlyShown)
+    {
+        if (label.IsAlive() && (!onlyShown || label.Node.IsActiveInHierarchy))
+            label.Text = text;
     }
 
     private void End()
@@ -106,8 +119,7 @@ public sealed class TimeWatchSettings
         if (!RestartAfterTimeOut)
         {
             PrintDate = "00:00";
-            foreach (var label in Labels)
-                label.Text = "";
+            Write("", onlyShown: false);
         }
 
         Timeout = true;
@@ -122,6 +134,17 @@ public sealed class TimeWatchSettings
             Show(start);
         }
     }
+
+    // Every figure and every threshold of the text is fixed by the whole seconds and whether a fraction is left over.
+    private string DescribeOnce(TimeSpan left)
+    {
+        var key = (left.Ticks / TimeSpan.TicksPerSecond, left.Ticks % TimeSpan.TicksPerSecond != 0, Form);
+        if (key != _described.Key)
+            _described = (key, Describe(left));
+        return _described.Text;
+    }
+
+    private int Form => (EnglishWriting ? 1 : 0) | (PersianWriting ? 2 : 0) | (ReverseWriting ? 4 : 0);
 
     private string Describe(TimeSpan left) => left.TotalHours switch
     {

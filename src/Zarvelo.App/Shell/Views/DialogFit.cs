@@ -5,14 +5,13 @@ using Zarvelo.Stage;
 namespace Zarvelo.Shell;
 
 /// <summary>
-/// Has the last word on the dialog's size, since callers cannot know how much room their words take: wide enough to read,
-/// as tall as its content, and within the canvas.
+/// Has the last word on the dialog's height, since callers cannot know how much room their words take: as tall as its
+/// content and within the canvas. The width stays as asked, and the ribbon and buttons fit themselves to it.
 /// </summary>
 internal sealed class DialogFit(GameMessage.DialogMessage dialog, GridLayout buttons) : Component, IArranger
 {
-    private const float Narrowest = 900;
-    private const float Widest = 960;
     private const float TallestIcon = 520;
+    private const float WidestRibbon = 640;
 
     // The ribbon stands out above the window.
     private const float Headroom = 140;
@@ -20,14 +19,22 @@ internal sealed class DialogFit(GameMessage.DialogMessage dialog, GridLayout but
     void IArranger.Arrange()
     {
         var window = dialog.Windows;
-        window.Sized(Math.Clamp(window.SizeDelta.X, Narrowest, Widest), window.SizeDelta.Y);
         var icon = dialog.Settings.Icon.Node;
         icon.Sized(0, Math.Min(icon.SizeDelta.Y, TallestIcon));
-        dialog.Title.Node.Parent!.IsActive = dialog.Title.Text != "";
+        FitRibbon(window.SizeDelta.X);
 
         var inside = window.SizeDelta.X - 2 * Metrics.Margin;
         FitButtons(inside);
         FitTexts(inside);
+    }
+
+    // On a narrow window the ribbon leaves the close button its corner.
+    private void FitRibbon(float width)
+    {
+        var ribbon = dialog.Title.Node.Parent!;
+        ribbon.IsActive = dialog.Title.Text != "";
+        var clearance = dialog.Close.IsActive ? Metrics.SmallButton : Metrics.Margin;
+        ribbon.Sized(Math.Min(WidestRibbon, width - 2 * clearance), ribbon.SizeDelta.Y);
     }
 
     // Two share a row if their captions allow; three never do.
