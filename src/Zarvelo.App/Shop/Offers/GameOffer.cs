@@ -127,7 +127,7 @@ public sealed class GameOffer : Component
     {
         var listed = SKULoader.FindSKU(Pack.ProductId);
         Settings.Tile.Text = listed is null ? Pack.Title : listed.Title;
-        Settings.Price.Text = $"{listed?.Price ?? Pack.Price}";
+        Settings.Price.Text = Utility.FormatNumberWithCommas(listed?.Price ?? Pack.Price);
         Settings.IsClosed |= listed?.Price < LowestPrice;
         (Settings.BannerTexture.Sprite, Settings.IconTexture.Sprite) = (Pack.BannerTexture, Pack.IconTexture);
         OfferCurrency.SetValue(Settings.Currency.Coins, Pack.Currency);

@@ -1,3 +1,4 @@
+using Game;
 using Zarvelo.Stage;
 
 namespace Zarvelo.Shop;
@@ -32,8 +33,8 @@ public sealed class GameOfferMenu : Component
         Root?.Play(show ? ShowClip : HideClip);
         Icon.Play(string.IsNullOrEmpty(pack.Animation) ? DefaultIconClip : pack.Animation);
         Icon.Node.Get<Image>()?.Sprite = pack.IconTexture;
-        Coins?.Text = $"{pack.Currency}";
-        Price?.Text = $"{pack.Price}";
+        Coins?.Text = Utility.FormatNumberWithCommas(pack.Currency);
+        Price?.Text = Utility.FormatNumberWithCommas(pack.Price);
         MoreCoinsText?.Text = pack.DiscountTitle;
     }
 

@@ -1,3 +1,4 @@
+using Game;
 using Game.Events;
 using Zarvelo.Stage;
 
@@ -48,5 +49,6 @@ public sealed class OfferPanel
 /// <summary>The amounts that an offer gives.</summary>
 public sealed record OfferCurrency(Label Coins)
 {
-    public static void SetValue(Label text, long value) => (text.Text, text.Node.IsActive) = ($"{value}", value > 0);
+    public static void SetValue(Label text, long value) =>
+        (text.Text, text.Node.IsActive) = (Utility.FormatNumberWithCommas(value), value > 0);
 }
