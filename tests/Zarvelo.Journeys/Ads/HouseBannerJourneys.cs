@@ -1,3 +1,4 @@
+using System.Globalization;
 using Game.Ads;
 using Zarvelo.Devices;
 using Zarvelo.Journeys;
@@ -20,9 +21,11 @@ public class HouseBannerJourneys
     public void The_popup_leaves_a_newcomer_alone_and_later_waits_for_open_panels(string zone, int quietHours)
     {
         using var world = new World([("Device:TimeZone", zone), .. OneAppMissing]);
-        world.LaunchMenu().Quit();
+
+        // The time is set on the first look, and a Persian calendar must not move it.
+        world.LaunchMenu().Do(_ => InPersian(FirstLook)).Quit();
         world.Clock.Advance(TimeSpan.FromHours(quietHours) - TimeSpan.FromMinutes(5));
-        world.LaunchMenu().Do(_ => Assert.False(GameBanner.Core!.GetActive())).Quit();
+        world.LaunchMenu().Do(_ => InPersian(() => Assert.False(GameBanner.Core!.GetActive()))).Quit();
         world.Clock.Advance(TimeSpan.FromMinutes(5));
 
         world.Launch(scene: "MenuScene").Do(app =>
@@ -41,6 +44,25 @@ public class HouseBannerJourneys
             app.Run(0.2);
             Assert.False(app.Shows(Popup));
         });
+    }
+
+    private static void FirstLook()
+    {
+        Preferences.Delete(GameBanner.TimerKey);
+        Assert.False(GameBanner.Core!.GetActive());
+    }
+
+    private static void InPersian(Action action)
+    {
+        CultureInfo.CurrentCulture = new CultureInfo("fa-IR");
+        try
+        {
+            action();
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        }
     }
 
     [Fact]
