@@ -93,6 +93,10 @@ internal sealed class DemoStage : TestStage
         return peer;
     }
 
+    /// <summary>Nothing drawn is pushed out of the window, as a long text in a row would push its neighbours.</summary>
+    public void AssertAllInsideWindow() => Assert.All(this.GuiParts(), part => Assert.True(
+        Display.WindowBounds.Contains(part.Bounds.Min) && Display.WindowBounds.Contains(part.Bounds.Max), part.Text));
+
     public void UntilShown(string text) => Until(() => this.GuiTexts().Exists(shown => shown.Contains(text)), what: text);
 
     /// <summary>The text that follows a label, as a card's figure follows its title.</summary>

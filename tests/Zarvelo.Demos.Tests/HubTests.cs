@@ -19,8 +19,7 @@ public class HubTests
             stage.ClickGui($"#{tab.Number}");
             Assert.Equal([tab], stage.Hub.Tabs.Where(other => other.Screen.Enabled));
             Assert.Contains(tab.Name, stage.GuiTexts());
-            Assert.All(stage.GuiParts(), part => Assert.True(
-                Display.WindowBounds.Contains(part.Bounds.Min) && Display.WindowBounds.Contains(part.Bounds.Max), part.Text));
+            stage.AssertAllInsideWindow();
             stage.Render().Dispose();
         }
     }

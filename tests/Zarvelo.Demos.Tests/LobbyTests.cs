@@ -34,6 +34,7 @@ public class LobbyTests
 
         host.DisconnectClient();
         stage.UntilShown($"[HOST MIGRATED] {longestName} is now the Room Host!");
+        stage.AssertAllInsideWindow();
         stage.Until(() => lobby.CurrentRoomMembers.Count == 2);
         Assert.Equal([$"👑 [HOST] {longestName} (#3)", $"👤 {lobby.clientPlayerName} (#1)"], lobby.CurrentRoomMembers);
     }

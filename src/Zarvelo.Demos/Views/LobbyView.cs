@@ -29,9 +29,12 @@ internal static class LobbyView
         using (gui.Row())
         {
             gui.Label($"Room #{room} - Match Stage", SubHeader.Flexible());
-            gui.Label(Markup.Escape(lobby.MigrationNotice), Text.Colored(Amber));
             gui.Command("Leave Room", DangerButton, lobby.LeaveRoom);
         }
+
+        // On a line of its own, where a long name wraps.
+        if (lobby.MigrationNotice is { } notice)
+            gui.Label(Markup.Escape(notice), Text.Colored(Amber));
         gui.Label("Room Members & Authority Role:", Text);
         using var list = gui.List();
         foreach (var member in lobby.CurrentRoomMembers)
