@@ -25,7 +25,12 @@ public sealed class Example11_LiveDataAndAudioStreaming : ServerScreen
         _receiverClient = new DemoClient(this, client =>
         {
             Introduce(client, "Receiver-Device");
-            client.OnLiveDataReceived += payload => Receive(payload.Span);
+            // A replaced receiver may still hand over a frame it had read before it was closed.
+            client.OnLiveDataReceived += payload =>
+            {
+                if (client == _receiverClient?.Current)
+                    Receive(payload.Span);
+            };
         });
     }
 
