@@ -102,10 +102,15 @@ public sealed class VoiceManager : Component
     /// <exception cref="InvalidDataException">The recording is malformed or too long.</exception>
     public AudioClip? PlayCompressedVoiceFromBytes(byte[]? compressedData)
     {
-        if (compressedData is { Length: > 0 })
-            return LiveDecoder.ConvertOpusToAudioClip(compressedData, "LoadedVoiceFile");
-        EngineLog.Warning("[VoiceController] دیتای دریافتی خالی است!");
-        return null;
+        if (compressedData is not { Length: > 0 })
+        {
+            EngineLog.Warning("[VoiceController] دیتای دریافتی خالی است!");
+            return null;
+        }
+        var clip = LiveDecoder.ConvertOpusToAudioClip(compressedData, "LoadedVoiceFile");
+        if (clip is null)
+            EngineLog.Error("[VoiceController] خطا در استخراج فایل صوتی!");
+        return clip;
     }
 
     /// <summary>Plays one live frame. Any thread may call it.</summary>
