@@ -24,9 +24,9 @@ if (args is ["screens", .. var scenes])
     return;
 }
 
-if (args is ["startup"])
+if (args is ["startup", .. var port])
 {
-    await StartupBenchmark.RunAsync();
+    await StartupBenchmark.RunAsync(port is [var number] ? int.Parse(number) : 9870);
     return;
 }
 

@@ -57,8 +57,9 @@ internal static class ScreenBenchmark
             Settle(host);
             var redraw = TimeRedraws();
             var still = StandStill(host);
+            var reached = Scenes.ActiveName == scene ? "" : $" (on to {Scenes.ActiveName})";
             Console.WriteLine(
-                $"{scene,-26} redraw mean {redraw.Mean:F2} ms, p95 {redraw.P95:F2} ms | still: {still.Redrawn}/{StillFrames} " +
+                $"{scene + reached,-26} redraw mean {redraw.Mean:F2} ms, p95 {redraw.P95:F2} ms | still: {still.Redrawn}/{StillFrames} " +
                 $"frames drawn, {still.BytesPerFrame:F0} B and {still.MsPerFrame:F3} ms a frame");
         }
         finally
@@ -69,10 +70,11 @@ internal static class ScreenBenchmark
         }
     }
 
-    // Five seconds on the app's clock, with real time between frames for the backend's replies.
+    // Five seconds on the app's clock after the last scene load, with real time between frames for the backend's replies:
+    // the start-up scenes pass on by themselves, and the next one's entrance is no still frame.
     private static void Settle(HeadlessHost host)
     {
-        for (var frame = 0; frame < 250; frame++)
+        for (var frame = 0; frame < 250 || (Timing.SinceSceneLoad < 5 && frame < 3000); frame++)
         {
             host.Step();
             Thread.Sleep(2);

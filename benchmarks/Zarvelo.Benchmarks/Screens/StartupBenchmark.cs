@@ -10,7 +10,7 @@ internal static class StartupBenchmark
 {
     private static readonly TimeSpan Watch = TimeSpan.FromSeconds(10);
 
-    public static async Task RunAsync()
+    public static async Task RunAsync(int port)
     {
         if (Environment.GetEnvironmentVariable("DISPLAY") is null && Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") is null)
         {
@@ -19,7 +19,7 @@ internal static class StartupBenchmark
         }
         var folder = Directory.CreateTempSubdirectory("zarvelo-startup-");
         var app = Path.Combine(AppContext.BaseDirectory, "Zarvelo.Desktop.dll");
-        var start = new ProcessStartInfo("dotnet", [app, "--data", folder.FullName, "--verbose", "--port", "9870"])
+        var start = new ProcessStartInfo("dotnet", [app, "--data", folder.FullName, "--verbose", "--port", $"{port}"])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
