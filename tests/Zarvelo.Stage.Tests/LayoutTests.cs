@@ -38,6 +38,23 @@ public class LayoutTests
     }
 
     [Fact]
+    public void A_board_in_a_layout_knows_its_size_when_it_wakes_in_a_scene_or_in_a_panel_made_later()
+    {
+        List<Vector2> woken = [];
+        using var stage = new TestStage(root => AddPanel(root.Child("hidden").Inactive()));
+        stage.Root.Find("hidden")!.IsActive = true;
+        stage.Root.Child("later", AddPanel);
+        Assert.Equal([new Vector2(600, 300), new Vector2(600, 300)], woken);
+
+        void AddPanel(Node panel)
+        {
+            var column = panel.Sized(600, 500).Add(new ColumnLayout()).Node;
+            column.Child("title").Sized(0, 200);
+            column.Child("board").Flexible().Add(new SizeProbe(woken));
+        }
+    }
+
+    [Fact]
     public void AColumnFitsItsNestedContent()
     {
         using var stage = new TestStage();
@@ -73,5 +90,10 @@ public class LayoutTests
             stage.RunFrame();
         Assert.Equal(allocated, GC.GetAllocatedBytesForCurrentThread());
         Assert.False(Renderer.NeedsRedraw);
+    }
+
+    private sealed class SizeProbe(List<Vector2> woken) : Component
+    {
+        protected override void WhenWoken() => woken.Add(Node.Size);
     }
 }

@@ -143,6 +143,59 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void NextFrameResumesRoutinesAndMethodsInTheOrderTheyWaited_AndAWaitThatHoldsCostsNoFrame()
+    {
+        using var stage = new TestStage();
+        var probe = stage.Root.Child("a").Add(new Probe([]));
+        var first = Method("first");
+        probe.StartRoutine(Routine("second"));
+        var third = Method("third");
+
+        stage.Step();
+        Assert.Equal("first second third", Heard());
+        stage.Step();
+        Assert.Equal("first.later second.later third.later", Heard());
+        Assert.True(first.IsCompleted && third.IsCompleted);
+
+        async Task Method(string name)
+        {
+            await Wait.NextFrame();
+            _heard.Add(name);
+            await Wait.Seconds(0);
+            await Wait.Until(() => true);
+            await Wait.NextFrame();
+            _heard.Add($"{name}.later");
+        }
+
+        IEnumerable<Wait> Routine(string name)
+        {
+            yield return Wait.NextFrame();
+            _heard.Add(name);
+            yield return Wait.Seconds(0);
+            yield return Wait.Until(() => true);
+            yield return Wait.NextFrame();
+            _heard.Add($"{name}.later");
+        }
+    }
+
+    [Fact]
+    public void OffThenOnPlaysAShowingClipAgainFromItsStart()
+    {
+        List<float> shown = [];
+        using var stage = new TestStage();
+        var node = stage.Root.Child("badge");
+        node.Add(ClipPlayer.WhenShown(new Clip(1, shown.Add)));
+        stage.Run(0.5);
+        Assert.Equal(0.5f, shown[^1], 0.01f);
+
+        node.Restart();
+        Assert.Equal(0, shown[^1]);
+        stage.Run(1.2);
+        Assert.Equal((2, 1), (shown.Count(progress => progress == 0), shown.Count(progress => progress == 1)));
+        Assert.Equal(1, shown[^1]);
+    }
+
+    [Fact]
     public void InTheBackgroundGameTimeStandsStill()
     {
         using var stage = new TestStage(root => AddProbe(root, "a"));

@@ -32,6 +32,21 @@ public class PointerTests
     }
 
     [Fact]
+    public void ADestroyedCoverLetsThePressThroughAtOnce()
+    {
+        using var stage = new TestStage();
+        AddTarget(stage.Root.Child("under").Sized(200));
+        var cover = AddTarget(stage.Root.Child("cover").Sized(400));
+        stage.Step();
+
+        cover.Destroy();
+        Pointer.Move(Vector2.Zero);
+        Pointer.Press();
+        Assert.Equal(["under.down"], _heard);
+        Pointer.Release();
+    }
+
+    [Fact]
     public void CoversAndGroupsKeepAButtonFromBeingClicked()
     {
         using var stage = new TestStage();

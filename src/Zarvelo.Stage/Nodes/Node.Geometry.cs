@@ -124,15 +124,27 @@ public sealed partial class Node
 
     internal void Arrange(bool includeInactive)
     {
-        foreach (var component in _components)
-        {
-            if (component is IArranger arranger && component.Enabled)
-                arranger.Arrange();
-        }
+        RunArrangers();
         for (var i = 0; i < _children.Count; i++)
         {
             if (includeInactive || _children[i].IsActive)
                 _children[i].Arrange(includeInactive);
+        }
+    }
+
+    /// <summary>Gives a node that was just built its place in the parent's layout and lays out what is below it.</summary>
+    private void ArrangeBuilt()
+    {
+        Parent?.RunArrangers();
+        ArrangeNow();
+    }
+
+    private void RunArrangers()
+    {
+        foreach (var component in _components)
+        {
+            if (component is IArranger arranger && component.Enabled)
+                arranger.Arrange();
         }
     }
 }

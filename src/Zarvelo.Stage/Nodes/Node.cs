@@ -54,7 +54,9 @@ public sealed partial class Node(string name) : IDestroyable
 
     public Node Child(string name) => new Node(name).MoveTo(this);
 
-    /// <summary>Adds a child whose components wake only once <paramref name="build"/> has wired them all.</summary>
+    /// <summary>
+    /// Adds a child whose components wake only once <paramref name="build"/> has wired them all and its layouts have run.
+    /// </summary>
     public Node Child(string name, Action<Node> build)
     {
         var child = new Node(name) { Parent = this, _recipe = build };
@@ -68,6 +70,9 @@ public sealed partial class Node(string name) : IDestroyable
         {
             child._isBeingBuilt = false;
         }
+        // What wakes may measure its rectangle, as it may in a scene that loads.
+        if (child.ShouldBeActive)
+            child.ArrangeBuilt();
         child.SyncActivity();
         return child;
     }
