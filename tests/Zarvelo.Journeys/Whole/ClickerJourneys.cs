@@ -20,4 +20,17 @@ public class ClickerJourneys
         Console.WriteLine($"Seed {seed}, {frames} frames, {starts} starts: {string.Join(", ", scenes)}");
         Assert.Contains("MenuScene", scenes);
     }
+
+    [Theory]
+    [InlineData("LudoScene")]
+    [InlineData("SnakesAndLaddersScene")]
+    [InlineData("OthelloOfflineScene")]
+    [InlineData("OthelloOfflineNewScene")]
+    [InlineData("WordSearchScene")]
+    [InlineData("FillwordsScene")]
+    public void The_local_boards_hold_up_as_well(string scene)
+    {
+        using var world = new World();
+        Assert.Equal([scene], RandomClicker.Roam(world, seed: 1, ShortRun / 2, scene).Scenes);
+    }
 }

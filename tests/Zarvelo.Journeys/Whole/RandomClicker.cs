@@ -17,9 +17,9 @@ internal static class RandomClicker
     private static readonly string[] ExitNames = ["Close", "Back", "Cancel", "Leave", "Verify", "VerifyBlue", "Accept", "Home"];
     private static readonly string[] Typing = ["سلام", "a", "12345", "sara@example.org", "  ", "؟!", "\u200c", "999999999999"];
 
-    /// <summary>Runs the app from its first screen for that many frames, starting it again whenever it quits.</summary>
+    /// <summary>Runs the app from its first screen, or another, for that many frames, starting it again whenever it quits.</summary>
     /// <returns>The scenes it went through, and how often the app was started.</returns>
-    public static (List<string> Scenes, int Starts) Roam(World world, int seed, int frames)
+    public static (List<string> Scenes, int Starts) Roam(World world, int seed, int frames, string? scene = null)
     {
         var random = new Random(seed);
         List<string> scenes = [];
@@ -28,7 +28,7 @@ internal static class RandomClicker
         while (done < frames)
         {
             starts++;
-            world.Launch("sara").Do(app =>
+            world.Launch("sara", scene).Do(app =>
             {
                 var (signature, since) = ("", 0);
                 while (done < frames && !Engine.IsQuitRequested)
