@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
+using System.Text;
 using Zarvelo.Stage;
 
 namespace Zarvelo.Devices;
@@ -7,6 +8,8 @@ namespace Zarvelo.Devices;
 /// <summary>What a phone knows about itself, answered by this machine unless <see cref="DeviceOptions"/> says otherwise.</summary>
 public static class DeviceFacts
 {
+    private const string IdFile = "device-id";
+
     private static readonly Lock IdGate = new();
 
     private static DeviceOptions Options => AppSettings.Get<DeviceOptions>("Device");
@@ -37,19 +40,31 @@ public static class DeviceFacts
 
     private static string[] LocaleParts => (Options.Locale ?? CultureInfo.InstalledUICulture.Name).Split('-', '_');
 
+    // The preferences keep a copy, so that a damaged file does not make the player someone new.
     private static string StoredId()
     {
-        var path = Path.Combine(Engine.DataFolder, "device-id");
+        var path = Path.Combine(Engine.DataFolder, IdFile);
         lock (IdGate)
         {
-            if (!File.Exists(path) || !Guid.TryParse(File.ReadAllText(path), out var id))
-            {
+            var (copy, isOnFile) = (Preferences.GetString(IdFile), TryReadId(path, out var id));
+            if (!isOnFile && !Guid.TryParse(copy, out id))
                 id = Guid.NewGuid();
-                Directory.CreateDirectory(Engine.DataFolder);
-                File.WriteAllText(path, id.ToString("N"));
-            }
 
-            return id.ToString("N");
+            var text = id.ToString("N");
+            if (!isOnFile)
+            {
+                Directory.CreateDirectory(Engine.DataFolder);
+                AtomicFile.Write(path, Encoding.ASCII.GetBytes(text));
+            }
+            if (copy != text)
+                Preferences.SetString(IdFile, text);
+            return text;
         }
+    }
+
+    private static bool TryReadId(string path, out Guid id)
+    {
+        id = Guid.Empty;
+        return File.Exists(path) && Guid.TryParse(File.ReadAllText(path), out id);
     }
 }

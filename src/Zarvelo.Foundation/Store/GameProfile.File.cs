@@ -19,6 +19,9 @@ public static partial class GameProfile
 
     public static bool WriteToFileProccessing => _fileTurn.CurrentCount == 0;
 
+    /// <summary>The last read found a file that holds no profile.</summary>
+    public static bool IsDamaged { get; private set; }
+
     /// <summary>Reads the file into <see cref="Profile"/>; a damaged file reads as an empty profile.</summary>
     public static Task Read(bool deploy) => InTurn(async () =>
     {
@@ -26,8 +29,10 @@ public static partial class GameProfile
             return;
 
         IsDeploy = deploy;
-        if (!SQLSupport)
-            Profile = await Task.Run(() => ParseProfile(GetOrginalData(Utility.Security.ReadStreamFile(path)))) ?? new();
+        if (SQLSupport)
+            return;
+        var profile = await Task.Run(() => ParseProfile(GetOrginalData(Utility.Security.ReadStreamFile(path))));
+        (Profile, IsDamaged) = (profile ?? new(), profile is null);
     });
 
     /// <summary>Saves the whole profile in the background. Requests made during a save share one more save after it.</summary>
@@ -76,7 +81,7 @@ public static partial class GameProfile
         }
         catch (FormatException error)
         {
-            EngineLog.Exception(error);
+            EngineLog.Warning("Not a profile: " + error.Message);
             return null;
         }
     }

@@ -49,7 +49,8 @@ public static partial class GameProfile
     /// <summary>Makes sure of the client id and, with the mirror on, loads the profile. Callers need not wait for it.</summary>
     public static async Task Init(List<ProfileKeystore.KeyType>? Keys)
     {
-        var isNewInstall = string.IsNullOrEmpty(ClinetId) && !Preferences.Has(ClientIdKey);
+        // Preferences lost to damage are no new install: the profile's file is what brings them back.
+        var isNewInstall = string.IsNullOrEmpty(ClinetId) && !Preferences.Has(ClientIdKey) && !Preferences.WereSetAside;
         ClientID();
         if (!GameStore.ProfileStore)
             return;
@@ -68,6 +69,14 @@ public static partial class GameProfile
 
         if (!SQLSupport)
             await Read(deploy: !ExistProfileReload());
+
+        // Left as it is, a damaged file would leave the preferences with no copy until the next important write.
+        if (IsDamaged)
+        {
+            (IsDeploy, IsDamaged) = (false, false);
+            LoadDefaultKeys(Keys);
+            WriteToFile();
+        }
 
         HandleProfileReload(true);
         StartupProfileLoaded = true;
@@ -142,7 +151,7 @@ public static partial class GameProfile
     private static void ForgetThisRun()
     {
         (Profile, Path, ClinetId, _fileTurn) = (new(), null, null, new(1));
-        StartupProfileLoaded = IsDeploy = FastWritePending = _saveIsQueued = false;
+        StartupProfileLoaded = IsDeploy = IsDamaged = FastWritePending = _saveIsQueued = false;
         WritePending.Clear();
     }
 

@@ -29,6 +29,9 @@ public static partial class Preferences
         }
     }
 
+    /// <summary>The file was damaged at this start and set aside, so that all keys read as new.</summary>
+    public static bool WereSetAside { get; private set; }
+
     public static bool Has(string key) => Find(key) is not null;
 
     public static int GetInt(string key, int fallback = 0) => Find(key)?.Int ?? fallback;
@@ -72,6 +75,7 @@ public static partial class Preferences
         lock (Gate)
         {
             _path = Path.Combine(folder, FileName);
+            WereSetAside = false;
             (_entries, _isDirty, _isSaveDue) = (Read(_path), false, false);
             _saveTimer = clock.CreateTimer(_ => Save(), null, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
         }
@@ -116,6 +120,7 @@ public static partial class Preferences
         {
             EngineLog.Warning($"The preferences are damaged and were set aside: {exception.Message}");
             File.Move(path, path + ".damaged", overwrite: true);
+            WereSetAside = true;
             return [];
         }
     }

@@ -1,5 +1,6 @@
 using Game;
 using Game.GameApp;
+using Zarvelo.Stage;
 using Zarvelo.Testing;
 
 namespace Zarvelo.Foundation.Tests;
@@ -72,8 +73,16 @@ public sealed class DeviceTests : EngineTest
         Assert.NotEqual(id, IdIn("second"));
         Assert.Equal(id, IdIn("first"));
 
-        File.WriteAllText(folders["second/device-id"], "damaged");
-        Assert.Matches("^[0-9a-f]{32}$", IdIn("second"));
+        // Either of its two copies is enough to keep the device, and the other is written anew.
+        var second = IdIn("second");
+        foreach (var lost in (string[][])[["device-id"], ["preferences.json"], ["device-id", "preferences.json"]])
+        {
+            IdIn("first");
+            foreach (var file in lost)
+                File.WriteAllText(folders[$"second/{file}"], "damaged");
+            Assert.Equal(lost.Length == 1, IdIn("second") == second);
+        }
+        Preferences.Save();
     }
 
     [Fact]

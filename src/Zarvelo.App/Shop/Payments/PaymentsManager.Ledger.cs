@@ -48,6 +48,14 @@ public sealed partial class PaymentsManager
         return ledger;
     }
 
+    /// <summary>Reads the ledger now, and again once a profile that this start brought back has restored it.</summary>
+    private async Task ReadLedger()
+    {
+        await GetLastVerifyProducts();
+        await Wait.Until(() => !GameStore.ProfileStore || (GameProfile.StartupProfileLoaded && !GameProfile.IsDeploy));
+        await GetLastVerifyProducts();
+    }
+
     /// <summary>Adds one purchase, of which only the product and the price are read. Gives an empty ledger if it cannot.</summary>
     public async Task<VerifyProducts> AddVerifyProducts(VerifyProducts data)
     {

@@ -34,7 +34,7 @@ public sealed partial class PaymentsManager : Component
 
     public void Init()
     {
-        GetLastVerifyProducts().Forget();
+        ReadLedger().Forget();
         GameMarket.PurchaseStatusCallback = PaymentStatus;
         PaymentIABEventListener.CallbackPurchase = TakeStorePurchase;
         MY_PAY.Market.Init().Forget();
