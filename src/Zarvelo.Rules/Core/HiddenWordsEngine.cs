@@ -52,12 +52,9 @@ public abstract class HiddenWordsEngine(byte playerCount, IEnumerable<string?> t
 
     protected void Award(PlayerId player, ushort points) => _scores[player.Value] += points;
 
-    protected bool FinishIfAllFound()
-    {
-        if (FirstHiddenWord() >= 0) return false;
-        FinishOnScores(_scores);
-        return true;
-    }
+    protected bool AllWordsFound => FirstHiddenWord() < 0;
+
+    protected void ResolveGameEnd() => FinishOnScores(_scores);
 
     protected void WriteProgress(ref FastBinaryWriter writer)
     {

@@ -118,7 +118,8 @@ public sealed class FillwordsEngine : HiddenWordsEngine
     private void ScoreTargetWord(SelectWordPathCommand cmd, int index)
     {
         Discover(new(cmd.Player, index, CalculatePathScore(cmd.Path), IsBonusDiscovery: false));
-        if (!FinishIfAllFound()) EndTurn();
+        if (AllWordsFound) ResolveGameEnd();
+        else AdvanceTurn();
     }
 
     // A bonus word scores every time it is traced: the snapshot has no room to remember it.
@@ -126,7 +127,7 @@ public sealed class FillwordsEngine : HiddenWordsEngine
     {
         DiscoveredBonusWordsCount++;
         Discover(new(cmd.Player, -1, (ushort)(CalculatePathScore(cmd.Path) + Config.BonusDiscoveryScore), IsBonusDiscovery: true));
-        EndTurn();
+        AdvanceTurn();
     }
 
     private void Discover(FillwordDiscoveredEvent discovery)
@@ -135,7 +136,7 @@ public sealed class FillwordsEngine : HiddenWordsEngine
         OnWordDiscovered?.Invoke(discovery);
     }
 
-    private void EndTurn()
+    private void AdvanceTurn()
     {
         if (PlayerCount > 1) PassTurn(PlayerCount);
     }

@@ -25,7 +25,8 @@ public sealed class WordSearchEngine(
         var points = (ushort)(cmd.Length * PointsPerLetter);
         Award(cmd.Player, points);
         OnWordFound?.Invoke(new WordFoundEvent(cmd.Player, (ushort)index, points));
-        if (!FinishIfAllFound()) PassTurn(PlayerCount);
+        if (AllWordsFound) ResolveGameEnd();
+        else PassTurn(PlayerCount);
         return CommandResult.Success;
     }
 
