@@ -46,6 +46,9 @@ public sealed partial class NetworkManager : Component, IDisposable
     /// <summary>None before the first connect, and after the client was thrown away.</summary>
     public WsGameClient? Client => _client;
 
+    /// <summary>The player's own profile as the server last sent it; blank before the login.</summary>
+    public PlayerFullPacket playerPacketOwner => _ownProfile;
+
     public string? PlayerSessionId { get; private set; }
 
     /// <summary>The own seat id in the current room.</summary>

@@ -160,7 +160,7 @@ public sealed class GameUI : OnlineBoard, IDisposable
 
     private void RequestBestMove(int price)
     {
-        if (NetworkManager.Instance?.GetLocalPlayer().Gems < price)
+        if (NetworkManager.Instance?.playerPacketOwner.Gems < price)
         {
             GameMessage.Core?.SetPopup(new GameMessage.PopupBox { Title = "الماس به اندازه کافی نداری...", Scale = new Vector2(700, 90) });
             return;
