@@ -48,6 +48,20 @@ public class SessionJourneys
     });
 
     [Fact]
+    public void TheSearchShowsTheOwnLevelAsTheRoomWill_BeforeTheRoomIsThere()
+    {
+        using var world = new World();
+        var sara = world.Search(Othello).Do(app => app.Until(() => app.Network.GroupPlayerId > 0));
+        world.Cut(sara, staysDown: true);
+        sara.Do(app =>
+        {
+            app.Await(Scenes.Load(Othello));
+            Assert.Equal(0, app.Network.GetLocalPlayer().Level);
+            Assert.Equal(["1"], app.TextsIn("Own/Level"));
+        });
+    }
+
+    [Fact]
     public void OnlyTheFirstBoardSetsAGlobalCountdown() => WhileSearching(Othello, app =>
     {
         var board = Opening(app);

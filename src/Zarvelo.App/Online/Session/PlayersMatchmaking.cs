@@ -101,7 +101,7 @@ public sealed class PlayersMatchmaking : Component
         FastExit?.IsActive = true;
         Open();
         ClearOpponents();
-        DisplayPlayers.OnwerPlayer.Set(LocalPlayer);
+        DisplayPlayers.OnwerPlayer.SetFromRoster(LocalPlayer);
         DisplayPlayers.OnwerPlayer.SetEvent();
 
         yield return Wait.Until(() => PlayersManager.Instance is not null);
