@@ -41,6 +41,35 @@ public class RecoveryJourneys
     }
 
     [Fact]
+    public void An_app_stopped_just_as_the_store_consumes_has_already_booked_the_purchase()
+    {
+        using var world = new World();
+        var sara = world.LaunchShopper();
+        var (folder, atConsume) = (sara.Folder, sara.Folder + "-at-consume");
+
+        sara.Do(app =>
+        {
+            var store = GameMarket.Billing;
+            GameMarket.Billing = new TamperedBilling
+            {
+                OnConsume = sku =>
+                {
+                    CopyFolder(folder, atConsume);
+                    store.Consume(sku);
+                },
+            };
+            PaymentsManager.Core!.Call(2);
+            app.Pay();
+        });
+        sara.RunUntil(() => world.Tokens(consumed: true).Count == 1);
+        sara.Quit();
+        Directory.Delete(folder, recursive: true);
+        Directory.Move(atConsume, folder);
+
+        Assert.Equal((1L, 59_900L), world.LaunchShopper().Get(app => (app.Ledger().Number, app.Ledger().Price)));
+    }
+
+    [Fact]
     public void Several_unfinished_purchases_are_restored_one_by_one_once_the_listener_is_back()
     {
         using var world = new World();
@@ -119,5 +148,15 @@ public class RecoveryJourneys
                 Assert.False(GameLoading.IsPanelStatus);
             }
         });
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var copy = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(file, copy);
+        }
     }
 }

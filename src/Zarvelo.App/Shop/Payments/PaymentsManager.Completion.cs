@@ -71,8 +71,10 @@ public sealed partial class PaymentsManager
         try
         {
             var product = await Deliver(completion);
-            Consume(completion);
+
+            // Booked first: an app stopped before the store hears of it gets the purchase again, and only consumes it.
             var ledger = await Book(completion.Item, product);
+            Consume(completion);
 
             var market = App.Type == MarketType.GooglePlay && completion.IsFromStore ? MarketType.Myket : App.Type;
             ReportToAnalytics(completion.Item, product, ledger, market);

@@ -88,7 +88,7 @@ public sealed partial class PaymentsManager
     private static void Publish(VerifyProducts ledger) =>
         (IsPremiumChange, TotalPayments) = (ledger.Price > PremiumAbove, ledger.Number);
 
-    // When consuming fails, the store reports the purchase again at the next start.
+    // When consuming fails or never happens, the store reports the purchase again at the next start.
     private static bool IsBooked(PurchaseItem item) => BookedOrders.Contains(item.OrderId);
 
     private async Task<VerifyProducts> Book(PurchaseItem item, ProductDetail product)
