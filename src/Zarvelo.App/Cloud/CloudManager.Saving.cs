@@ -64,10 +64,20 @@ public sealed partial class CloudManager
 
     private static async Task<SyncOutcome> Synchronise()
     {
-        await Wait.While(() => GameProfile.HasPendingWrites);
-        Cloud.GetEmail();
-        if (await GameProfile.GetJson() is not { } text || !await Cloud.SendRequestToServer(DataType.AutoRead, text, Cloud.CallbackFromServer))
+        string? text;
+        do
+        {
+            // An upload under way goes first: reaching the server after this newer copy, it would replace it.
+            await Wait.While(() => GameProfile.HasPendingWrites || Cloud.IsSending);
+            Cloud.GetEmail();
+            text = await GameProfile.GetJson();
+        }
+        while (Cloud.IsSending);
+
+        // The reply itself tells a restore from a save: by the time the request is over, another may have begun.
+        CloudServerCallback? taken = null;
+        if (text is null || !await Cloud.SendProfile(DataType.AutoRead, text, (result, reply) => Cloud.CallbackFromServer(result, taken = reply)))
             return SyncOutcome.Failed;
-        return Cloud.CallbackType == DataType.Restory ? SyncOutcome.Restored : SyncOutcome.Saved;
+        return taken!.Restory ? SyncOutcome.Restored : SyncOutcome.Saved;
     }
 }

@@ -25,6 +25,9 @@ public sealed partial class GameCloud
     public bool RestoryCompleted { get; set; }
     public CloudResult MyCloudResult { get; set; }
 
+    /// <summary>A profile request is on its way, or its reply is being acted on.</summary>
+    public bool IsSending { get; private set; }
+
     /// <returns>Whether a reply came and the callback took it.</returns>
     public async Task<bool> SendRequestToServer(DataType type, string? data, CloudCallback callback)
     {
@@ -32,17 +35,25 @@ public sealed partial class GameCloud
             return await callback(CloudResult.None, null);
 
         var request = new CloudServer($"{type}", AppIdentity.Version, "Android", email, GameProfile.ClientID(), Utility.GetDeviceInfoSmall(), data);
-        await callback(CloudResult.Proccess, null);
-        CallbackType = type;
-        if (await Exchange(request) is not { } reply)
-            return await callback(CloudResult.Error, null);
-        if (OnError(reply) is not { IsError: true } error)
-            return await callback(CloudResult.Success, reply);
+        IsSending = true;
+        try
+        {
+            await callback(CloudResult.Proccess, null);
+            CallbackType = type;
+            if (await Exchange(request) is not { } reply)
+                return await callback(CloudResult.Error, null);
+            if (OnError(reply) is not { IsError: true } error)
+                return await callback(CloudResult.Success, reply);
 
-        IsBlock++;
-        ErrorManager(error);
-        GameEvents.SendEvents(GameEvents.EventType.Error, "Cloud_" + error.Message);
-        return type == DataType.AutoRead && await callback(CloudResult.Error, null);
+            IsBlock++;
+            ErrorManager(error);
+            GameEvents.SendEvents(GameEvents.EventType.Error, "Cloud_" + error.Message);
+            return type == DataType.AutoRead && await callback(CloudResult.Error, null);
+        }
+        finally
+        {
+            IsSending = false;
+        }
     }
 
     /// <summary>The standard <see cref="CloudCallback"/>: follows the request in <see cref="MyCloudResult"/> and acts on its reply.</summary>

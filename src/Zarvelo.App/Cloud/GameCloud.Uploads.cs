@@ -61,6 +61,21 @@ public sealed partial class GameCloud
     public void SetCheckpoint() =>
         (CurrentRequestNumber, TimeCheckpoint) = (0, Utility.TimeNow.AddSeconds(Math.Max(ServerUpdate.RequestTime, ShortestPauseSeconds)));
 
+    /// <summary>
+    /// Sends a profile text, which stands in for the one that waits, as it is at least as new. If the request fails, the text
+    /// waits for the next checkpoint in its turn, unless a newer one came meanwhile.
+    /// </summary>
+    public Task<bool> SendProfile(DataType type, string text, CloudCallback callback)
+    {
+        DropWaitingText();
+        return SendRequestToServer(type, text, (result, reply) =>
+        {
+            if (result == CloudResult.Error)
+                CloudData ??= text;
+            return callback(result, reply);
+        });
+    }
+
     protected override void WhenWoken()
     {
         TimeCheckpoint = Utility.TimeNow.AddSeconds(FirstUploadSeconds);
@@ -74,26 +89,21 @@ public sealed partial class GameCloud
         while (true)
         {
             yield return Wait.Seconds(1);
-            if (!CloudStarter || !IsFree)
+            // The server keeps whichever copy reaches it last, so an upload waits for the request before it.
+            if (CloudData is not { Length: > 0 } text || !IsFree || IsSending)
                 continue;
 
             if (ServerUpdate.Request > 0 && CurrentRequestNumber >= ServerUpdate.Request)
                 CustomCheckpoint(SoonSeconds);
             if (Utility.CompareDate(Utility.TimeNow, TimeCheckpoint))
-                Upload(CloudData).Forget();
+                Upload(text).Forget();
         }
     }
 
     // An upload under way or gone wrong does not show in MyCloudResult, so newer texts are still taken meanwhile.
-    private Task Upload(string? text)
+    private Task Upload(string text)
     {
         SetCheckpoint();
-        DropWaitingText();
-        return SendRequestToServer(DataType.Update, text, async (result, reply) =>
-        {
-            if (result == CloudResult.Error)
-                CloudData ??= text;
-            return result == CloudResult.Success && await CallbackFromServer(result, reply);
-        });
+        return SendProfile(DataType.Update, text, async (result, reply) => result == CloudResult.Success && await CallbackFromServer(result, reply));
     }
 }
