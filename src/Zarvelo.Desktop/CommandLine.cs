@@ -16,7 +16,7 @@ internal static class CommandLine
     private static readonly Option<string> Port = new("--port")
     {
         HelpName = "N",
-        Description = $"Game server on N (default {LaunchOptions.DefaultPort}), HTTP services on N+1",
+        Description = $"Game server on N (default {LaunchOptions.DefaultPort}), HTTP services on N+1; with --no-backend, use the backend that listens there",
     };
 
     private static readonly Option<bool> BackendOnly = new("--backend-only") { Description = "Run the backend with no window" };

@@ -54,7 +54,7 @@ public sealed class Composition
         PinCulture();
         EngineLog.Verbose = options.Verbose;
         var settings = SettingsFiles.Read(options.SettingsFile);
-        if (!options.NoBackend)
+        if (!options.NoBackend || options.Port != LaunchOptions.DefaultPort)
             BackendLauncher.PointAt(options.Port, settings);
         SetUpNetwork(options, clock);
         SettingsFiles.Adopt(settings);

@@ -24,7 +24,7 @@ public sealed class BackendOptionTests
         Assert.Contains("already listens", Assert.Single(twin.Errors));
 
         using var screen = new VirtualScreen();
-        using var window = screen.Open(["--no-backend", .. Menu], $$"""{ "GameServer": { "Port": {{_port}} } }""");
+        using var window = screen.Open(["--no-backend", "--port", $"{_port}", .. Menu]);
         Eventually.True(() => HasLoggedIn(window.Process));
         Assert.False(Directory.Exists(window.Process.Folder["data/backend"]));
 
