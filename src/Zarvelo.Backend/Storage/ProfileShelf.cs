@@ -1,6 +1,6 @@
 namespace Zarvelo.Backend.Storage;
 
-/// <summary>One saved profile for each e-mail address, and which revision of it each client has had.</summary>
+/// <summary>One saved profile for each e-mail address, and which revision of it each client holds.</summary>
 internal sealed class ProfileShelf(Database database)
 {
     /// <summary>Keeps the client's profile, or returns the stored copy where the client should take that instead.</summary>
@@ -9,27 +9,24 @@ internal sealed class ProfileShelf(Database database)
     {
         var (copy, revision) = database.Query(
             $"SELECT data, revision FROM profiles WHERE email = {email}", row => (row.GetString(0), row.GetInt64(1))).FirstOrDefault();
-        var seen = database.Query(
+        var saved = database.Query(
             $"SELECT revision FROM profile_clients WHERE email = {email} AND client = {client}", row => row.GetInt64(0)).FirstOrDefault();
+
+        // Handing a copy out proves nothing: the app may die before it takes it. Only what it sends later shows that it did.
+        var seen = Math.Max(saved, ProfileStamp.RevisionIn(data));
 
         // A client that never had the copy must not replace it, not even by an upload.
         if (seen < revision && (wantsNewer || seen == 0))
-        {
-            NoteSeen(email, client, revision);
-            return copy;
-        }
+            return ProfileStamp.Stamped(copy, revision);
 
         if (!string.IsNullOrEmpty(data) && data != copy)
         {
             database.InTransaction(() =>
             {
                 database.Execute($"INSERT OR REPLACE INTO profiles VALUES ({email}, {data}, {revision + 1})");
-                NoteSeen(email, client, revision + 1);
+                database.Execute($"INSERT OR REPLACE INTO profile_clients VALUES ({email}, {client}, {revision + 1})");
             });
         }
         return null;
     }
-
-    private void NoteSeen(string email, string client, long revision) =>
-        database.Execute($"INSERT OR REPLACE INTO profile_clients VALUES ({email}, {client}, {revision})");
 }
