@@ -26,7 +26,7 @@ if (args is ["screens", .. var scenes])
 
 if (args is ["startup", .. var port])
 {
-    await StartupBenchmark.RunAsync(port is [var number] ? int.Parse(number) : 9870);
+    await StartupBenchmark.RunAsync(port is [var number] ? int.Parse(number) : null);
     return;
 }
 
