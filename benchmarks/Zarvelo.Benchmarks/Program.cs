@@ -3,6 +3,7 @@ using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Running;
 using BenchmarkDotNet.Toolchains.InProcess.Emit;
 using Zarvelo.Benchmarks.Backend;
+using Zarvelo.Benchmarks.Memory;
 using Zarvelo.Benchmarks.Realtime;
 using Zarvelo.Benchmarks.Screens;
 
@@ -21,6 +22,12 @@ if (args is ["backend"])
 if (args is ["screens", .. var scenes])
 {
     await ScreenBenchmark.RunAsync(scenes);
+    return;
+}
+
+if (args is ["games"])
+{
+    await GamesBenchmark.RunAsync();
     return;
 }
 
