@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using Game.UI;
 using GameFramework.Network;
 using GameFramework.Scene;
@@ -135,7 +136,8 @@ internal static class GamesBenchmark
         using var process = Process.GetCurrentProcess();
         Console.WriteLine(
             $"After {games,2} games: managed heap {Megabytes(heap)} MB ({Megabytes(committed)} MB committed), "
-            + $"Skia's font cache {Megabytes(SKGraphics.GetFontCacheUsed())} MB, {Megabytes(process.WorkingSet64)} MB resident");
+            + $"Skia's font cache {Megabytes(SKGraphics.GetFontCacheUsed())} MB, {JitInfo.GetCompiledMethodCount():N0} methods compiled, "
+            + $"{Megabytes(process.WorkingSet64)} MB resident");
     }
 
     private static string Megabytes(long bytes) => $"{bytes / 1048576.0:F1}";
