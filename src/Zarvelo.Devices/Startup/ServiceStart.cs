@@ -10,5 +10,6 @@ public static class ServiceStart
 {
     public static Task Ready { get; set; } = Task.CompletedTask;
 
-    public static ConfiguredTaskAwaitable Awaited() => Ready.ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing | ConfigureAwaitOptions.ContinueOnCapturedContext);
+    public static ConfiguredTaskAwaitable Awaited() =>
+        Ready.ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing | ConfigureAwaitOptions.ContinueOnCapturedContext);
 }
