@@ -3,6 +3,7 @@ using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Running;
 using BenchmarkDotNet.Toolchains.InProcess.Emit;
 using Zarvelo.Benchmarks.Backend;
+using Zarvelo.Benchmarks.Memory;
 using Zarvelo.Benchmarks.Realtime;
 using Zarvelo.Benchmarks.Screens;
 
@@ -24,9 +25,15 @@ if (args is ["screens", .. var scenes])
     return;
 }
 
+if (args is ["games"])
+{
+    await GamesBenchmark.RunAsync();
+    return;
+}
+
 if (args is ["startup", .. var port])
 {
-    await StartupBenchmark.RunAsync(port is [var number] ? int.Parse(number) : 9870);
+    await StartupBenchmark.RunAsync(port is [var number] ? int.Parse(number) : null);
     return;
 }
 

@@ -53,12 +53,26 @@ internal static class Program
 
     private static void Play(Composition composition, LaunchOptions options, CancellationToken stop)
     {
-        // The backend starts while the window opens.
         var starting = options.NoBackend || Composition.OfflineScenes.Contains(options.SceneName)
             ? null
             : BackendLauncher.StartUnlessRunningAsync(composition.Setup, options.Port);
-        using var host = new SdlHost(composition.Window);
-        using var backend = starting?.GetAwaiter().GetResult();
-        host.Run(composition.Setup, stop);
+        // The backend starts while the window opens and the first scene shows; every request waits for it.
+        ServiceStart.Ready = starting ?? Task.CompletedTask;
+        using var failed = CancellationTokenSource.CreateLinkedTokenSource(stop);
+        starting?.ContinueWith(
+            _ => failed.Cancel(), CancellationToken.None,
+            TaskContinuationOptions.OnlyOnFaulted | TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        try
+        {
+            using var host = new SdlHost(composition.Window);
+            // A scene asked for by name may talk to the backend as it opens.
+            if (options.SceneName is not null)
+                starting?.GetAwaiter().GetResult();
+            host.Run(composition.Setup, failed.Token);
+        }
+        finally
+        {
+            starting?.GetAwaiter().GetResult()?.Dispose();
+        }
     }
 }

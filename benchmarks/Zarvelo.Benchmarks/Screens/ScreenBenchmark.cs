@@ -1,6 +1,4 @@
 using System.Diagnostics;
-using System.Net;
-using System.Net.Sockets;
 using Microsoft.Extensions.Time.Testing;
 using SkiaSharp;
 using Zarvelo.Backend;
@@ -45,7 +43,7 @@ internal static class ScreenBenchmark
     {
         var folder = Directory.CreateTempSubdirectory("zarvelo-screens-");
         var clock = new FakeTimeProvider(DateTimeOffset.UtcNow);
-        var port = FreePortPair();
+        var port = LoopbackPorts.FreePair();
         var composition = new Composition(new LaunchOptions { DataFolder = folder.FullName, SceneName = scene, Port = port }, clock);
         var backend = Composition.OfflineScenes.Contains(scene)
             ? null
@@ -114,27 +112,5 @@ internal static class ScreenBenchmark
         }
         var elapsed = Stopwatch.GetElapsedTime(began).TotalMilliseconds;
         return (redrawn, (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)StillFrames, elapsed / StillFrames);
-    }
-
-    // The HTTP services listen on the port after the game server's.
-    private static int FreePortPair()
-    {
-        while (true)
-        {
-            using var first = new TcpListener(IPAddress.Loopback, 0);
-            first.Start();
-            var port = ((IPEndPoint)first.LocalEndpoint).Port;
-            if (port is < 1000 or > 63000)
-                continue;
-            try
-            {
-                using var second = new TcpListener(IPAddress.Loopback, port + 1);
-                second.Start();
-                return port;
-            }
-            catch (SocketException)
-            {
-            }
-        }
     }
 }

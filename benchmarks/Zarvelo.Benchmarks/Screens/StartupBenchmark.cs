@@ -3,20 +3,37 @@ using System.Diagnostics;
 namespace Zarvelo.Benchmarks.Screens;
 
 /// <summary>
-/// Starts the built app in a real window with a fresh data folder and the backend inside, reads from its log when the
-/// first scene and the menu have loaded, then watches the still menu: the share of a core it uses and its memory.
+/// Starts the built app in a real window a few times, each with a fresh data folder and the backend inside, and reads
+/// from its log when the first frame reached the window and when the menu loaded; then watches the last run's still
+/// menu: the share of a core it uses and its memory.
 /// </summary>
 internal static class StartupBenchmark
 {
+    private const int Starts = 3;
     private static readonly TimeSpan Watch = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan Settling = TimeSpan.FromSeconds(5);
 
-    public static async Task RunAsync(int port)
+    /// <param name="port">The game server's port; by default a free pair is found for each start.</param>
+    public static async Task RunAsync(int? port)
     {
         if (Environment.GetEnvironmentVariable("DISPLAY") is null && Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") is null)
         {
             Console.Error.WriteLine("The start-up benchmark opens a window: run it with a display (xvfb-run works).");
             return;
         }
+        List<(TimeSpan FirstFrame, TimeSpan Menu)> starts = [];
+        for (var run = 1; run <= Starts; run++)
+        {
+            var times = await StartAsync(port ?? LoopbackPorts.FreePair(), watchStill: run == Starts);
+            Console.WriteLine($"Start {run}: first frame after {times.FirstFrame.TotalMilliseconds:F0} ms, the menu after {times.Menu.TotalMilliseconds:F0} ms");
+            starts.Add(times);
+        }
+        Console.WriteLine(
+            $"Median: first frame {Median(starts.Select(start => start.FirstFrame)):F0} ms, menu {Median(starts.Select(start => start.Menu)):F0} ms");
+    }
+
+    private static async Task<(TimeSpan FirstFrame, TimeSpan Menu)> StartAsync(int port, bool watchStill)
+    {
         var folder = Directory.CreateTempSubdirectory("zarvelo-startup-");
         var app = Path.Combine(AppContext.BaseDirectory, "Zarvelo.Desktop.dll");
         var start = new ProcessStartInfo("dotnet", [app, "--data", folder.FullName, "--verbose", "--port", $"{port}"])
@@ -31,14 +48,16 @@ internal static class StartupBenchmark
         process.BeginErrorReadLine();
         try
         {
-            var firstScene = await TimeToLineAsync(process, clock, "OK True [");
+            var firstFrame = await TimeToLineAsync(process, clock, "First frame shown");
             var menu = await TimeToLineAsync(process, clock, "OK True [MenuScene]");
-            Console.WriteLine($"First scene loaded after {firstScene.TotalMilliseconds:F0} ms, the menu after {menu.TotalMilliseconds:F0} ms");
             _ = DrainAsync(process);
-
-            await Task.Delay(TimeSpan.FromSeconds(5));
-            var (cpu, rss) = await WatchStillAsync(process);
-            Console.WriteLine($"Still menu over {Watch.TotalSeconds:F0} s: {cpu:P1} of a core, {rss / 1024:F0} MB resident (backend inside)");
+            if (watchStill)
+            {
+                await Task.Delay(Settling);
+                var (cpu, rss) = await WatchStillAsync(process);
+                Console.WriteLine($"Still menu over {Watch.TotalSeconds:F0} s: {cpu:P1} of a core, {rss / 1024:F0} MB resident (backend inside)");
+            }
+            return (firstFrame, menu);
         }
         finally
         {
@@ -47,6 +66,8 @@ internal static class StartupBenchmark
             folder.Delete(recursive: true);
         }
     }
+
+    private static double Median(IEnumerable<TimeSpan> times) => times.Order().ElementAt(Starts / 2).TotalMilliseconds;
 
     private static async Task<TimeSpan> TimeToLineAsync(Process process, Stopwatch clock, string text)
     {

@@ -20,6 +20,7 @@ internal sealed unsafe class SdlWindow : IDisposable
     private readonly IWindowSurface _surface;
     private SDL_Window* _window;
     private bool? _isLandscape;
+    private bool _hasPresented;
 
     public SdlWindow(DrawingMode mode)
     {
@@ -71,6 +72,12 @@ internal sealed unsafe class SdlWindow : IDisposable
             return;
         Renderer.Draw(canvas);
         _surface.Present();
+        if (!_hasPresented)
+        {
+            // What the start-up benchmark reads as the first frame.
+            _hasPresented = true;
+            EngineLog.Info("First frame shown");
+        }
     }
 
     public void Dispose()

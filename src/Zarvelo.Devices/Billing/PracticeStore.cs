@@ -107,6 +107,7 @@ public sealed class PracticeStore(Func<StoreProduct, Task<bool>> askToPay) : IBi
         if (!DeviceFacts.IsOnline)
             throw new Refusal("The device is offline.");
 
+        await ServiceStart.Awaited();
         using var deadline = new CancellationTokenSource(Patience, Engine.Clock);
         using var form = new FormUrlEncodedContent(fields.Append(("device", DeviceFacts.Id)).ToDictionary()!);
         try

@@ -1,4 +1,5 @@
 using System.Net;
+using Zarvelo.Devices;
 using Zarvelo.Stage;
 
 namespace Zarvelo.Foundation;
@@ -11,6 +12,7 @@ public static class HttpTransport
     /// <summary>The reply, or null when none came. Under one second, <paramref name="timeoutSeconds"/> means no limit.</summary>
     public static async Task<HttpReply?> Send(HttpRequestMessage request, int timeoutSeconds, string? proxy)
     {
+        await ServiceStart.Awaited();
         var limit = timeoutSeconds >= 1 ? TimeSpan.FromSeconds(timeoutSeconds) : Timeout.InfiniteTimeSpan;
         using var deadline = new CancellationTokenSource(limit, Engine.Clock);
         using var proxied = string.IsNullOrEmpty(proxy) ? null : NewClient(new WebProxy(new Uri(proxy)));
