@@ -16,6 +16,11 @@ internal static class ScreenBenchmark
     private const int Redraws = 300;
     private const int StillFrames = 300;
 
+    // A computer player takes the empty seat after 5 s and the first board follows, so the board is timed in play.
+    private const double SecondsToTable = 12;
+
+    private static readonly string[] OnlineGames = ["OthelloScene", "DotsAndBoxesBoxScene_Full", "TicTacToeGameScene", "QuorzelGameScene"];
+
     /// <summary>With no scene named, runs each scene in a process of its own, since the stage lives in static state.</summary>
     public static async Task RunAsync(string[] scenes)
     {
@@ -52,7 +57,7 @@ internal static class ScreenBenchmark
         {
             using var host = new HeadlessHost(clock.Advance);
             host.Start(composition.Setup);
-            Settle(host);
+            Settle(host, OnlineGames.Contains(scene) ? SecondsToTable : 5);
             var redraw = TimeRedraws();
             var still = StandStill(host);
             var reached = Scenes.ActiveName == scene ? "" : $" (on to {Scenes.ActiveName})";
@@ -68,11 +73,11 @@ internal static class ScreenBenchmark
         }
     }
 
-    // Five seconds on the app's clock after the last scene load, with real time between frames for the backend's replies:
+    // Some seconds on the app's clock after the last scene load, with real time between frames for the backend's replies:
     // the start-up scenes pass on by themselves, and the next one's entrance is no still frame.
-    private static void Settle(HeadlessHost host)
+    private static void Settle(HeadlessHost host, double seconds)
     {
-        for (var frame = 0; frame < 250 || (Timing.SinceSceneLoad < 5 && frame < 3000); frame++)
+        for (var frame = 0; frame < 250 || (Timing.SinceSceneLoad < seconds && frame < 3000); frame++)
         {
             host.Step();
             Thread.Sleep(2);
