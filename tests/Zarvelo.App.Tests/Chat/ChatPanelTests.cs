@@ -74,7 +74,7 @@ public sealed class ChatPanelTests : IDisposable
     }
 
     [Fact]
-    public void One_voice_plays_at_a_time_and_a_second_press_pauses_it()
+    public void One_voice_plays_at_a_time_a_second_press_pauses_it_and_its_bar_keeps_where_it_got_to()
     {
         Chat.CreateMessage(Rival, null, null, new() { Clip = Clip(4) });
         Chat.CreateMessage(Rival, null, null, new() { Clip = Clip(4) });
@@ -91,6 +91,12 @@ public sealed class ChatPanelTests : IDisposable
         Settings.SOUND = false;
         Press(second);
         Assert.Same(first.VoiceClip.Clip, source.Clip);
+
+        _stage.Run(1.5);
+        Assert.Equal((false, null), (source.IsPlaying, first.PlayImage));
+        Assert.Equal((1f, 0.25f), (MathF.Round(Bar(first) * 10) / 10, MathF.Round(Bar(second) * 4) / 4));
+
+        static float Bar(ChatScene bubble) => bubble.methodUI.VoicePlayBar!.FillAmount;
 
         void Press(ChatScene bubble)
         {
