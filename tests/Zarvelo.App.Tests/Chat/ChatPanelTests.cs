@@ -1,3 +1,4 @@
+using System.Numerics;
 using GameFramework.Network;
 using GameFramework.Scene;
 using Zarvelo.Chat;
@@ -130,6 +131,21 @@ public sealed class ChatPanelTests : IDisposable
             Chat.Scroll.Node.ArrangeNow();
             return Chat.Scroll.Position;
         }
+    }
+
+    [Fact]
+    public void The_first_messages_sit_above_the_field_and_the_newest_stays_in_view_as_the_list_outgrows_it()
+    {
+        var (list, field) = (Chat.Scroll.Node, Chat.ChatInput.Node);
+        for (var i = 0; i < 8; i++)
+        {
+            Chat.CreateMessage(Rival, $"سلام {i}", null, null);
+            _stage.Run(0.05);
+            var newest = Bubbles[^1].Node.WorldBounds;
+            Assert.InRange(newest.Min.Y, list.WorldBounds.Min.Y, list.WorldBounds.Max.Y - newest.Height);
+            Assert.True(Vector2.Distance(newest.Center, field.WorldBounds.Center) < Vector2.Distance(list.WorldBounds.Center, field.WorldBounds.Center));
+        }
+        Assert.True(Chat.Scroll.Range > 0);
     }
 
     [Fact]
