@@ -103,7 +103,7 @@ public sealed partial class ChatController
     }
 
     /// <summary>Whether a new message may pull the list down: the reader is at rest near its end, or on the way there.</summary>
-    public bool IsCanMove() => !Scroll.IsMoving && (_scrolling is { IsActive: true } || Scroll.Range - Scroll.Offset < FollowDistance);
+    public bool IsCanMove() => !Scroll.IsMoving && (_scrolling is { IsActive: true } || Scroll.Range - Math.Max(Scroll.Offset, 0) < FollowDistance);
 
     private void SetMessageSettings(ChatScene bubble, Models.Method method, Models.ChatAudio? voice)
     {

@@ -19,6 +19,10 @@ public sealed partial class ChatController : Component
     private const float StripHeight = 650;
     private const float FullscreenMargins = 150;
 
+    // A list shorter than the screen less this keeps its newest message where it is as it grows, and one taller than that
+    // grows downwards and scrolls to it.
+    private const float HangingListMargin = 450;
+
     private readonly GameLogger _logger = new("[Chat-Controller]");
 
     public enum ThemeMode { Light, Dark }
@@ -169,6 +173,7 @@ public sealed partial class ChatController : Component
         ChangeTheme(changed: false);
 
         _rowWidth = Zarvelo.Stage.Display.CanvasSize.X - (AutoFullscreen ? FullscreenMargins : 0);
+        Scroll.HangsFromEndBelow = Zarvelo.Stage.Display.CanvasSize.Y - HangingListMargin;
         AutoChatSize = MaxChatSize with { X = Math.Min(_rowWidth, MaxChatSize.X) };
     }
 

@@ -45,6 +45,23 @@ public sealed partial class ChatManager
         });
     }
 
+    private void Render(ChatPacket packet, bool isOwn)
+    {
+        var isHandled = true;
+        try
+        {
+            isHandled = Show(packet, isOwn);
+        }
+        catch (Exception error)
+        {
+            _logger.LogException(error);
+        }
+
+        // The player's own message is back, or could not be shown: either way its sending is over.
+        if (isHandled && isOwn)
+            MainChat.Loading(false);
+    }
+
     private static AudioClip? Decode(VoiceManager voice, byte[]? recording)
     {
         try
@@ -88,12 +105,13 @@ public sealed partial class ChatManager
     private static string Shorten(string text, int length) =>
         text.Length <= length ? text : $"{text[..(char.IsHighSurrogate(text[length - 1]) ? length - 1 : length)]}...";
 
-    private void Render(ChatPacket packet, bool isOwn)
+    /// <summary>False when the packet is dropped, or only goes to the cards.</summary>
+    private bool Show(ChatPacket packet, bool isOwn)
     {
         if (MainChat.IsChatLocked() && packet.Sticker < 0)
         {
             _logger.Log("Chat Is Locked!");
-            return;
+            return false;
         }
 
         OnProfile(Username);
@@ -104,28 +122,29 @@ public sealed partial class ChatManager
         if (packet is { Sticker: >= 0, Emoji: < 0 } && text.Length == 0 && !hasVoice)
         {
             GameStickerCallback?.Invoke(packet.PlayerId, isOwn, packet.Sticker, null);
-            return;
+            return false;
         }
 
         var clip = isInPacket ? Decode(MainChat.VoiceManager, packet.Voice) : null;
         if (isInPacket && clip is null)
-            return;
+            return true;
 
         var voice = hasVoice ? new Models.ChatAudio { Clip = clip, Url = packet.VoiceUrl, SecondTime = packet.VoiceTimeSeconds } : null;
-        ShowBubble(packet, isOwn, text, voice);
+        return ShowBubble(packet, isOwn, text, voice);
     }
 
-    private void ShowBubble(ChatPacket packet, bool isOwn, string text, Models.ChatAudio? voice)
+    private bool ShowBubble(ChatPacket packet, bool isOwn, string text, Models.ChatAudio? voice)
     {
         if (SenderOf(packet, isOwn) is not { } sender)
         {
             _logger.Log("Player is not found!");
-            return;
+            return false;
         }
 
         var emoji = packet.Emoji >= 0 ? MainChat.GetEmoji(packet.Emoji) : null;
         var isShown = MainChat.SendFinish(MainChat.CreateMessage(sender, text, emoji, voice, TimeOf(packet)), isOwn);
         if (isShown && voice is null && text.Length > 0 && packet.ChatMode == OpcodeChat.Games)
             GameStickerCallback?.Invoke(packet.PlayerId, isOwn, 0, Shorten(text, LongestPreview));
+        return true;
     }
 }

@@ -58,8 +58,9 @@ public sealed partial class ChatManager
         if (IsDestroyed || NetworkManager.Instance is not { } network)
             return;
 
+        // A recording that went in the packet keeps the indicator until it comes back to this player.
         var isSent = await network.SendChatMessage(packet);
-        if (hasVoice)
+        if (hasVoice && !isSent)
             MainChat.Loading(false);
         callback?.Invoke(isSent);
         _logger.Log($"[{(isSent ? "Success" : "Error")}] Send {(hasVoice ? "Voice" : "Message")} from {packet.Username}");
@@ -103,5 +104,6 @@ public sealed partial class ChatManager
                 (packet.Voice, packet.VoiceUrl) = (null, stored);
         });
         await Wait.Until(() => isDone);
+        MainChat.Loading(false);
     }
 }

@@ -138,11 +138,10 @@ public sealed class ChatScene : Component
         if (_isDownloading || VoiceClip?.Clip is null || methodUI.VoiceSource is not { } source)
             return;
 
-        var isPlaying = HoldsSource && source.IsPlaying;
-        var isPaused = HoldsSource && !isPlaying && source.Time > 0;
-        if (!isPaused)
-            methodUI.VoicePlayBar?.FillAmount = isPlaying ? VoiceManager.GetPlaybackProgress(source) : 0;
-        if (!isPlaying)
+        // Only a playing voice moves its bar: a paused, finished or interrupted one keeps where it got to.
+        if (HoldsSource && source.IsPlaying)
+            methodUI.VoicePlayBar?.FillAmount = VoiceManager.GetPlaybackProgress(source);
+        else
             ReleasePlayButton();
     }
 

@@ -28,7 +28,7 @@ public sealed class ScrollView : Control, IArranger, IPointerDrag, IPointerWheel
         get => Along(Content.Position);
         set
         {
-            var clamped = Math.Clamp(value, 0, Range);
+            var clamped = Slack < 0 && HangsFromEnd ? Slack : Math.Clamp(value, 0, Range);
             if (clamped == Offset)
                 return;
             Content.Position = IsHorizontal ? new Vector2(clamped, 0) : new Vector2(0, clamped);
@@ -39,7 +39,7 @@ public sealed class ScrollView : Control, IArranger, IPointerDrag, IPointerWheel
     /// <summary>1 at the top (or right), 0 at the far end. What is set holds for content added in the same frame.</summary>
     public float Position
     {
-        get => _wantedPosition ?? (Range > 0 ? 1 - Offset / Range : 1);
+        get => _wantedPosition ?? (Range > 0 ? 1 - Offset / Range : HangsFromEnd ? 0 : 1);
         set
         {
             (_wantedPosition, _speed) = (float.IsNaN(value) ? 1 : Math.Clamp(value, 0, 1), 0);
@@ -47,7 +47,14 @@ public sealed class ScrollView : Control, IArranger, IPointerDrag, IPointerWheel
         }
     }
 
-    public float Range => Math.Max(0, Along(Content.Size) - Along(Node.Size));
+    public float Range => Math.Max(0, Slack);
+
+    /// <summary>
+    /// While the content is shorter than this, it hangs from the far end (the bottom, or the left): shorter than the view, it
+    /// rests there, with an offset below 0, and as it grows the view keeps its distance from that end, as a chat's list does
+    /// with its newest message. Past this length it grows away from the start, as usual.
+    /// </summary>
+    public float HangsFromEndBelow { get; set; }
 
     /// <summary>The player is dragging it, or it is still gliding from a fling.</summary>
     public bool IsMoving => _isDragged || Math.Abs(_speed) > RestingSpeed;
@@ -76,8 +83,9 @@ public sealed class ScrollView : Control, IArranger, IPointerDrag, IPointerWheel
 
     void IArranger.Arrange()
     {
+        var (length, offset, hangs) = (Along(Content.Size), Offset, HangsFromEnd);
         Content.Get<Layout>()?.Arrange();
-        Offset = _wantedPosition is { } wanted ? (1 - wanted) * Range : Offset;
+        Offset = _wantedPosition is { } wanted ? (1 - wanted) * Range : hangs ? offset + Along(Content.Size) - length : offset;
         _wantedPosition = null;
     }
 
@@ -118,6 +126,10 @@ public sealed class ScrollView : Control, IArranger, IPointerDrag, IPointerWheel
         }
         _draggedThisFrame = 0;
     }
+
+    private float Slack => Along(Content.Size) - Along(Node.Size);
+
+    private bool HangsFromEnd => Along(Content.Size) < HangsFromEndBelow;
 
     private float Along(Vector2 vector) => IsHorizontal ? vector.X : vector.Y;
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using GameFramework.Network;
 using GameFramework.Scene;
 using Zarvelo.Chat;
@@ -74,7 +75,7 @@ public sealed class ChatPanelTests : IDisposable
     }
 
     [Fact]
-    public void One_voice_plays_at_a_time_and_a_second_press_pauses_it()
+    public void One_voice_plays_at_a_time_a_second_press_pauses_it_and_its_bar_keeps_where_it_got_to()
     {
         Chat.CreateMessage(Rival, null, null, new() { Clip = Clip(4) });
         Chat.CreateMessage(Rival, null, null, new() { Clip = Clip(4) });
@@ -91,6 +92,12 @@ public sealed class ChatPanelTests : IDisposable
         Settings.SOUND = false;
         Press(second);
         Assert.Same(first.VoiceClip.Clip, source.Clip);
+
+        _stage.Run(1.5);
+        Assert.Equal((false, null), (source.IsPlaying, first.PlayImage));
+        Assert.Equal((1f, 0.25f), (MathF.Round(Bar(first) * 10) / 10, MathF.Round(Bar(second) * 4) / 4));
+
+        static float Bar(ChatScene bubble) => bubble.methodUI.VoicePlayBar!.FillAmount;
 
         void Press(ChatScene bubble)
         {
@@ -124,6 +131,21 @@ public sealed class ChatPanelTests : IDisposable
             Chat.Scroll.Node.ArrangeNow();
             return Chat.Scroll.Position;
         }
+    }
+
+    [Fact]
+    public void The_first_messages_sit_above_the_field_and_the_newest_stays_in_view_as_the_list_outgrows_it()
+    {
+        var (list, field) = (Chat.Scroll.Node, Chat.ChatInput.Node);
+        for (var i = 0; i < 8; i++)
+        {
+            Chat.CreateMessage(Rival, $"سلام {i}", null, null);
+            _stage.Run(0.05);
+            var newest = Bubbles[^1].Node.WorldBounds;
+            Assert.InRange(newest.Min.Y, list.WorldBounds.Min.Y, list.WorldBounds.Max.Y - newest.Height);
+            Assert.True(Vector2.Distance(newest.Center, field.WorldBounds.Center) < Vector2.Distance(list.WorldBounds.Center, field.WorldBounds.Center));
+        }
+        Assert.True(Chat.Scroll.Range > 0);
     }
 
     [Fact]

@@ -115,6 +115,28 @@ public sealed class ChatJourneys : IDisposable
     });
 
     [Fact]
+    public void The_sending_indicator_stays_until_the_own_message_is_back() => _world.SeatTwo().Sara.Do(app =>
+    {
+        var (chat, own) = (app.Session.SceneChat, NetworkManager.Instance!.GetLocalPlayer().PlayerId);
+        app.Chat.Loading(true);
+        Receive(new ChatPacket { PlayerId = 999, Message = "not mine", ChatMode = OpcodeChat.Public });
+        Receive(new ChatPacket { PlayerId = own, Sticker = 2 });
+        chat.LockedCallback!(true);
+        Receive(new ChatPacket { PlayerId = own, Message = "locked out" });
+        Assert.True(app.Chat.LoadingPreview.IsActive);
+
+        chat.LockedCallback(false);
+        Receive(new ChatPacket { PlayerId = own, Voice = new byte[100] });
+        Assert.Equal((false, 0), (app.Chat.LoadingPreview.IsActive, app.Bubbles.Length - 1));
+
+        void Receive(ChatPacket packet)
+        {
+            chat.RenderMessage(packet);
+            app.Step();
+        }
+    });
+
+    [Fact]
     public void The_workbench_has_a_bot_a_public_chat_and_the_upload_tools() => _world.Launch(scene: "WorkbenchScene").Do(app =>
     {
         app.Tap("LocalChat");

@@ -75,6 +75,7 @@ public class VoiceJourneys
 
             app.Tap("SendVoice");
             app.Until(() => app.Bubbles.Length == 1 && !app.Shows("Bottom/Preview"));
+            Assert.False(app.Chat.LoadingPreview.IsActive);
             Assert.InRange(app.HearTone("Messages/Play"), 0.2, 0.5);
         });
         Assert.False(Directory.Exists(Path.Combine(world.BackendFolder, "voice")));
