@@ -131,24 +131,24 @@ public class DialogTests
     }
 
     [Theory]
-    [InlineData(600, 500, true, 600)]
-    [InlineData(300, 300, true, 550)]
-    [InlineData(5000, 600, false, 999)]
-    [InlineData(0, 0, true, 999)]
-    public void TheWindowIsAsWideAsAskedWithinItsBoundsAndTheRibbonFitsIt(float x, float y, bool close, float width)
+    [InlineData(600, 500, true, 600, 500)]
+    [InlineData(300, 300, true, 550, 500)]
+    [InlineData(5000, 600, false, 999, 600)]
+    [InlineData(0, 0, true, 999, 900)]
+    public void TheWindowIsAsLargeAsAskedWithinItsBoundsAndTheRibbonFitsIt(float x, float y, bool close, float width, float height)
     {
         using var stage = new ShellStage();
         stage.Ask(new() { Title = "عنوان", Text = "سلام", Verify = "باشه", Close = close, VectorScale = new Vector2(x, y) });
 
         var (window, ribbon) = (stage.Dialog.Windows.WorldBounds, stage.Dialog.Title.Node.Parent!.WorldBounds);
-        Assert.Equal(width, window.Size.X);
+        Assert.Equal(new Vector2(width, height), window.Size);
         Assert.True(ribbon.Min.X >= window.Min.X && ribbon.Max.X <= window.Max.X, $"{ribbon} overhangs {window}");
         if (close)
             Assert.True(stage.Dialog.Close.WorldBounds.Max.X < ribbon.Min.X, "The ribbon covers the cross.");
     }
 
     [Fact]
-    public void WhateverIsAskedForTheWindowHugsItsContentAndStaysOnTheCanvas()
+    public void WhateverIsAskedForTheWindowHoldsItsContentAndStaysOnTheCanvas()
     {
         using var stage = new ShellStage();
         var essay = string.Concat(Enumerable.Repeat("یک جملهٔ بلند برای پر کردن پنجره. ", 150));
@@ -173,8 +173,14 @@ public class DialogTests
         stage.Choose(stage.Dialog.Cancel.Node);
 
         stage.Ask(new() { Title = "کوتاه", Text = "سلام", Verify = "باشه", VectorScale = new Vector2(3000, 3000) });
-        AssertInside(Canvas, stage.Dialog.Windows, stage.Dialog.Close);
-        Assert.InRange(stage.Dialog.Windows.Size.Y, 400, 550);
+        AssertInside(Canvas, stage.Dialog.Windows, stage.Dialog.Title.Node, stage.Dialog.Close);
+        stage.Choose(stage.Dialog.Verify.Node);
+
+        var lines = string.Join('\n', Enumerable.Repeat("یک خط از چند خط", 12));
+        stage.Ask(new() { Title = "چند خط", Text = lines, Verify = "باشه", VectorScale = new Vector2(600, 500) });
+        var text = stage.Dialog.TextUp;
+        Assert.True(text.Node.Size.Y >= text.Measure(text.Node.Size.X).Y, "The text is cut.");
+        AssertInside(stage.Dialog.Windows.WorldBounds, stage.Dialog.TextUp.Node, stage.Dialog.Verify.Node);
     }
 
     [Fact]

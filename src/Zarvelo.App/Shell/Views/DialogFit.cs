@@ -5,8 +5,8 @@ using Zarvelo.Stage;
 namespace Zarvelo.Shell;
 
 /// <summary>
-/// Has the last word on the dialog's height, since callers cannot know how much room their words take: as tall as its
-/// content and within the canvas. The width stays as asked, and the ribbon and buttons fit themselves to it.
+/// Keeps the dialog at the size it was asked for, unless its words need more room than callers could know: then it grows
+/// as tall as its content, within the canvas. The ribbon and buttons fit themselves to the width.
 /// </summary>
 internal sealed class DialogFit(GameMessage.DialogMessage dialog, GridLayout buttons) : Component, IArranger
 {
@@ -26,6 +26,15 @@ internal sealed class DialogFit(GameMessage.DialogMessage dialog, GridLayout but
         var inside = window.SizeDelta.X - 2 * Metrics.Margin;
         FitButtons(inside);
         FitTexts(inside);
+        FitHeight();
+    }
+
+    private void FitHeight()
+    {
+        var window = dialog.Windows;
+        var content = window.Get<Layout>()!.Measure(window.SizeDelta.X).Y;
+        var asked = dialog.Settings.DialogBox?.VectorScale.Y ?? 0;
+        window.Sized(window.SizeDelta.X, Math.Min(Math.Max(asked, content), Tallest));
     }
 
     // On a narrow window the ribbon leaves the close button its corner.
@@ -57,10 +66,12 @@ internal sealed class DialogFit(GameMessage.DialogMessage dialog, GridLayout but
 
         var taken = (upper.Node?.SizeDelta.Y ?? 0) + (lower.Node?.SizeDelta.Y ?? 0);
         var others = dialog.Windows.Get<Layout>()!.Measure(dialog.Windows.SizeDelta.X).Y - taken;
-        var room = MathF.Round(Math.Max(Node.Size.Y - 2 * Headroom - others, Metrics.ButtonHeight));
+        var room = MathF.Round(Math.Max(Tallest - others, Metrics.ButtonHeight));
         upper.Node?.Sized(upper.Width, Math.Min(upper.Height, Math.Max(room / 2, room - lower.Height)));
         lower.Node?.Sized(lower.Width, Math.Min(lower.Height, Math.Max(room / 2, room - upper.Height)));
     }
+
+    private float Tallest => Node.Size.Y - 2 * Headroom;
 
     private static (Node? Node, float Width, float Height) Shown(Label plain, ScrollView scroll, Label scrolling, float width) =>
         plain.Node.IsActive ? (plain.Node, width, MathF.Ceiling(plain.Measure(width).Y))

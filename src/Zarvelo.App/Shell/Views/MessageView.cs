@@ -42,6 +42,10 @@ internal static class MessageView
     private static GameMessage.DialogMessage BuildDialog(Node layer)
     {
         var sheet = layer.Sheet("", onClose: null);
+
+        // The window is as tall as asked, and what its content leaves of that is shared above and below it.
+        sheet.Window.Get<ColumnLayout>()!.FitsContent = false;
+        sheet.Body.Get<ColumnLayout>()!.Align = Anchor.Center;
         layer.OnLayer(Layers.Dialog).Sounds(Sfx.Open);
         var clips = sheet.Window.Get<ClipPlayer>()!.Clips;
         (clips[GameMessage.OpenClip], clips[GameMessage.CloseClip]) = (Motion.SpringIn(sheet.Window), Motion.SinkOut(sheet.Window));
