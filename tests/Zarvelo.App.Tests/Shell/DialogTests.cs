@@ -258,6 +258,18 @@ public class DialogTests
         Assert.False(popup.Panel.IsActive);
     }
 
+    [Theory]
+    [InlineData(700, 150, 700, 150)]
+    [InlineData(2000, 200, 984, 200)]
+    public void APopupIsAsLargeAsAskedWithinTheCanvas(float x, float y, float width, float height)
+    {
+        using var stage = new ShellStage();
+        stage.Messages.SetPopup(new() { Title = "کپی شد", Scale = new Vector2(x, y) });
+        stage.Step();
+
+        Assert.Equal(new Vector2(width, height), stage.Messages.Popup.Popup.Size);
+    }
+
     private DialogBox Box(string title) =>
         new() { Title = title, Verify = "yes", Cancel = "no", Callback = box => _answers.Add((box.Title, box.Inputs.Click)) };
 

@@ -5,7 +5,7 @@ using Zarvelo.Stage;
 
 namespace Zarvelo.Shell;
 
-/// <summary>Wraps the popup's box round its words and keeps it on the canvas, whatever size and place were asked for.</summary>
+/// <summary>Gives the popup's box the size asked for, or more where its words need it, and keeps it on the canvas.</summary>
 internal sealed class PopupFit(GameMessage.PopupMessage popup) : Component, IArranger
 {
     private static readonly Vector2 Smallest = new(420, 124);
@@ -16,7 +16,7 @@ internal sealed class PopupFit(GameMessage.PopupMessage popup) : Component, IArr
         var content = box.Get<Layout>()!.Measure(room.X);
 
         // Rounded up with a little to spare, so that the words break where they did when measured.
-        box.SizeDelta = Vector2.Clamp(Vector2.Round(content) + new Vector2(4), Smallest, room);
+        box.SizeDelta = Vector2.Clamp(Vector2.Max(Vector2.Round(content) + new Vector2(4), box.SizeDelta), Smallest, room);
 
         var reach = (room - box.SizeDelta) / 2;
         var rest = Node.Size * (box.AnchorMin - new Vector2(0.5f));
