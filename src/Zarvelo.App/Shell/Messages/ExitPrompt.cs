@@ -6,6 +6,9 @@ namespace Zarvelo.Shell;
 /// <summary>What the back key does where there is nothing to go back to.</summary>
 public static class ExitPrompt
 {
+    // A line of question and a row of buttons; the dialog's default height would leave it half empty.
+    private const int QuestionHeight = 560;
+
     public static void Ask() => AskBefore(Engine.Quit);
 
     /// <summary>For a scene that has its own way of quitting.</summary>
@@ -19,6 +22,7 @@ public static class ExitPrompt
         Text = question,
         Verify = quit,
         Cancel = stay,
+        Scale = QuestionHeight,
         Callback = box =>
         {
             if (box.Inputs.Click == GameMessage.ClickType.Verify)
