@@ -7,7 +7,8 @@ namespace Zarvelo.Tests.Shop;
 
 public class OfferCalendarTests
 {
-    // 1405/01/01 is a Saturday, so the Fridays of that month are the 7th, 14th, 21st and 28th.
+    // 1405/01/01 is a Saturday, so the Fridays of that month are the 7th, 14th, 21st and 28th. A time without its year is
+    // in 1405, whose Esfand has 29 days; 1408 is a leap year, whose Esfand has 30 and whose 28th is a Monday.
     [Theory]
     [InlineData("{}", "01/06 23:59", null)]
     [InlineData("{}", "01/07 00:00", "01/08 00:00")]
@@ -23,6 +24,9 @@ public class OfferCalendarTests
     [InlineData("{Duration: 10000}", "01/12 12:00", null)]
     [InlineData("{EventDay: 6, Duration: 2880}", "12/22 10:00", "12/23 00:00")]
     [InlineData("{EventDay: 6, Duration: 2880}", "12/29 10:00", null)]
+    [InlineData("{EventDay: 2, Duration: 2880}", "1408/12/29 10:00", "1408/12/30 00:00")]
+    [InlineData("{Calendar: [{Day: 30, Month: 12}]}", "1408/12/30 10:00", "1409/01/01 00:00")]
+    [InlineData("{Calendar: [{Day: 29}], Duration: 4320}", "1406/01/01 10:00", null)]
     [InlineData("{Calendar: [{Day: 1}], Duration: 4320}", "02/03 23:00", "02/04 00:00")]
     [InlineData("{Calendar: [{Day: 1}], Duration: 4320}", "02/04 00:01", null)]
     [InlineData("{Calendar: [{Day: 1}], Duration: 20000}", "02/08 10:00", null)]
@@ -37,7 +41,7 @@ public class OfferCalendarTests
 
         GoTo(stage, now);
 
-        Assert.Equal(until is null ? null : $"1405/{until}:00", offer.BeLoaded() ? $"{offer.GetFinish()}" : null);
+        Assert.Equal(until is null ? null : $"{InYear(until)}:00", offer.BeLoaded() ? $"{offer.GetFinish()}" : null);
     }
 
     [Theory]
@@ -70,5 +74,7 @@ public class OfferCalendarTests
     private static OfferPack Read(string json) => JsonConvert.DeserializeObject<OfferPack>(json)!;
 
     private static void GoTo(TestStage stage, string time) =>
-        stage.Clock.Advance(PersianDateTime.Parse("1405/" + time).DateTime - Game.Utility.TimeNow);
+        stage.Clock.Advance(PersianDateTime.Parse(InYear(time)).DateTime - Game.Utility.TimeNow);
+
+    private static string InYear(string time) => time.Count(part => part == '/') == 2 ? time : "1405/" + time;
 }
