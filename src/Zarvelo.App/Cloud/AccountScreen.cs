@@ -1,5 +1,6 @@
 using Game;
 using Game.UI;
+using Zarvelo.Look;
 using Zarvelo.Shell;
 using Zarvelo.Stage;
 
@@ -86,6 +87,7 @@ public sealed class AccountScreen : Component
             Inputs = type == InputType.Code
                 ? new() { Title = placeholder, ContentType = InputContent.IntegerNumber, CharacterLimit = LongestCode }
                 : new() { Title = placeholder, ContentType = InputContent.EmailAddress, CharacterLimit = LongestAddress },
+            Scale = Metrics.FieldQuestionHeight,
             Callback = box => Answer(type, box.Inputs),
         });
     }

@@ -12,4 +12,10 @@ public static class Metrics
     public const float ButtonHeight = 132;
     public const float SmallButton = 96;
     public const float HeaderHeight = 184;
+
+    /// <summary>Of a dialog that asks one short question; the dialogs' default height would leave it half empty.</summary>
+    public const int QuestionHeight = 560;
+
+    /// <summary>Of a dialog that asks one short question and has a field to answer in.</summary>
+    public const int FieldQuestionHeight = 720;
 }

@@ -1,4 +1,5 @@
 using Game.UI;
+using Zarvelo.Look;
 using Zarvelo.Stage;
 
 namespace Zarvelo.Shell;
@@ -6,8 +7,6 @@ namespace Zarvelo.Shell;
 /// <summary>What the back key does where there is nothing to go back to.</summary>
 public static class ExitPrompt
 {
-    // A line of question and a row of buttons; the dialog's default height would leave it half empty.
-    private const int QuestionHeight = 560;
 
     public static void Ask() => AskBefore(Engine.Quit);
 
@@ -22,7 +21,7 @@ public static class ExitPrompt
         Text = question,
         Verify = quit,
         Cancel = stay,
-        Scale = QuestionHeight,
+        Scale = Metrics.QuestionHeight,
         Callback = box =>
         {
             if (box.Inputs.Click == GameMessage.ClickType.Verify)

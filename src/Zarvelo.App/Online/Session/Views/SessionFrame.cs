@@ -115,6 +115,7 @@ public sealed class SessionFrame
         Text = "اگر الان بری، این دست رو می‌بازی.",
         Verify = "می‌رم",
         Cancel = "می‌مونم",
+        Scale = Metrics.QuestionHeight,
         Callback = box =>
         {
             if (box.Inputs.Click == GameMessage.ClickType.Verify)
