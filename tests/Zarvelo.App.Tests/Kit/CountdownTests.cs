@@ -102,6 +102,17 @@ public sealed class CountdownTests : IDisposable
         _watch.Setup(0, TimeWatch.TIME_NOW.AddSeconds(1));
         _stage.Run(3);
         Assert.Equal((1, true), (_endings, _countdown.Timeout));
+
+        // A pause moves the start of the next period with the end, so the countdown still goes round.
+        (_endings, _countdown.Secends, start) = (0, 2, TimeWatch.TIME_NOW);
+        _watch.Setup();
+        _stage.Run(1);
+        _countdown.PauseOption.Pause = true;
+        _stage.Run(1);
+        _countdown.PauseOption.Pause = false;
+        _stage.Run(0.7);
+        Assert.Equal((1, false), (_endings, _countdown.Timeout));
+        Assert.Equal(5, (_countdown.DateStore - start).TotalSeconds, 0.05);
     }
 
     [Fact]
@@ -134,6 +145,28 @@ public sealed class CountdownTests : IDisposable
         Assert.Equal((expected, stepByStep), (string.Join(' ', fired), events.IsCompleted));
 
         Multiplex After(float delay, string name) => new() { MillisecondsDelay = delay, Events = new(() => fired.Add(name)) };
+    }
+
+    [Fact]
+    public void Side_by_side_an_event_that_hides_its_node_lets_the_others_due_fire_once()
+    {
+        List<string> fired = [];
+        var node = _stage.Root.Child("Timers");
+        node.Add(new TimeEventMultiplex
+        {
+            ExecuteStepByStep = false,
+            MultiplexEvent = [After(100, "early"), After(200, "hide", hides: true), After(200, "also")],
+        });
+        _stage.Run(0.3);
+        Assert.Equal(("early hide also", false), (string.Join(' ', fired), node.IsActive));
+
+        fired.Clear();
+        node.IsActive = true;
+        _stage.Run(0.3);
+        Assert.Equal("early hide also", string.Join(' ', fired));
+
+        Multiplex After(float delay, string name, bool hides = false) =>
+            new() { MillisecondsDelay = delay, Events = new(() => fired.Add(name)), HideAfterCompletion = hides };
     }
 
     private Label NewLabel() => _stage.Root.Child("Label").Add<Label>();

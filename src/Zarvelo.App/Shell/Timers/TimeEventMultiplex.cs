@@ -40,9 +40,7 @@ public sealed class TimeEventMultiplex : Component
             return;
         if (!ExecuteStepByStep)
         {
-            // An entry that hides the node re-arms the ones that have fired; they must not fire again.
-            foreach (var entry in MultiplexEvent.TakeWhile(_ => IsLive))
-                entry.OnTimeout();
+            WatchSideBySide();
             return;
         }
 
@@ -52,5 +50,19 @@ public sealed class TimeEventMultiplex : Component
             return;
         Id++;
         Next();
+    }
+
+    // An entry that hides the node re-arms those that have fired, which must not fire again; the others due now still do.
+    private void WatchSideBySide()
+    {
+        var entries = MultiplexEvent;
+        Span<bool> waiting = stackalloc bool[entries.Length];
+        for (var index = 0; index < entries.Length; index++)
+            waiting[index] = !entries[index].TimeOutCheck;
+        for (var index = 0; index < entries.Length && !IsDestroyed; index++)
+        {
+            if (waiting[index])
+                entries[index].OnTimeout();
+        }
     }
 }
