@@ -90,6 +90,12 @@ public class OthelloOfflineNewJourneys
         app.Press(Key.Digit2);
         Assert.Equal(6, Discs(app));
         Assert.Equal([2, 2, 2], Scores(app));
+
+        // The larger board's file is no board of the smaller one.
+        (screen.BoardSize, screen.PlayersSetup) = (8, [new(1), new(2)]);
+        app.Tap("Buttons/Restart");
+        app.Press(Key.Digit2);
+        Assert.Equal([2, 2], Scores(app));
     });
 
     private static int Discs(RunningApp app) => app.FindAll("Cells/Disc").Count();

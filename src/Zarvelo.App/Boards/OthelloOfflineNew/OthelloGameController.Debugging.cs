@@ -33,17 +33,19 @@ public sealed partial class OthelloGameController
 
     public void OnSnapshot(bool loaded)
     {
-        var snapshot = new byte[_cells.Length];
         if (!loaded)
         {
+            var snapshot = new byte[_cells.Length];
             _engine.GetSnapshot(MyBoard = snapshot);
             SaveSnapshotToFile(SnapshotPath, snapshot, snapshot.Length);
             File.WriteAllBytes(SpareSnapshotPath, snapshot);
+            return;
         }
-        else if (LoadSnapshotFromFile(SnapshotPath, snapshot) == snapshot.Length)
-        {
-            _engine.SetSnapshot(snapshot);
-        }
+
+        // One byte to spare, so that a file of a larger board is told from one of this board.
+        var read = new byte[_cells.Length + 1];
+        if (LoadSnapshotFromFile(SnapshotPath, read) == _cells.Length)
+            _engine.SetSnapshot(read.AsSpan(0, _cells.Length));
     }
 
     protected override void EachFrame()

@@ -8,6 +8,8 @@ namespace Zarvelo.Boards.WordSearch.Views;
 
 public static class WordSearchScene
 {
+    private const float LetterShare = 0.55f;
+
     private static readonly WordDictionaryEntry[] PersianWords =
     [
         new("زعفران", "خوراکی"), new("انار", "خوراکی"), new("پسته", "خوراکی"),
@@ -36,7 +38,7 @@ public static class WordSearchScene
 
     internal static WordSearchCellView CreateCellObject(Node node, WordSearchGameUI board, byte row, byte column)
     {
-        var tile = new LetterTile(node, board.Colors.Tile, board.Colors.LetterText);
+        var tile = new LetterTile(node, board.Colors.Tile, board.Colors.LetterText, LetterShare);
         return node.Add(new WordSearchCellView(board, row, column)
         {
             Tile = tile,

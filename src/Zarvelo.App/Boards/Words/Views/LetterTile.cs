@@ -15,14 +15,15 @@ public sealed class LetterTile
 
     private readonly Node _node;
 
-    public LetterTile(Node node, Color color, Color ink)
+    /// <param name="letterShare">The letter's size as a share of the tile's width.</param>
+    public LetterTile(Node node, Color color, Color ink, float letterShare = 0.52f)
     {
         _node = node;
         Background = node.Add(new Image { Sprite = Slab, Color = color });
         Letter = Spanning("LetterText", new Vector2(0, LipShare), Vector2.One)
             .Text("", new TextStyle { Face = FontFace.Bold, Wrap = false }, ink);
         Core = Spanning("Core", new Vector2(CoreInset), new Vector2(1 - CoreInset)).Add(new Image { Color = Color.Clear }).Node;
-        node.Add(new LetterSizer(Letter));
+        node.Add(new LetterSizer(Letter, letterShare));
     }
 
     public Image Background { get; }
@@ -50,11 +51,11 @@ public sealed class LetterTile
         return child;
     }
 
-    private sealed class LetterSizer(Label letter) : Component, IArranger
+    private sealed class LetterSizer(Label letter, float share) : Component, IArranger
     {
         public void Arrange()
         {
-            var size = MathF.Round(Node.Size.X * 0.52f);
+            var size = MathF.Round(Node.Size.X * share);
             if (size > 0 && size != letter.Size)
                 letter.Size = size;
         }
