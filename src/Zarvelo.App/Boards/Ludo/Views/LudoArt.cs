@@ -14,6 +14,9 @@ internal static class LudoArt
         canvas.DrawCircle(50, 50, 39, Brush.Stroke(Palette.Violet.Darker(0.15f), 7));
     });
 
+    /// <summary>A cell of the track or of a home column, on a lip that sets a white cell off the light board.</summary>
+    public static readonly Sprite Tile = Sprite.Shape((canvas, bounds, color) => Shapes.DrawSlab(canvas, bounds, corner: 10, color, lip: 4));
+
     /// <summary>A player's corner: an eight-point star round the four slots of the base.</summary>
     public static Sprite Yard(Color color) => Sprite.Drawn(100, 100, canvas =>
     {

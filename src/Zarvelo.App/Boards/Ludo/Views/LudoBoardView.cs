@@ -18,7 +18,6 @@ internal sealed class LudoBoardView
     private static readonly PlayerId[] Seats = [PlayerId.Player1, PlayerId.Player2, PlayerId.Player3, PlayerId.Player4];
     private static readonly byte[] Pieces = [0, 1, 2, 3];
     private static readonly Color Faint = new(0.35f, 0.35f, 0.35f, 0.35f);
-    private static readonly Sprite Tile = Shapes.Rounded(10);
 
     private readonly LudoGameUI _board;
     private readonly SquareGrid _grid;
@@ -28,8 +27,7 @@ internal sealed class LudoBoardView
     {
         (_board, _grid) = (board, grid);
         _gridRoot = board.BoardContainer.Child("GridRoot").Sized(grid.Side);
-        var table = board.Colors.BoardBackground * Palette.Quiet.Lighter(0.4f);
-        _gridRoot.Child("Table").Fill(-Rim, -Rim, -Rim, -Rim - Metrics.Lip).Picture(Shapes.Slab, table);
+        _gridRoot.Child("Table").Fill(-Rim, -Rim, -Rim, -Rim - Metrics.Lip).Picture(Shapes.Slab, board.Colors.BoardBackground);
         _gridRoot.Child("Goal").Sized(grid.Span(3)).Picture(LudoArt.Goal(board.PlayerColors));
         Array.ForEach(Seats, BuildBase);
         BuildTrack();
@@ -60,7 +58,7 @@ internal sealed class LudoBoardView
         {
             var isSafe = IsSafeTrackCell(index);
             var color = starts.GetValueOrDefault(index, isSafe ? _board.Colors.SafeCellStar : _board.Colors.TrackCell);
-            var tile = AddCell(_gridRoot, $"TrackCell_{index}", GetTrackPoint(index)).Picture(Tile, color).Node;
+            var tile = AddCell(_gridRoot, $"TrackCell_{index}", GetTrackPoint(index)).Picture(LudoArt.Tile, color).Node;
             if (isSafe && _board.StarSprite is { } star)
                 tile.Child("StarIcon").Sized(0.6f * _grid.CellSize).Picture(star);
         }
@@ -69,7 +67,7 @@ internal sealed class LudoBoardView
     private void BuildHomeColumn(PlayerId seat)
     {
         for (byte step = 1; step <= HomeColumnLength; step++)
-            AddCell(_gridRoot, $"HomeCol_P{seat.Value}_{step}", GetHomeColumnPoint(seat, step)).Picture(Tile, _board.ColorOf(seat));
+            AddCell(_gridRoot, $"HomeCol_P{seat.Value}_{step}", GetHomeColumnPoint(seat, step)).Picture(LudoArt.Tile, _board.ColorOf(seat));
     }
 
     private LudoPieceView BuildPawn(Node layer, PlayerId player, byte piece)
