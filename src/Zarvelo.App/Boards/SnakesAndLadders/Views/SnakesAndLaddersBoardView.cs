@@ -14,9 +14,6 @@ internal static class SnakesAndLaddersBoardView
 
     private static readonly Sprite Badge = Shapes.Rounded(10);
 
-    /// <summary>Neighbouring snakes differ a little in colour, so that the eye can follow one where they cross.</summary>
-    private static readonly Color[] SnakeTints = [Palette.Pomegranate, Palette.Violet, Palette.Saffron];
-
     public static SnakesAndLaddersPawnView[] Build(SnakesAndLaddersGameUI board, sbyte[] portals)
     {
         var root = board.BoardContainer.Child("GridRoot").Sized(board.Grid.Side);
@@ -26,7 +23,7 @@ internal static class SnakesAndLaddersBoardView
 
         var lines = root.Child("LinesRoot").Fill();
         foreach (var (index, cell) in cells.Where(cell => cell.HasPortal).OrderBy(cell => cell.IsSnake).Index())
-            BuildPortal(lines, board, cell, SnakeTints[index % SnakeTints.Length]);
+            BuildPortal(lines, board, cell, index);
 
         var pawns = root.Child("PawnsRoot").Fill().OnLayer(PawnLayer);
         return [.. board.Players.Select(player => BuildPawn(pawns, board, player))];
@@ -67,16 +64,24 @@ internal static class SnakesAndLaddersBoardView
         return view;
     }
 
-    private static void BuildPortal(Node layer, SnakesAndLaddersGameUI board, SnakesAndLaddersCellView cell, Color tint)
+    private static void BuildPortal(Node layer, SnakesAndLaddersGameUI board, SnakesAndLaddersCellView cell, int index)
     {
         var target = (byte)(cell.SquareNumber + cell.PortalOffset);
         var (from, to) = (board.GetSquareCenterPosition(cell.SquareNumber), board.GetSquareCenterPosition(target));
         var picture = cell.IsLadder
             ? PortalArt.Ladder(to - from, board.PortalLineWidth, board.Colors.Ladder.WithAlpha(1))
-            : PortalArt.Snake(to - from, board.PortalLineWidth, Color.Lerp(board.Colors.Snake, tint, 0.55f).WithAlpha(1));
+            : PortalArt.Snake(to - from, board.PortalLineWidth, SnakeShade(board.Colors.Snake.WithAlpha(1), index));
         var line = layer.Child($"{(cell.IsLadder ? "Ladder" : "Snake")}_{cell.SquareNumber}_to_{target}").Picture(picture).Node;
         (line.SizeDelta, line.Position) = (picture.Size, (from + to) / 2);
     }
+
+    /// <summary>Neighbouring snakes differ a little in shade, so that the eye can follow one where they cross.</summary>
+    private static Color SnakeShade(Color snake, int index) => (index % 3) switch
+    {
+        1 => snake.Darker(0.25f),
+        2 => snake.Lighter(0.2f),
+        _ => snake,
+    };
 
     private static SnakesAndLaddersPawnView BuildPawn(Node layer, SnakesAndLaddersGameUI board, PlayerId player)
     {
