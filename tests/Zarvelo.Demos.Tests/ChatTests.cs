@@ -1,3 +1,4 @@
+using System.Text;
 using Framework.WebSocket.Examples;
 using Zarvelo.Stage;
 using Zarvelo.Testing;
@@ -61,6 +62,30 @@ public class ChatTests
         stage.UntilShown("[System] Server stopped.");
         stage.UntilShown("No users connected");
     }
+
+    [Fact]
+    public void ARosterCutShortShowsTheNamesBeforeTheCut()
+    {
+        using var stage = new DemoStage();
+        using var server = DemoStage.BareServer("/chat");
+        server.Start();
+        var chat = stage.Open<Example1_ChatAndPresence>();
+        chat.serverPort = server.Port;
+        chat.ConnectClient();
+        stage.Until(() => server.Connections.Count == 1);
+
+        server.Broadcast(Example1_ChatAndPresence.OpcodeRosterSync, Roster(2, "a", "b"));
+        stage.Until(() => chat.OnlineUsers.Count == 2);
+        server.Broadcast(Example1_ChatAndPresence.OpcodeRosterSync, Roster(3, "c"));
+        stage.Until(() => chat.OnlineUsers.SequenceEqual(["c"]));
+        server.Broadcast(Example1_ChatAndPresence.OpcodeRosterSync, new byte[] { 1, 0 });
+        stage.Idle(0.2);
+
+        Assert.Equal(["c"], chat.OnlineUsers);
+    }
+
+    private static byte[] Roster(int count, params string[] names) =>
+        [.. BitConverter.GetBytes(count), .. names.SelectMany(name => (byte[])[(byte)name.Length, 0, .. Encoding.UTF8.GetBytes(name)])];
 
     [Fact]
     public void TheLogKeepsItsNewestHundredLines()

@@ -1,4 +1,5 @@
 using Framework.WebSocket.Examples;
+using Zarvelo.Stage;
 using Zarvelo.Testing;
 
 namespace Zarvelo.Demos.Tests;
@@ -34,6 +35,30 @@ public class LiveDataTests
         Assert.True(live.LivePacketsCounter >= 1000);
         Assert.InRange(live.SimulatedVuMeter, 0.47f, 0.55f);
         Assert.Equal(live.LiveInputText, live.LastReceivedLiveText);
+    }
+
+    [Fact]
+    public void OnlyTheButtonSendsAndTheLengthAloneTellsATone()
+    {
+        using var stage = new DemoStage();
+        var live = OpenConnected(stage);
+
+        stage.FillGui("ارسال زنده متن", "سلام");
+        stage.Press(Key.Enter);
+        stage.Idle(0.2);
+        Assert.Equal(0, live.TotalLiveBytesSent);
+
+        foreach (var text in new[] { "سلام", "", new string('a', 511), new string('a', 513) })
+        {
+            live.LiveInputText = text;
+            stage.ClickGui("ارسال به صورت LiveData");
+            stage.Until(() => live.LastReceivedLiveText == text && live.TotalLiveBytesReceived == live.TotalLiveBytesSent);
+        }
+        live.LiveInputText = new string('a', 512);
+        live.SendLiveText();
+        stage.Until(() => live.TotalLiveBytesReceived == live.TotalLiveBytesSent);
+
+        Assert.Equal((new string('a', 513), 1f), (live.LastReceivedLiveText, live.SimulatedVuMeter));
     }
 
     [Fact]

@@ -77,17 +77,24 @@ public sealed class Example1_ChatAndPresence() : ClientScreen("chat")
         if (header.Opcode == OpcodeChatMsg)
             ChatLog.Add($"<b>{Markup.Escape(reader.ReadString())}:</b> {Markup.Escape(reader.ReadString())}");
         else if (header.Opcode == OpcodeRosterSync)
-            OnlineUsers = ReadRoster(ref reader);
+            ReadRoster(ref reader);
     }
 
-    private static List<string> ReadRoster(ref PacketReader reader)
+    // A roster cut short still shows the names that came before the cut.
+    private void ReadRoster(ref PacketReader reader)
     {
-        var names = new List<string>();
-        for (var left = reader.ReadInt32(); left > 0; left--)
+        var (names, count) = (new List<string>(), reader.ReadInt32());
+        try
         {
-            if (reader.ReadString() is { Length: > 0 } name)
-                names.Add(name);
+            for (var left = count; left > 0; left--)
+            {
+                if (reader.ReadString() is { Length: > 0 } name)
+                    names.Add(name);
+            }
         }
-        return names;
+        finally
+        {
+            OnlineUsers = names;
+        }
     }
 }

@@ -35,8 +35,7 @@ internal static class LiveDataView
 
         gui.Label("ارسال زنده متن (Keystroke / Live Subtitle):", PersianFrame.Line);
         live.LiveInputText = gui.TextField(live.LiveInputText, Field.Mirrored());
-        if (gui.Button("ارسال به صورت LiveData", ButtonSuccess.Mirrored()) || gui.EnterPressed)
-            live.SendLiveText();
+        gui.Command("ارسال به صورت LiveData", ButtonSuccess.Mirrored(), live.SendLiveText);
         gui.Label("استریم زنده صوت (Mic Streaming Simulation):", PersianFrame.Line);
         live.IsSimulatingAudioMic =
             gui.Toggle(live.IsSimulatingAudioMic, "فعالسازی استریم صوتی میکروفون (44.1kHz PCM)", PersianFrame.Line);
