@@ -142,7 +142,10 @@ public sealed class VoiceManager : Component
     // Any id but the last: the receiver would take the message for a repeat.
     private ushort NextMessageId()
     {
-        _lastMessageId = (_lastMessageId + Random.Shared.Next(HighestMessageId - 1)) % HighestMessageId + 1;
-        return (ushort)_lastMessageId;
+        int id;
+        do
+            id = Random.Shared.Next(1, HighestMessageId + 1);
+        while (id == _lastMessageId);
+        return (ushort)(_lastMessageId = id);
     }
 }
