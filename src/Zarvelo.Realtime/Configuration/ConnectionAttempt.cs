@@ -18,6 +18,9 @@ internal sealed class ConnectionAttempt
 
     public DateTime? OpenedUtc { get; set; }
     public DisconnectNotifyPacket? Notice { get; set; }
+
+    /// <summary>Set by a fatal notice and kept, even when a milder one follows before the close.</summary>
+    public bool ForbidsReturn { get; set; }
     public ChunkReassemblySystem Chunks { get; } = new();
 
     /// <summary>Ends the dialling, the wait for a heartbeat's answer and the wait before a reconnect.</summary>

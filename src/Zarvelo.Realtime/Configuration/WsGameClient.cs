@@ -179,7 +179,10 @@ public sealed partial class WsGameClient(ClientOptions? options = null) : IDispo
         attempt.Notice = notice;
         var (name, category) = (notice.Reason.GetName(), notice.Reason.GetCategoryName());
         NetworkLogger.Warning($"Server sent Disconnect/Kick notification: Reason={name} ({category}), Message='{notice.Message}'");
-        if (notice.Reason.IsFatalOrViolation()) NetworkLogger.Warning($"Fatal disconnect reason ({name}). Disabling AutoReconnect.");
+        if (!notice.Reason.IsFatalOrViolation()) return;
+
+        attempt.ForbidsReturn = true;
+        NetworkLogger.Warning($"Fatal disconnect reason ({name}). Disabling AutoReconnect.");
     }
 
     private void HandleClose(ConnectionAttempt attempt, SocketClosure closure)
@@ -193,7 +196,7 @@ public sealed partial class WsGameClient(ClientOptions? options = null) : IDispo
 
         NetworkLogger.Warning($"WebSocket closed: [{closure.Code}] {closure.Reason}");
         var report = attempt.Report(closure, ConnectionId);
-        var mayReturn = !report.Reason.IsFatalOrViolation();
+        var mayReturn = !attempt.ForbidsReturn && !report.Reason.IsFatalOrViolation();
         RaiseEach(OnDisconnected, subscriber => subscriber(report));
         attempt.SettleOutcome();
         if (mayReturn) ScheduleReconnect(attempt);
@@ -203,10 +206,15 @@ public sealed partial class WsGameClient(ClientOptions? options = null) : IDispo
     {
         if (!Options.AutoReconnect || _disposed) return;
 
-        var interval = TimeSpan.FromMilliseconds(Math.Max(1, Options.ReconnectIntervalMs));
-        var timer = NetworkTime.TimeProvider.CreateTimer(_ => Reconnect(ended), null, interval, Timeout.InfiniteTimeSpan);
-        ended.Abandoned.Register(timer.Dispose);
-        NetworkLogger.Info($"Reconnecting in {Options.ReconnectIntervalMs}ms...");
+        // A negative wait never ends. The timer comes before the line, so whoever reads the line may step the clock.
+        var wait = Options.ReconnectIntervalMs;
+        if (wait >= 0)
+        {
+            var interval = TimeSpan.FromMilliseconds(Math.Max(1, wait));
+            var timer = NetworkTime.TimeProvider.CreateTimer(_ => Reconnect(ended), null, interval, Timeout.InfiniteTimeSpan);
+            ended.Abandoned.Register(timer.Dispose);
+        }
+        NetworkLogger.Info($"Reconnecting in {wait}ms...");
     }
 
     private void Reconnect(ConnectionAttempt ended)

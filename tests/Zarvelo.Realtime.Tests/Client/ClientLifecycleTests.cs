@@ -30,24 +30,35 @@ public sealed class ClientLifecycleTests : ScriptedClientTest
     }
 
     [Theory]
-    [InlineData(null, 1000, 2, true)]
-    [InlineData(null, 1003, 200, false)]
-    [InlineData(null, 1008, 200, false)]
-    [InlineData(3, 1000, 3, true)]
-    [InlineData(3, 1011, 200, false)]
-    [InlineData(203, 1000, 203, false)]
-    public async Task NoticeAndCloseCodeDecideTheReasonAndTheReconnect(int? notice, int code, int reason, bool returns)
+    [InlineData(new int[0], 1000, 2, true)]
+    [InlineData(new int[0], 1003, 200, false)]
+    [InlineData(new int[0], 1008, 200, false)]
+    [InlineData(new[] { 3 }, 1000, 3, true)]
+    [InlineData(new[] { 3 }, 1011, 200, false)]
+    [InlineData(new[] { 203 }, 1000, 203, false)]
+    [InlineData(new[] { 203, 3 }, 1000, 3, false)]
+    public async Task NoticeAndCloseCodeDecideTheReasonAndTheReconnect(int[] notices, int code, int reason, bool returns)
     {
         await Open();
         Pass(1500);
-        if (notice is not null)
+        foreach (var notice in notices)
             await Peer.Send(RawPeer.Notice, [.. BitConverter.GetBytes((ushort)notice), .. RawPeer.Text("notice")]);
         await Peer.Close(code, "closing");
 
         var report = await Reports.Next();
-        Assert.Equal(((DisconnectReason)reason, notice is null ? "closing" : "notice"), (report.Reason, report.Details));
+        Assert.Equal(((DisconnectReason)reason, notices.Length == 0 ? "closing" : "notice"), (report.Reason, report.Details));
         Assert.Equal(TimeSpan.FromSeconds(1.5), report.Duration);
         await (returns ? ExpectNewAttempt() : ExpectNoNewAttempt());
+    }
+
+    [Fact]
+    public async Task ANegativeIntervalNeverComesBack()
+    {
+        Client.Options.ReconnectIntervalMs = -1;
+        await Open();
+        await Peer.Close(1000);
+        await FrameworkLog.Next(line => line == "Reconnecting in -1ms...");
+        await ExpectNoNewAttempt();
     }
 
     [Fact]
