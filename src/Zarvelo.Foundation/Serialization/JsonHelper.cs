@@ -65,7 +65,7 @@ public static class JsonHelper
     {
         var isRecord = typeof(T).IsClass && !typeof(T).IsAssignableTo(typeof(IEnumerable));
         if (!isRecord || !json.AsSpan().TrimStart().StartsWith('['))
-            return JsonConvert.DeserializeObject<T>(json);
+            return JsonText.Deserialize<T>(json);
         return JsonText.Parse(json).First is { } first ? first.ToObject<T>() : default;
     }
 

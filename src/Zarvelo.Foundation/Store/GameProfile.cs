@@ -55,7 +55,6 @@ public static partial class GameProfile
         if (!GameStore.ProfileStore)
             return;
 
-        CancelPendingWrites(_ => true);
         Path = Utility.Security.GetDevicePath(SQLSupport ? "database.db" : "database.json");
         if (isNewInstall && File.Exists(Path))
             Utility.Security.DeleteFile(Path);
@@ -75,7 +74,7 @@ public static partial class GameProfile
         {
             (IsDeploy, IsDamaged) = (false, false);
             LoadDefaultKeys(Keys);
-            WriteToFile();
+            SaveUnlessWritesWait();
         }
 
         HandleProfileReload(true);
@@ -151,7 +150,7 @@ public static partial class GameProfile
     private static void ForgetThisRun()
     {
         (Profile, Path, ClinetId, _fileTurn) = (new(), null, null, new(1));
-        StartupProfileLoaded = IsDeploy = IsDamaged = FastWritePending = _saveIsQueued = false;
+        StartupProfileLoaded = IsDeploy = IsDamaged = FastWritePending = IsCompletedWrites = _saveIsQueued = false;
         WritePending.Clear();
     }
 

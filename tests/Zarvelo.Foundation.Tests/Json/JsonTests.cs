@@ -83,6 +83,7 @@ public class JsonTests
 
         Assert.Equal(Stamp, JsonHelper.ToDictionary(Json)!["Name"]);
         Assert.Equal(Stamp, JsonHelper.ToObject<Item>(Json)?.Name);
+        Assert.Equal(Stamp, Smart.SmartDeserialize<Dictionary<string, object>>(Json)!["Name"]);
     }
 
     [Fact]

@@ -127,6 +127,28 @@ public sealed class ProfileTests : IDisposable
         Assert.Equal("Active", Preferences.GetString("ProfileReload"));
     }
 
+    [Fact]
+    public void AWriteMadeBeforeTheProfileStartsStillReachesIt()
+    {
+        GameStore.WriteValue("a", 1);
+        AssertFileSettlesOn("""{"a":1}""");
+
+        Restart(_folder.Path, beforeInit: () => GameStore.WriteValue("b", 2));
+        AssertFileSettlesOn("""{"a":1,"b":2}""");
+    }
+
+    [Fact]
+    public void ADamagedFileIsRebuiltFromThePreferencesAndSavedAtOnce()
+    {
+        File.WriteAllText(ProfileFile, "not Base64!");
+        Preferences.SetInt("GAME_MUSIC", 0);
+        Restart(_folder.Path);
+        _stage.TakeFaults();
+
+        AssertFileSettlesOn("""{"GAME_MUSIC":0}""");
+        Assert.Equal([File.ReadAllText(ProfileFile)], _saves);
+    }
+
     [Theory]
     [InlineData("not Base64!")]
     [InlineData("e2Jyb2tlbg==")]
@@ -187,10 +209,11 @@ public sealed class ProfileTests : IDisposable
 
     private static string Base64(string text) => Convert.ToBase64String(Encoding.UTF8.GetBytes(text));
 
-    private void Restart(string? dataFolder)
+    private void Restart(string? dataFolder, Action? beforeInit = null)
     {
         _stage.Dispose();
         _stage = new TestStage(dataFolder: dataFolder);
+        beforeInit?.Invoke();
         _stage.Await(GameProfile.Init(ProfileKeystore.Default.DefaultKeys));
     }
 
