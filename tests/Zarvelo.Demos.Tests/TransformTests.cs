@@ -27,6 +27,26 @@ public class TransformTests
         stage.Until(() => guest.OnlinePlayers.Count == 0);
     }
 
+    [Fact]
+    public void ANamelessSenderIsPassedOnNamelessAndListedByItsId()
+    {
+        using var stage = new DemoStage();
+        var sync = stage.OpenConnected<Example7_PlayerTransformSync>();
+        var peer = stage.Peer(sync);
+        string? relayed = null;
+        peer.OnPacketReceived += (header, payload) =>
+        {
+            if (payload.Span[..8].SequenceEqual(BitConverter.GetBytes(peer.ConnectionId)))
+                relayed = $"{header.Opcode} {Convert.ToHexString(payload.Span[8..10])}";
+        };
+
+        peer.Send(113, (byte[])[0xFF, 0xFF, .. new byte[16]]);
+
+        stage.Until(() => relayed is not null);
+        Assert.Equal("115 FFFF", relayed);
+        stage.UntilShown($"Player#{peer.ConnectionId} (ID: {peer.ConnectionId})");
+    }
+
     [Theory]
     [InlineData(0, 0, 0, "800052800000")]
     [InlineData(10, -10, 90, "999052666400")]

@@ -91,7 +91,7 @@ public sealed class Example7_PlayerTransformSync() : ClientScreen("transform")
     private static SyncedPlayerData ReadBinary(ulong id, ReadOnlySpan<byte> payload)
     {
         var reader = new PacketReader(payload);
-        var name = reader.ReadString() ?? $"Player#{id}";
+        var name = reader.ReadString();
         var position = new Vector3(reader.ReadFloat(), reader.ReadFloat(), reader.ReadFloat());
         return new SyncedPlayerData(id, name, position, reader.ReadFloat(), SyncMode.StandardBinary_16Bytes, payload.Length);
     }

@@ -7,8 +7,9 @@ namespace Framework.WebSocket.Examples;
 public enum SyncMode { StandardBinary_16Bytes, BitPackedQuantized_6Bytes }
 
 /// <summary>A player's transform as the server decoded it, with the form and size in which it arrived there.</summary>
+/// <param name="Name">None only on the server, for a sender that gave none; the roster names such a player by its id.</param>
 public sealed record SyncedPlayerData(
-    ulong ConnectionId, string Name, Vector3 Position, float YawRotation, SyncMode ModeUsed, int LastPacketSize)
+    ulong ConnectionId, string? Name, Vector3 Position, float YawRotation, SyncMode ModeUsed, int LastPacketSize)
 {
     private const int FixedSize = sizeof(ulong) + 4 * sizeof(float) + sizeof(byte) + sizeof(int);
 
