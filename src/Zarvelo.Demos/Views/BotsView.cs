@@ -31,7 +31,7 @@ internal static class BotsView
         using var row = gui.Row();
         gui.DrawStatCard("Standard Binary (16B)", $"{binary.AverageKbPerSec:N0} KB/s", Coral, $"{binary.TotalMegabytes:F2} MB");
         gui.DrawStatCard("Bit-Packed (6B)", $"{packed.AverageKbPerSec:N0} KB/s", Green, $"{packed.TotalMegabytes:F2} MB");
-        gui.DrawStatCard("Bandwidth Saved", "-62.5%", Blue, "2.6x Player Capacity");
-        gui.DrawStatCard("GC Garbage Allocated", "0 Bytes", Violet, "No Stutters / Spikes");
+        gui.DrawStatCard("Bandwidth Saved", "-62.5%", Sky, "2.6x Player Capacity");
+        gui.DrawStatCard("GC Garbage Allocated", "0 Bytes", Plum, "No Stutters / Spikes");
     }
 }

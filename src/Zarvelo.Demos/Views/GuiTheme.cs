@@ -8,13 +8,21 @@ public static class GuiTheme
     public static readonly Color Backdrop = new(0.09f, 0.10f, 0.13f);
     public static readonly Color Green = new(0.3f, 0.9f, 0.4f);
     public static readonly Color Blue = new(0.4f, 0.7f, 1);
+    public static readonly Color Sky = new(0.2f, 0.7f, 1);
     public static readonly Color Amber = new(0.9f, 0.8f, 0.3f);
     public static readonly Color Orange = new(0.9f, 0.5f, 0.2f);
     public static readonly Color Violet = new(0.8f, 0.5f, 0.9f);
+    public static readonly Color Plum = new(0.8f, 0.4f, 0.9f);
     public static readonly Color Coral = new(0.9f, 0.4f, 0.4f);
     public static readonly Color Online = new(0.2f, 0.9f, 0.4f);
     public static readonly Color Offline = new(0.9f, 0.3f, 0.3f);
     public static readonly Color Muted = new(0.7f, 0.7f, 0.75f);
+
+    /// <summary>A figure that has nothing to say yet.</summary>
+    public static readonly Color Grey = new(0.5f, 0.5f, 0.5f);
+
+    public static readonly Color Filling = new(0.3f, 0.6f, 1);
+    public static readonly Color Filled = new(0.2f, 0.8f, 0.4f);
     public static readonly Color Hairline = Color.White.WithAlpha(0.08f);
 
     private static readonly Color Card = new(0.18f, 0.20f, 0.24f, 0.95f);

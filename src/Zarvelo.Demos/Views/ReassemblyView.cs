@@ -21,7 +21,7 @@ internal static class ReassemblyView
             gui.DrawStatCard("Total Payload", $"{test.payloadSizeKb} KB ({test.payloadSizeKb * 1024L:N0} Bytes)", Blue);
             gui.DrawStatCard("Chunk Size", $"{test.chunkSizeKb} KB", Amber);
             gui.DrawStatCard("Total Chunks", $"{test.TotalExpectedChunks}", Violet);
-            gui.DrawStatCard("Reassembly Status", isVerified ? "100% OK" : "Waiting...", isVerified ? Green : Muted);
+            gui.DrawStatCard("Reassembly Status", isVerified ? "100% OK" : "Waiting...", isVerified ? Green : Grey);
         }
 
         using var card = gui.Card("Data Integrity & Checksum Verification");
@@ -32,8 +32,7 @@ internal static class ReassemblyView
         }
         gui.Space(4);
         gui.Label("Chunk Transmission Progress Bar:", Text);
-        var fill = isVerified ? SuccessButton : AccentButton;
-        gui.Meter(test.TransferProgress, fill.Background, $"Progress: {test.TransferProgress * 100:F0}%");
+        gui.Meter(test.TransferProgress, isVerified ? Filled : Filling, $"Progress: {test.TransferProgress * 100:F0}%");
     }
 
     private static string Digest(string digest, string color) =>

@@ -118,7 +118,7 @@ internal static class ScreenFrame
     }
 
     /// <summary>A count that should stay at zero.</summary>
-    public static Color Alarm(long count, Color raised) => count > 0 ? raised : Muted;
+    public static Color Alarm(long count, Color raised) => count > 0 ? raised : Grey;
 
     public static void Meter(this Gui gui, float fraction, Color color, string text = "", bool fromRight = false)
     {
