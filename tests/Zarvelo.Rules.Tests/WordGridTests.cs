@@ -1,3 +1,4 @@
+using System.Globalization;
 using FillwordsGameOK;
 using PartyGames.Core;
 
@@ -55,14 +56,33 @@ public class WordGridTests : IAsyncLifetime
         Assert.Equal(["begin", "score 1", "score 2", "score 2"], events);
     }
 
+    [Fact]
+    public void A_list_is_upper_cased_by_the_culture_that_reads_it()
+    {
+        var culture = CultureInfo.CurrentCulture;
+        try
+        {
+            CultureInfo.CurrentCulture = new CultureInfo("tr-TR");
+            Assert.Equal("İZ", GridDictionary.Parse("iz")["İZ"]);
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = culture;
+        }
+    }
+
     [Theory]
-    [InlineData(0, 0, 0, 0, false)]
-    [InlineData(5, 5, 0, 0, true)]
-    [InlineData(5, 5, 7, 3, false)]
-    [InlineData(7, 5, 5, 1, false)]
-    public void The_highest_score_wins_unless_it_is_shared(ushort a, ushort b, ushort c, byte winner, bool isDraw)
+    [InlineData(0, 0, 0, 0, 0, false)]
+    [InlineData(0, 5, 5, 0, 0, true)]
+    [InlineData(0, 5, 5, 7, 3, false)]
+    [InlineData(0, 7, 5, 5, 1, false)]
+    [InlineData(9, 0, 0, 0, 0, false)]
+    [InlineData(5, 5, 0, 0, 1, false)]
+    public void The_highest_seated_score_wins_unless_it_is_shared(
+        ushort nobody, ushort a, ushort b, ushort c, byte winner, bool isDraw)
     {
         var engine = NewEngine(players: 3);
+        engine.AddScore(PlayerId.None, nobody);
         engine.AddScore(PlayerId.Player1, a);
         engine.AddScore(PlayerId.Player2, b);
         engine.AddScore(PlayerId.Player3, c);
@@ -114,7 +134,7 @@ public class WordGridTests : IAsyncLifetime
     {
         for (byte size = 4; size <= 10; size++)
         {
-            var engine = new FillwordsEngine(new FillwordsConfig(size, 2, enableBonusTiles: size == 4), "", [BonusTileType.TripleWord]);
+            var engine = new FillwordsEngine(new FillwordsConfig(size, 2, enableBonusTiles: size == 4), null, [BonusTileType.TripleWord]);
             var letters = engine.GetLettersOnBoard();
             Assert.Matches($"^[{LetterGrid.Alphabet}]{{{size * size}}}$", letters);
             Assert.Distinct(letters.Where(LetterGrid.RareLetters.Contains));

@@ -22,10 +22,10 @@ public sealed class FillwordsEngine : IGameEngine
 
     public ILogger? _logger;
 
-    public FillwordsEngine(FillwordsConfig config, string dictionary = "", BonusTileType[]? bonusTiles = null)
+    public FillwordsEngine(FillwordsConfig config, string? dictionary = "", BonusTileType[]? bonusTiles = null)
     {
         Config = config;
-        if (dictionary.Length > 0)
+        if (!string.IsNullOrEmpty(dictionary))
             _ = SetupDictionary(dictionary);
 
         _letters = LetterGrid.Draw(config.GridSize, Random.Shared).ToCharArray();
@@ -91,10 +91,14 @@ public sealed class FillwordsEngine : IGameEngine
     /// <summary>Ends the game for the highest score. A shared one is a draw; if nobody scored, it is neither won nor drawn.</summary>
     public void FinishGame()
     {
-        var best = _scores.Max();
+        // Entry 0 belongs to nobody, whatever has been added to it.
+        var players = _scores.AsSpan(1);
+        ushort best = 0;
+        foreach (var score in players)
+            best = Math.Max(best, score);
         _match.Status = MatchStatus.Finished;
-        _match.IsDraw = best > 0 && _scores.AsSpan().Count(best) > 1;
-        _match.WinnerPlayer = IsDraw ? PlayerId.None : new PlayerId((byte)Array.IndexOf(_scores, best));
+        _match.IsDraw = best > 0 && players.Count(best) > 1;
+        _match.WinnerPlayer = IsDraw || best == 0 ? PlayerId.None : new PlayerId((byte)(players.IndexOf(best) + 1));
         OnGameEnded?.Invoke(WinnerPlayer, IsDraw);
     }
 

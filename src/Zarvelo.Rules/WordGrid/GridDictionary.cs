@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace FillwordsGameOK;
 
 /// <summary>The one dictionary that every word grid of the process shares. The first list with a word in it stays for good.</summary>
@@ -6,7 +8,7 @@ public static class GridDictionary
     private static readonly Lock Loading = new();
 
     // Published whole and never changed afterwards, so look-ups need no lock and never see half a list.
-    private static volatile Dictionary<string, string> _words = [];
+    private static volatile IReadOnlyDictionary<string, string> _words = new Dictionary<string, string>();
 
     public static bool IsLoaded => _words.Count > 0;
 
@@ -15,19 +17,26 @@ public static class GridDictionary
 
     public static string? Find(string gridSpelling) => _words.GetValueOrDefault(gridSpelling);
 
-    /// <summary>Reads one word a line.</summary>
     public static void Load(string text)
     {
         lock (Loading)
         {
             if (IsLoaded)
                 return;
-
-            var lines = text.Split(['\n', '\r'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-            var words = new Dictionary<string, string>(lines.Length);
-            foreach (var word in lines.Where(line => line.Length >= 2).Select(line => line.ToUpperInvariant()))
-                words.TryAdd(LetterGrid.Spell(word), word);
-            _words = words;
+            _words = Parse(text);
         }
+    }
+
+    /// <summary>
+    /// Reads one word a line, upper-cased by the reader's own culture, and keys it by its grid spelling.
+    /// Of two words with the same key the first stays.
+    /// </summary>
+    public static IReadOnlyDictionary<string, string> Parse(string text)
+    {
+        var lines = text.Split(['\n', '\r'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        var words = new Dictionary<string, string>(lines.Length);
+        foreach (var word in lines.Where(line => line.Length >= 2).Select(line => line.ToUpper(CultureInfo.CurrentCulture)))
+            words.TryAdd(LetterGrid.Spell(word), word);
+        return words;
     }
 }
