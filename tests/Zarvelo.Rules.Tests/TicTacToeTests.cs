@@ -25,6 +25,17 @@ public class TicTacToeTests
     }
 
     [Fact]
+    public void A_recorded_line_is_never_longer_than_the_board_is_wide()
+    {
+        var engine = new GameEngine();
+        var positions = new (int X, int Y)[20];
+        Assert.True(engine.LoadSnapshot([15, 3, 2, 1, 0, .. Enumerable.Repeat((byte)1, 15), .. new byte[210]]));
+
+        Assert.True(engine.CheckWinQuick(-1, 0, player: 1, recordPositions: true));
+        Assert.Equal(Enumerable.Range(-1, 15).Select(x => (x, 0)), positions[..engine.GetWinningPositions(positions)]);
+    }
+
+    [Fact]
     public void A_delta_lists_the_cells_that_differ_and_takes_the_header()
     {
         var engine = Loaded("100 020 000");

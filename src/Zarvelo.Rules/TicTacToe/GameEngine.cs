@@ -176,12 +176,13 @@ public sealed class GameEngine(ILogger? logger = null) : ITicTacToeSession, IDis
         return steps - 1;
     }
 
+    // A line through a cell off the board can run one longer than the board; the record keeps to the board's side.
     private void RecordWinningLine(int x, int y, int dx, int dy, int ahead, int behind)
     {
         _winPositions.Clear();
-        for (var step = 0; step <= ahead; step++)
+        for (var step = 0; step <= ahead && _winPositions.Count < MaxBoardSize; step++)
             _winPositions.Add((x + step * dx, y + step * dy));
-        for (var step = 1; step <= behind; step++)
+        for (var step = 1; step <= behind && _winPositions.Count < MaxBoardSize; step++)
             _winPositions.Add((x - step * dx, y - step * dy));
     }
 }
