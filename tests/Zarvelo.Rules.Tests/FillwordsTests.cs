@@ -50,6 +50,9 @@ public class FillwordsTests
     }
 
     [Fact]
+    public void WithoutTilesAnyCellIsWorthTen() => Assert.Equal(20, Start().Engine.CalculatePathScore(Forge.Path(15, 16)));
+
+    [Fact]
     public void ASoloMatchHintsScoresBonusWordsEveryTimeAndNeverPassesTheTurn()
     {
         var (engine, log) = Start();

@@ -60,7 +60,7 @@ public sealed class FillwordsEngine : HiddenWordsEngine
         int letters = 0, multiplier = 1;
         foreach (byte cell in path.Indices[..path.Length])
         {
-            var tile = _bonusTiles[cell];
+            var tile = Config.EnableBonusTiles ? _bonusTiles[cell] : BonusTileType.None;
             letters += tile switch { BonusTileType.DoubleLetter => 2, BonusTileType.TripleLetter => 3, _ => 1 };
             multiplier *= tile switch { BonusTileType.DoubleWord => 2, BonusTileType.TripleWord => 3, _ => 1 };
         }
