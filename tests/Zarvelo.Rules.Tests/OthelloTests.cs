@@ -65,6 +65,17 @@ public class OthelloTests
     }
 
     [Fact]
+    public void ALoadedDiscOnBothBoardsCountsAsOpposingInARunAndAsOwnInTheFill()
+    {
+        // 18 is on both boards: the fill from it reaches 16 over 17, but the run from 16 goes past it to the empty 19.
+        _engine.Holding(Position([18], [17, 18]));
+        Assert.Equal((Cells(16), 0UL), (_engine.ComputeLegalMoves(Player1) & Cells(16), _engine.CalculateFlips(16, Player1)));
+
+        Assert.True(_engine.ExecuteCommand(new(Player1, 16)).IsSuccess);
+        Assert.Equal("restored, disc 16 turns 0 2:2, turn 2", _log.Take());
+    }
+
+    [Fact]
     public void AnOptimizedLoadReportsTheChangedCellsOnce()
     {
         _engine.Holding(Position([0], [1])).Holding(Position([0, 1, 2], []), SnapshotLoadMode.Optimized);

@@ -17,9 +17,22 @@ internal static class Bitboard
         return beyondRuns & ~(own | opposing);
     }
 
-    public static ulong Flips(ulong disc, ulong own, ulong opposing) =>
-        Enclosed(disc, own, opposing & InnerColumns, 1) | Enclosed(disc, own, opposing & InnerRows, 8)
-        | Enclosed(disc, own, opposing & Interior, 7) | Enclosed(disc, own, opposing & Interior, 9);
+    public static ulong Flips(ulong disc, ulong own, ulong opposing) => Flips(disc, own, opposing, out _);
+
+    /// <summary>
+    /// The discs turned, and whether a free cell here would be among <see cref="LegalMoves"/>. The two part only when a
+    /// loaded position has a disc on both boards: the fill reaches the cell from it, but a run goes on past it.
+    /// </summary>
+    public static ulong Flips(ulong disc, ulong own, ulong opposing, out bool reachesOwn)
+    {
+        ulong reached = 0;
+        ulong flips = Enclosed(disc, own, opposing & InnerColumns, 1, ref reached)
+            | Enclosed(disc, own, opposing & InnerRows, 8, ref reached)
+            | Enclosed(disc, own, opposing & Interior, 7, ref reached)
+            | Enclosed(disc, own, opposing & Interior, 9, ref reached);
+        reachesOwn = reached != 0;
+        return flips;
+    }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static ulong Beyond(ulong origins, ulong opposing, int step)
@@ -28,11 +41,14 @@ internal static class Bitboard
         return forward << step | backward >> step;
     }
 
+    /// <summary>The runs whose first cell past the end is the mover's; an own disc next to any part of a run is reached.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static ulong Enclosed(ulong disc, ulong own, ulong opposing, int step)
+    private static ulong Enclosed(ulong disc, ulong own, ulong opposing, int step, ref ulong reached)
     {
         var (forward, backward) = Runs(disc, opposing, step);
-        return ((forward << step & own) != 0 ? forward : 0) | ((backward >> step & own) != 0 ? backward : 0);
+        ulong ahead = forward << step & own, behind = backward >> step & own;
+        reached |= ahead | behind;
+        return ((ahead & ~opposing) != 0 ? forward : 0) | ((behind & ~opposing) != 0 ? backward : 0);
     }
 
     /// <summary>The unbroken runs of opposing discs, at most six long, that leave the origins both ways along a line.</summary>

@@ -52,8 +52,9 @@ public sealed class OthelloEngine : RulesEngine
         if (cmd.CellIndex >= CellCount) return CommandResult.Failure(CommandErrorCode.OutOfBounds);
 
         ulong disc = 1UL << cmd.CellIndex;
-        ulong flips = CalculateFlips(cmd.CellIndex, cmd.Player);
-        if (flips == 0 || ((BlackDiscs | WhiteDiscs) & disc) != 0) return CommandResult.Failure(CommandErrorCode.IllegalMove);
+        var (own, opposing) = Sides(cmd.Player);
+        ulong flips = Bitboard.Flips(disc, own, opposing, out bool isLegal);
+        if (!isLegal || ((own | opposing) & disc) != 0) return CommandResult.Failure(CommandErrorCode.IllegalMove);
 
         (BlackDiscs, WhiteDiscs) = cmd.Player == PlayerId.Player1
             ? (BlackDiscs | disc | flips, WhiteDiscs & ~flips)
