@@ -61,14 +61,16 @@ public static partial class Utility
 
     private static string VersionLetters(string version) => string.Concat(version.ToLowerInvariant().Where(char.IsAsciiLetter));
 
-    private static IEnumerable<long> DigitRuns(string version) =>
-        DigitRun().Matches(version).Select(run => (long)int.Parse(run.ValueSpan, CultureInfo.InvariantCulture));
+    // A run of digits in any script, such as Persian, is read as its number.
+    private static IEnumerable<long> DigitRuns(string version) => DigitRun().Matches(version).Select(run =>
+        (long)int.Parse(string.Concat(run.Value.Select(digit => (char)('0' + CharUnicodeInfo.GetDecimalDigitValue(digit)))),
+            CultureInfo.InvariantCulture));
 
     private static long[] DottedNumbers(string? version) =>
         [.. (version ?? "").Split('.').Select(part => long.TryParse(part, CultureInfo.InvariantCulture, out var number) ? number : 0)];
 
     private static string ShortName(string name) => name[(name.LastIndexOf('.') + 1)..].ToLowerInvariant();
 
-    [GeneratedRegex("[0-9]+")]
+    [GeneratedRegex(@"\d+")]
     private static partial Regex DigitRun();
 }

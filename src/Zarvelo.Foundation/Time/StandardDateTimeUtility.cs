@@ -12,6 +12,8 @@ public static class StandardDateTimeUtility
     private static readonly TimeSpan s_DefaultUtcOffset = new(3, 30, 0);
     private static readonly CultureInfo s_InvariantCulture = CultureInfo.InvariantCulture;
 
+    private const DateTimeStyles GeneralStyles = DateTimeStyles.AdjustToUniversal | DateTimeStyles.NoCurrentDateDefault;
+
     private static readonly string[] s_SupportedInputFormats =
     [
         "yyyy/MM/dd HH:mm:ss", "yyyy/M/d HH:mm:ss", "yyyy/MM/dd H:m:s", "yyyy/M/d H:m:s", "yyyy-MM-dd HH:mm:ss",
@@ -25,12 +27,15 @@ public static class StandardDateTimeUtility
 
     public static string FormatToStandardString(DateTime dateTime) => dateTime.ToString(STANDARD_TIME_FORMAT, s_InvariantCulture);
 
-    /// <summary>Reads a Gregorian date in any digits and separators. A text that names a zone is read as UTC.</summary>
+    /// <summary>
+    /// Reads a Gregorian date in any digits and separators. A text that names a zone is read as UTC, and a time with no
+    /// date falls on no day rather than on the machine's today, which would hang on its zone.
+    /// </summary>
     public static bool TrySanitizeAndParse(string? rawInput, out DateTime resultDateTime, out string resultFormattedString)
     {
         var text = SanitizeStringCharacters(rawInput);
         var parsed = DateTime.TryParseExact(text, s_SupportedInputFormats, s_InvariantCulture, DateTimeStyles.None, out resultDateTime)
-            || DateTime.TryParse(text, s_InvariantCulture, DateTimeStyles.AdjustToUniversal, out resultDateTime);
+            || DateTime.TryParse(text, s_InvariantCulture, GeneralStyles, out resultDateTime);
         resultFormattedString = parsed ? FormatToStandardString(resultDateTime) : "";
         return parsed;
     }

@@ -29,6 +29,8 @@ public sealed class VersionTests : EngineTest
     [InlineData("1.2.10", "1.2.3", Unknown)]
     [InlineData("1.2.3a", "1.2.3b", Unknown)]
     [InlineData("1.2.3a", "1.2.3A", Updated)]
+    [InlineData("1.2.4", "۱.۲.۳", Old)]
+    [InlineData("1.2.4", "۱.۲.۵", Unknown)]
     public void AnOfferVersionMustBeWrittenLikeTheApps(string app, string offer, Utility.VersionType expected)
     {
         Configure(("App:Version", app));

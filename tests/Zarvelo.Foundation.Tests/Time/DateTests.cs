@@ -16,6 +16,7 @@ public sealed class DateTests : EngineTest
     [InlineData("2024/05/01 01:30:05 PM", "2024/05/01 13:30:05")]
     [InlineData("۱۴۰۳-۰۲-۱۱", "1403/02/11 00:00:00")]
     [InlineData("Wed, 01 May 2024 22:45:00 GMT", "2024/05/01 22:45:00")]
+    [InlineData("13:30", "0001/01/01 13:30:00")]
     [InlineData("tomorrow", "0001/01/01 00:00:00")]
     [InlineData(null, "0001/01/01 00:00:00")]
     public void DateTextsAreReadTolerantly(string? text, string expected) =>
