@@ -55,11 +55,10 @@ public sealed class ChunkReassemblySystem(int sessionTimeoutMs = 30_000) : IDisp
         var header = ChunkHeader.Read(chunk, out var data);
         (groupId, targetOpcode, totalChunks) = (header.GroupId, header.TargetOpcode, header.TotalChunks);
         if (header.Index >= header.TotalChunks) return RefuseIndex(header.Index, header.TotalChunks);
-        if (header.TotalBytes is < 0 or > MaxPayloadBytes) return Refuse($"Invalid chunked payload size {header.TotalBytes}.");
 
         lock (_gate)
         {
-            if (FindOrOpen(header) is not { } session) return Refuse($"Too many unfinished chunk groups to open {groupId}.");
+            if (!_sessions.TryGetValue(groupId, out var session) && !TryOpen(header, out session)) return false;
 
             session.LastActivityTimestamp = NetworkTime.GetTickCount64();
             if (session.TargetOpcode == NoTarget) session.TargetOpcode = header.TargetOpcode;
@@ -94,11 +93,16 @@ public sealed class ChunkReassemblySystem(int sessionTimeoutMs = 30_000) : IDisp
         lock (_gate) _sessions.Clear();
     }
 
-    private ReassemblySession? FindOrOpen(ChunkHeader header)
+    /// <summary>Only the chunk that opens a group says how large it is; what later chunks claim is not read.</summary>
+    private bool TryOpen(ChunkHeader header, [NotNullWhen(true)] out ReassemblySession? session)
     {
-        if (_sessions.TryGetValue(header.GroupId, out var session)) return session;
+        session = null;
+        if (header.TotalBytes is < 0 or > MaxPayloadBytes) return Refuse($"Invalid chunked payload size {header.TotalBytes}.");
         if (_sessions.Count >= MaxOpenSessions) CleanExpiredSessions();
-        return _sessions.Count < MaxOpenSessions ? _sessions[header.GroupId] = new ReassemblySession(header) : null;
+        if (_sessions.Count >= MaxOpenSessions) return Refuse($"Too many unfinished chunk groups to open {header.GroupId}.");
+
+        session = _sessions[header.GroupId] = new ReassemblySession(header);
+        return true;
     }
 
     private static bool RefuseIndex(int index, int total) => Refuse($"Invalid chunk index {index} for total {total}.");

@@ -48,12 +48,14 @@ public sealed class ChunkTests : IDisposable
     }
 
     [Fact]
-    public void ALegacyChunkTakesItsTargetFromALaterOneAndAnOverflowingChunkIsSkipped()
+    public void TheOpeningChunkSetsTheSizeALaterOneTheTargetAndAnOverflowingChunkIsSkipped()
     {
         Assert.Null(Offer([1, 0, 0, 0, 3, 0, 0, 0, 3, 0, 0, 0, 0xAA]));
-        Assert.Null(Offer(ChunkOf(1, 1200, 3, 1, 3, [1, 2, 3])));
-        Assert.True(_chunks.TryProcessChunk(ChunkOf(1, 1300, 3, 2, 3, [0xBB]), out _, out var opcode, out var payload, out _, out _));
+        Assert.Null(Offer(ChunkOf(1, 1200, 3, 1, -1, [1, 2, 3])));
+        var last = ChunkOf(1, 1300, 3, 2, ChunkReassemblySystem.MaxPayloadBytes + 1, [0xBB]);
+        Assert.True(_chunks.TryProcessChunk(last, out _, out var opcode, out var payload, out _, out _));
         Assert.Equal((1200, "AABB00"), (opcode, Convert.ToHexString(payload)));
+        Assert.Empty(_log);
     }
 
     [Fact]
