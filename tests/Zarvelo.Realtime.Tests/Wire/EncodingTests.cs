@@ -158,7 +158,7 @@ public sealed class EncodingTests
     }
 
     [Fact]
-    public void TheSpanCodecHasShortTextLengthsAndItsWriterAllocatesNothing()
+    public void TheSpanCodecHasShortTextLengthsAndTheSpanWritersAllocateNothing()
     {
         static int Write(Span<byte> target)
         {
@@ -176,11 +176,22 @@ public sealed class EncodingTests
             return writer.Length;
         }
 
-        var buffer = new byte[100];
+        static int Pack(Span<byte> target)
+        {
+            var writer = new BitWriter(target);
+            writer.WriteBool(true);
+            writer.WriteBits(uint.MaxValue, 32);
+            writer.Flush();
+            return writer.BytesWritten;
+        }
+
+        var (buffer, bits) = (new byte[100], new byte[8]);
         Write(buffer);
+        Pack(bits);
         var before = GC.GetAllocatedBytesForCurrentThread();
-        var length = Write(buffer);
+        var (length, packed) = (Write(buffer), Pack(bits));
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal("FFFFFFFF80", Convert.ToHexString(bits, 0, packed));
 
         Assert.Equal("02004869FFFF01FE", Convert.ToHexString(buffer[..8]));
         var numbers = new int[2];
