@@ -59,11 +59,9 @@ public sealed class FileLogTarget : IDisposable
             }
             catch (Exception error)
             {
-                var what = error is IOException or UnauthorizedAccessException
-                    ? "Critical error writing to disk"
-                    : "Failed to write log to file";
+                // Whatever fails, a full disk or a text form that throws, drops only this message.
                 if (!_logQueue.IsAddingCompleted)
-                    EngineLog.Error($"[FileLogTarget] {what}: {error.Message}");
+                    EngineLog.Error($"[FileLogTarget] Critical error writing to disk: {error.Message}");
             }
         }
     }

@@ -15,6 +15,7 @@ public class FileLogTests
     [InlineData(LogRotationMode.Monthly, "2024/03")]
     public void LinesGoToThePeriodsFolderByLevel(LogRotationMode mode, string period)
     {
+        using var log = new LogRecorder();
         using var folder = new TempFolder();
         using var target = new FileLogTarget(folder.Path, new LogSettings { RotationMode = mode });
         target.Enqueue(Hello);
@@ -26,6 +27,7 @@ public class FileLogTests
         AwaitText(folder[$"{period}/Errors.log"], Fatal);
         Assert.Equal(Warning + Fatal, File.ReadAllText(folder[$"{period}/All_Logs.log"]));
         Assert.Equal(Warning, File.ReadAllText(folder[$"{period}/Warnings.log"]));
+        Assert.StartsWith("[FileLogTarget] Critical error writing to disk: ", Assert.Single(log.Of(LogKind.Error)));
     }
 
     [Fact]
