@@ -1,4 +1,4 @@
-using Newtonsoft.Json;
+using Game.Network.Socket;
 using Zarvelo.Foundation.Serialization;
 using Zarvelo.Stage;
 
@@ -79,7 +79,7 @@ public static partial class Utility
         public static string? ReadAdvancedFileResources(string path, string? key, string? keyIv) =>
             Attempt(() => Assets.Bytes(path) is { } bytes ? AESDecryption(bytes, key, keyIv) : null);
 
-        private static string? JsonOf(object? content) => content is null ? null : JsonConvert.SerializeObject(content);
+        private static string? JsonOf(object? content) => new NetworkSerialization().ToJson(content);
 
         private static byte[]? Wrap(string? text) => text is null ? null : ObjectStream.Write(text);
 

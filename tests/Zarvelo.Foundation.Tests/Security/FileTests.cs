@@ -38,6 +38,21 @@ public sealed class FileTests : EngineTest
     }
 
     [Fact]
+    public void AnObjectThatChangesWhileItIsSavedIsWrittenOnceMore()
+    {
+        static IEnumerable<int> ChangedWhileFirstWritten(Queue<int> changes)
+        {
+            yield return changes.TryDequeue(out _) ? throw new InvalidOperationException("Collection was modified.") : 1;
+        }
+
+        var (aes, xor) = (GetDevicePath("aes.dat"), GetDevicePath("xor.dat"));
+        SaveEncryptFile(aes, ChangedWhileFirstWritten(new([1])));
+        WriteXORFile(xor, ChangedWhileFirstWritten(new([1])));
+
+        Assert.Equal(("[1]", "[1]"), (LoadDecryptFile(aes), ReadXORFile(xor)));
+    }
+
+    [Fact]
     public void RawFilesHaveNoHeader()
     {
         var (des, aes, text) = (GetDevicePath("a/des"), GetDevicePath("b/aes"), GetDevicePath("text"));
