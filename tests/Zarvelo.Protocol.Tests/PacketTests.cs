@@ -53,6 +53,19 @@ public class PacketTests
         Convert.ToHexString(new BoardPacket { PlayerGameId = 9, PlayerSessionId = "abc", MoveIds = [5] }.ToPayload()));
 
     [Fact]
+    public void Fields_of_the_same_width_keep_their_places() => Assert.Equal(
+        [
+            "0000000000000000" + "05" + new string('0', 210) + "000000000000000000000000" + "0000",
+            "0000000000000000" + "0200" + "3412",
+            "0000000000000000" + "00" + "FFFFFFFF" + "FFFFFFFF" + "0000" + "00000000" + "0100000000000000" + "0B00000000000000" + "1600000000000000",
+        ],
+        [
+            Convert.ToHexString(new LeaderboardResponsePacket { TopType = OpcodeLeaderboards.BestPlayers_Week }.ToPayload()),
+            Convert.ToHexString(new ServerErrorPacket { ErrorId = OpcodeError.NotEnoughCoins, LogId = 0x1234 }.ToPayload()),
+            Convert.ToHexString(new PlayerFullPacket { Coins = 1, CoinsEarned = 11, Gems = 22 }.ToPayload()[..47]),
+        ]);
+
+    [Fact]
     public void Null_reads_back_empty_except_for_number_arrays_and_product_names()
     {
         var board = RoundTrip(new BoardPacket { PlayerSessionId = null, PlayersIds = [] });
@@ -91,11 +104,15 @@ public class PacketTests
 
     [Theory]
     [InlineData(0, "222222")]
+    [InlineData(1, "222223")]
     [InlineData(31, "22222Y")]
     [InlineData(32, "222232")]
+    [InlineData(Base32Converter.PlayerCodeOffset, "22PMVC")]
     [InlineData(Base32Converter.PlayerCodeOffset + 1, "22PMVD")]
+    [InlineData(123456789, "5OQMAO")]
     [InlineData((1 << 30) - 1, "YYYYYY")]
     [InlineData(1 << 30, "3222222")]
+    [InlineData((1L << 60) - 1, "YYYYYYYYYYYY")]
     public void A_short_code_reads_back_in_either_case(long number, string code)
     {
         Assert.Equal(code, Base32Converter.GetEncode(number));
@@ -107,7 +124,9 @@ public class PacketTests
     {
         Assert.Null(Base32Converter.GetEncode(-5));
         Assert.Null(Base32Converter.GetEncode(1L << 60));
-        Assert.Equal("کاراکتر نامعتبر: Z", Assert.Throws<ArgumentException>(() => Base32Converter.Decode("2Z")).Message);
+        Assert.Equal(new long[] { 0, 32, 265, 265 }, new[] { "", "32", "ab", "AB" }.Select(code => Base32Converter.Decode(code)));
+        foreach (var bad in new[] { "Z", "0", "1", "I", "i", "ب" })
+            Assert.Equal($"کاراکتر نامعتبر: {bad}", Assert.Throws<ArgumentException>(() => Base32Converter.Decode("2" + bad)).Message);
     }
 
     private static T RoundTrip<T>(T packet) where T : ISerializablePacket, new() => PacketCodec.Decode<T>(packet.ToPayload());
