@@ -40,9 +40,11 @@ public sealed class WordToolTests : IDisposable
         Assert.Equal(["اسمان", "سیب"], _dictionary.GetRandomWordsAsList([3, 5], 10).Order(StringComparer.Ordinal));
         Assert.Equal((2, 4), (_dictionary.GetRandomWordsAsHashSet(2).Count, _dictionary.GetRandomWordsAsHashSet(99).Count));
 
-        _dictionary.dictionaryFile = [new("other", "باران")];
+        (_dictionary.dictionaryFile, _dictionary._ignoreCase) = ([new("other", "باران\nRain\nRAIN")], false);
         Load();
-        Assert.Equal(["باران"], _dictionary.GetAllWords());
+        _dictionary._ignoreCase = true;
+        Assert.Equal(["باران", "Rain", "RAIN"], _dictionary.GetAllWords());
+        Assert.Equal(3, _dictionary.GetRandomWordsAsHashSet(9).Count);
 
         _dictionary.dictionaryFile = [new("empty", "و")];
         _dictionary.LoadDictionary();
@@ -96,6 +98,22 @@ public sealed class WordToolTests : IDisposable
         _normalizer.FindFoundWords();
         Assert.Equal(["سیب", "آسمان"], [.. Written("a_Corrected.txt"), .. Written("b_Corrected.txt")]);
         Assert.Equal(["ززز", "ژژژ", "ققق"], Written("a_Corrected.txt_NoFound.txt"));
+    }
+
+    [Fact]
+    public void A_list_of_unset_assets_is_processed_to_nothing_and_only_an_empty_one_is_refused()
+    {
+        Load();
+        _normalizer.textAssetsToProcess = [null];
+        _normalizer.ProcessFiles();
+        _normalizer.FindFoundWords();
+        Assert.Empty(_log.Of(LogKind.Warning));
+        Assert.Equal(2, _log.Of(LogKind.Info).Count(line => line == "🎉 Processing Complete! 0 individual files saved."));
+        Assert.Empty(Directory.GetFiles(Engine.DataFolder, "*.txt"));
+
+        _normalizer.textAssetsToProcess = [];
+        _normalizer.ProcessFiles();
+        Assert.Equal("⚠️ No files selected for processing.", Assert.Single(_log.Of(LogKind.Warning)));
     }
 
     [Fact]

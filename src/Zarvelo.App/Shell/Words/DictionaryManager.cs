@@ -55,7 +55,7 @@ public sealed class DictionaryManager : Component
     public List<string> GetRandomWordsAsList(IReadOnlyCollection<int>? lengths, int count) =>
         [.. AllWords().Where(word => lengths is not { Count: > 0 } || lengths.Contains(word.Length)).Shuffle().Take(count)];
 
-    public HashSet<string> GetRandomWordsAsHashSet(int count) => new(GetRandomWordsAsList(null, count), Comparer);
+    public HashSet<string> GetRandomWordsAsHashSet(int count) => new(GetRandomWordsAsList(null, count), AllWords().Comparer);
 
     public List<string> GetAllWords() => [.. AllWords()];
 

@@ -37,14 +37,14 @@ public sealed partial class PersianTextNormalizer : Component
     public void ProcessFiles()
     {
         if (HasFiles())
-            SaveEach(source => WordsOf(source.Text));
+            LogComplete(SaveEach(source => WordsOf(source.Text)));
     }
 
     /// <summary>Keeps only the headwords of dictionary lines, shortest first.</summary>
     public void RemoveProcessFiles()
     {
         if (HasFiles())
-            SaveEach(source => WordsOf(string.Join('\n', source.Lines().Select(Headword))).OrderBy(word => word.Length));
+            LogComplete(SaveEach(source => WordsOf(string.Join('\n', source.Lines().Select(Headword))).OrderBy(word => word.Length)));
     }
 
     /// <summary>Joins all the lists. A word that is there both with and without its madda keeps the madda.</summary>
@@ -82,8 +82,10 @@ public sealed partial class PersianTextNormalizer : Component
         }
 
         List<string> unknown = [];
-        SaveEach(source => KeepKnown(WordsOf(source.Text), dictionary, unknown));
-        SaveToFile(GetNewFilePath(Sources.First()) + "_NoFound.txt", unknown);
+        var saved = SaveEach(source => KeepKnown(WordsOf(source.Text), dictionary, unknown));
+        if (Sources.FirstOrDefault() is { } first)
+            SaveToFile(GetNewFilePath(first) + "_NoFound.txt", unknown);
+        LogComplete(saved);
     }
 
     public void GetDictionary()
@@ -112,13 +114,16 @@ public sealed partial class PersianTextNormalizer : Component
 
     private bool HasFiles(string warning = "⚠️ No files selected for processing.")
     {
-        if (Sources.Any())
+        if (textAssetsToProcess is { Count: > 0 })
             return true;
         EngineLog.Warning(warning);
         return false;
     }
 
-    private void SaveEach(Func<WordSource, IEnumerable<string>> wordsOf)
+    private static void LogComplete(int saved) => EngineLog.Info($"🎉 Processing Complete! {saved} individual files saved.");
+
+    /// <summary>Writes each asset's list and tells how many were written.</summary>
+    private int SaveEach(Func<WordSource, IEnumerable<string>> wordsOf)
     {
         var saved = 0;
         foreach (var source in Sources.Where(source => !string.IsNullOrWhiteSpace(source.Text)))
@@ -130,6 +135,6 @@ public sealed partial class PersianTextNormalizer : Component
             EngineLog.Info("✅ File Processed: " + source.Name + " \n Path: " + path);
         }
 
-        EngineLog.Info($"🎉 Processing Complete! {saved} individual files saved.");
+        return saved;
     }
 }
