@@ -48,7 +48,8 @@ public partial class TestStage
 
     private static bool IsFullyShown(Node? node) => node is null || (node.Get<FadeGroup>() is not { Alpha: < 0.3f } && IsFullyShown(node.Parent));
 
-    private static bool IsOnTop(Node node) => Pointer.HitTest(node.WorldBounds.Center)?.IsWithin(node) ?? false;
+    /// <summary>Whether a click at the node's middle reaches it, with nothing on top.</summary>
+    public static bool IsOnTop(Node node) => Pointer.HitTest(node.WorldBounds.Center)?.IsWithin(node) ?? false;
 
     private void TapOneOf(Func<IEnumerable<Node>> candidates, double seconds, string what)
     {

@@ -124,7 +124,7 @@ internal static class GamesBenchmark
     private static bool IsOnTop(Node node)
     {
         node.Parent?.FindUp<ScrollView>()?.ScrollTo(node);
-        return Pointer.HitTest(node.WorldBounds.Center)?.IsWithin(node) ?? false;
+        return TestStage.IsOnTop(node);
     }
 
     private static void Measure(int games)

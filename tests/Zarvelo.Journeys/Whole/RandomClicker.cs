@@ -2,6 +2,7 @@ using System.Numerics;
 using Game.GameApp;
 using Game.UI;
 using Zarvelo.Stage;
+using Zarvelo.Testing;
 
 namespace Zarvelo.Journeys.Whole;
 
@@ -92,7 +93,7 @@ internal static class RandomClicker
         .Where(component => component.IsLive && component.Node.IsActiveInHierarchy)
         .Select(component => component.Node).Distinct()
         .Where(node => node.Get<Control>() is not { Responds: false })
-        .Where(node => Pointer.HitTest(node.WorldBounds.Center)?.IsWithin(node) ?? false);
+        .Where(TestStage.IsOnTop);
 
     private static string ClickAt(RunningApp app, Vector2 point)
     {
