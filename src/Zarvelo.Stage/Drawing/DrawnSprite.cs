@@ -18,12 +18,11 @@ internal sealed class DrawnSprite(Vector2 size, Action<SKCanvas> paint) : Sprite
         var matrix = canvas.TotalMatrix;
         var scale = MathF.Sqrt(Math.Max(
             matrix.ScaleX * matrix.ScaleX + matrix.SkewY * matrix.SkewY, matrix.ScaleY * matrix.ScaleY + matrix.SkewX * matrix.SkewX));
-        var isAtRest = matrix is { SkewX: 0, SkewY: 0 } && IsRestingScale(matrix.ScaleX) && IsRestingScale(matrix.ScaleY);
 
         // While the node is being scaled, whole multiples of its resting size keep one raster in use.
         var density = Display.PixelsPerUnit * Math.Max(1, MathF.Ceiling(scale / Display.PixelsPerUnit - 0.3f));
         var raster = Raster(bounds.Width * density, bounds.Height * density);
-        if (!isAtRest || Math.Max(raster.Width, raster.Height) == LongestSide)
+        if (!IsAtRest(matrix) || Math.Max(raster.Width, raster.Height) == LongestSide)
         {
             DrawImage(canvas, raster, bounds, tint, new SKSamplingOptions(SKFilterMode.Linear));
             return;
@@ -36,8 +35,6 @@ internal sealed class DrawnSprite(Vector2 size, Action<SKCanvas> paint) : Sprite
         DrawImage(canvas, raster, SKRect.Create(MathF.Round(corner.X), MathF.Round(corner.Y), raster.Width, raster.Height), tint, default);
         canvas.Restore();
     }
-
-    private static bool IsRestingScale(float scale) => Math.Abs(scale / Display.PixelsPerUnit - 1) < 0.001f;
 
     private SKImage Raster(float wantedWidth, float wantedHeight)
     {

@@ -56,6 +56,12 @@ public abstract class Sprite
         return surface.Snapshot();
     }
 
+    /// <summary>Whether the canvas shows things at their resting size and unturned, so that a raster copies pixel for pixel.</summary>
+    private protected static bool IsAtRest(SKMatrix matrix) =>
+        matrix is { SkewX: 0, SkewY: 0, Persp0: 0, Persp1: 0 } && IsRestingScale(matrix.ScaleX) && IsRestingScale(matrix.ScaleY);
+
+    private static bool IsRestingScale(float scale) => Math.Abs(scale / Display.PixelsPerUnit - 1) < 0.001f;
+
     private protected static void DrawImage(SKCanvas canvas, SKImage image, SKRect bounds, Color tint, SKSamplingOptions sampling)
     {
         var paint = Brush.Fill(Color.White.WithAlpha(tint.A));
@@ -85,10 +91,8 @@ public abstract class Sprite
         {
             var matrix = canvas.TotalMatrix;
             var scale = Display.PixelsPerUnit;
-            var isAtRest = matrix is { SkewX: 0, SkewY: 0, Persp0: 0, Persp1: 0 } && Math.Abs(matrix.ScaleX - scale) < 0.001f &&
-                Math.Abs(matrix.ScaleY - scale) < 0.001f;
             var key = new RasterKey(bounds, scale, tint);
-            if (!isAtRest || Math.Max(bounds.Width, bounds.Height) * scale + 2 * Bleed > LongestSide || RasterFor(key) is not { } raster)
+            if (!IsAtRest(matrix) || Math.Max(bounds.Width, bounds.Height) * scale + 2 * Bleed > LongestSide || RasterFor(key) is not { } raster)
             {
                 paint(canvas, bounds, tint);
                 return;
