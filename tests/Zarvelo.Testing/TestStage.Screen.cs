@@ -8,6 +8,16 @@ public partial class TestStage
     /// <summary>The texts of the active labels, covered ones included.</summary>
     public IEnumerable<string> Texts => ShownLabels().Select(label => label.Text);
 
+    /// <summary>The shown texts whose smallest letters are drawn below that many canvas units, with the size they have.</summary>
+    public List<string> TextsSmallerThan(float units) =>
+    [
+        .. ShownLabels()
+            .Where(label => label.Face != FontFace.Icons)
+            .Select(label => (label, Size: label.Layout.SmallestSize * DrawnScale(label.Node)))
+            .Where(shown => shown.Size < units - 0.01f)
+            .Select(shown => $"{shown.label.Node} \"{shown.label.Text}\" {shown.Size:0.#}"),
+    ];
+
     public bool Sees(string text) => Texts.Any(shown => shown.Contains(text, StringComparison.Ordinal));
 
     public void UntilSees(string text, double seconds = 30) => Until(() => Sees(text), seconds, $"sees \"{text}\"");
@@ -34,6 +44,12 @@ public partial class TestStage
     public void Tap(Node node, double seconds = 30) => TapOneOf(() => [node], seconds, node.ToString());
 
     private static IEnumerable<Label> ShownLabels() => Scenes.Top.FindAll<Label>().Where(label => label is { IsLive: true, Text: not "" });
+
+    private static float DrawnScale(Node node)
+    {
+        var matrix = node.WorldMatrix;
+        return MathF.Sqrt(MathF.Abs(matrix.M11 * matrix.M22 - matrix.M12 * matrix.M21));
+    }
 
     private static Node? ClickableAt(Node node) => (node.FindUp<IPointerClick>() as Component)?.Node;
 

@@ -55,7 +55,9 @@ internal sealed class ParagraphShaper(TextStyle style, List<Emphasis> emphases, 
             font = preferred.OrFallbackFor(drawn) ?? preferred;
         }
 
-        var cluster = new Cluster(start, start + character.Length, character[0], font, emphasis.Size ?? style.Size, emphasis);
+        // A size in the markup keeps to the smallest the style allows, as the rest of the text does.
+        var size = Math.Max(emphasis.Size ?? style.Size, style.MinSize);
+        var cluster = new Cluster(start, start + character.Length, character[0], font, size, emphasis);
         if (font.IsPictures)
         {
             // Shaped apart, since a sequence does not join inside a right-to-left run; a neutral sign keeps its place.

@@ -21,7 +21,7 @@ internal sealed class TextFitter(ShapedText text, float boxWidth, float boxHeigh
         if (_style.MinSize <= 0 || Fits(lines, 1))
             return (lines, 1, false);
 
-        var (scale, tooLarge) = (Math.Min(1, _style.MinSize / _style.Size), 1f);
+        var (scale, tooLarge) = (Math.Min(1, _style.MinSize / SmallestSize()), 1f);
         lines = LinesAt(scale);
         if (!Fits(lines, scale))
             return Truncate(lines, scale);
@@ -37,6 +37,9 @@ internal sealed class TextFitter(ShapedText text, float boxWidth, float boxHeigh
         }
         return (lines, scale, false);
     }
+
+    private float SmallestSize() =>
+        text.Paragraphs.SelectMany(paragraph => paragraph.Clusters).Select(cluster => cluster.Size).DefaultIfEmpty(_style.Size).Min();
 
     private List<BrokenLine> LinesAt(float scale) => LineBreaker.Break(text, _style.Wrap ? _width / scale : float.PositiveInfinity);
 

@@ -26,6 +26,7 @@ public sealed class TextLayout
         Box = new SKSize(width, height);
         (var broken, var scale, IsTruncated) = new TextFitter(shaped, width, height).Fit();
         FittedSize = Style.Size * scale;
+        SmallestSize = broken.SelectMany(line => line.Clusters).Select(cluster => cluster.Size).DefaultIfEmpty(Style.Size).Min() * scale;
         Width = broken.Max(line => line.Width) * scale;
         Height = TextFitter.HeightOf(broken, Style) * scale;
 
@@ -56,6 +57,9 @@ public sealed class TextLayout
 
     /// <summary>The text size after shrinking to fit.</summary>
     public float FittedSize { get; }
+
+    /// <summary>The size of the smallest letters drawn, after shrinking and with the sizes of markup.</summary>
+    public float SmallestSize { get; }
 
     public bool IsTruncated { get; }
 

@@ -39,7 +39,7 @@ internal static class FreeVideosView
         {
             Root = tile,
             Button = tile.Tappable(menu.StartWatchVideoAds),
-            TextDec = tile.Child("Number").AlongTop(48, offset: 10).Text("", Styles.Small, Palette.SoftInk),
+            TextDec = tile.Child("Number").AlongTop(52, offset: 6).Text("", Styles.Strong, Palette.SoftInk),
             IconValue = tile.Child("Picture").Place(Anchor.Top, 104, 104, y: 56).Picture(null),
             TextValue = tile.Child("Amount").AlongTop(76, offset: 160).Text("", Styles.Number, Palette.Ink),
         });

@@ -36,7 +36,7 @@ public static class SettingsView
         var buttons = body.Child("Buttons").Grid(columns: 2, Metrics.ButtonHeight);
         buttons.Child("Support").Button("پشتیبانی", Palette.Cobalt, settings.OnSupport, Icons.Email);
         buttons.Child("Exit").Button("خروج", Palette.Pomegranate, settings.OnExit, Icons.Exit);
-        settings.gameVersion = body.Child("Version").Text("", Styles.Small, Palette.Quiet);
+        settings.gameVersion = body.Child("Version").Text("", Styles.Body, Palette.Quiet);
         return settings;
     }
 

@@ -51,6 +51,6 @@ public static class SplashView
             LoadingBar = bar.Add(new Slider { Interactable = false, Fill = bar.Bar(Palette.Saffron, Palette.Lapis) }),
         });
 
-        ConnetionManager.GameVersion(root.Child("Version").AlongBottom(100, offset: 72).Text("", Styles.Small, Palette.Quiet));
+        ConnetionManager.GameVersion(root.Child("Version").AlongBottom(100, offset: 72).Text("", Styles.Body, Palette.Quiet));
     }
 }

@@ -39,7 +39,7 @@ public static partial class ShareSheetView
 
         var message = body.Child("Message").Column(padding: Metrics.Gap).Plate(Palette.Sand).Node;
         message.Child("Text").Text(KeepLinksWhole(request.Text), Styles.Body.Plain with { PersianDigits = false }, Palette.Ink);
-        body.Child("File").Text($"تصویر با نام {Path.GetFileName(request.File)} در پوشه‌ی بازی ذخیره شد", Styles.Small.Plain, Palette.SoftInk);
+        body.Child("File").Text($"تصویر با نام {Path.GetFileName(request.File)} در پوشه‌ی بازی ذخیره شد", Styles.Body.Plain, Palette.SoftInk);
         body.Child("Copy").Sized(0, Metrics.ButtonHeight).Button("کپی متن", Palette.Leaf, prompt.Copy, Icons.Copy);
     }
 

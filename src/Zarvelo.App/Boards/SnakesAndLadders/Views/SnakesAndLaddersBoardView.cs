@@ -53,8 +53,10 @@ internal static class SnakesAndLaddersBoardView
             .Text("", figures.Left with { Size = 0.32f * size, VerticalAlign = VerticalAlign.Top });
 
         // Lifted over the snakes and ladders that start here.
-        var badge = cell.Child("PortalBadge").Place(Anchor.BottomRight, 0.62f * size, 0.3f * size).OnLayer(BadgeLayer).Picture(Badge);
-        var target = badge.Node.Child("BadgeText").Fill().Text("", figures with { Size = 0.25f * size });
+        // The target keeps to the look's smallest text, and its badge grows to hold it.
+        var targetSize = Math.Max(Styles.Small.MinSize, 0.25f * size);
+        var badge = cell.Child("PortalBadge").Place(Anchor.BottomRight, 2.6f * targetSize, 1.25f * targetSize).OnLayer(BadgeLayer).Picture(Badge);
+        var target = badge.Node.Child("BadgeText").Fill().Text("", figures with { Size = targetSize });
 
         var (column, row) = SnakesAndLaddersCoordinates.GetGridPosition(square);
         var view = cell.Add<SnakesAndLaddersCellView>();

@@ -41,8 +41,12 @@ public sealed class LetterTile
     }
 
     /// <summary>A hidden pill on the top right corner; returns its label.</summary>
-    public Label AddBadge(string name, Color color) =>
-        _node.Child(name).Place(Anchor.TopRight, 64, 46, x: 6, y: 6).Inactive().Badge("", color);
+    public Label AddBadge(string name, Color color)
+    {
+        var badge = _node.Child(name).Place(Anchor.TopRight, 80, 54, x: 4, y: 4).Inactive().Badge("", color);
+        badge.Size = Styles.Strong.Size;
+        return badge;
+    }
 
     private Node Spanning(string name, Vector2 from, Vector2 to)
     {

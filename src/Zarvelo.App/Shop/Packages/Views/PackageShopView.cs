@@ -16,6 +16,7 @@ public static class PackageShopView
     private const int OfferTiles = 4;
     private const float TileHeight = 232;
     private const float PriceWidth = 280;
+    private const float GiftSide = 132;
 
     public static void Build(Node node)
     {
@@ -89,7 +90,7 @@ public static class PackageShopView
 
         var labels = card.Face.Child("Labels").Fill();
         var best = labels.Child("Best").Place(Anchor.Top, 210, 52, y: -20).Badge("", Palette.Saffron);
-        var gift = labels.Child("Gift").Place(Anchor.TopRight, 104, 104, y: -12)
+        var gift = labels.Child("Gift").Place(Anchor.TopRight, GiftSide, GiftSide, y: -20)
             .Picture(Shapes.Pill, Palette.Pomegranate).Node;
         var time = card.Face.Child("Time").Inactive().Place(Anchor.TopRight, 260, 52, x: 20, y: -20).Badge("", Palette.Panel);
 
@@ -100,12 +101,12 @@ public static class PackageShopView
             PackTitleValue = words.Child("Title").AlongTop(64, offset: 8).Text("", Styles.Strong with { Wrap = false }),
             Coins = words.Child("Amount").AlongBottom(104).Text("", Styles.Title with { Size = 76, Wrap = false }, Palette.Honey),
             Price = price.Child("Figure").Fill(bottom: Metrics.Lip).Toman(size: 46),
-            OrginalPrice = AddOldPrice(card.Face.Child("OldPrice").Place(Anchor.TopLeft, PriceWidth, 56, x: 28, y: 26)),
+            OrginalPrice = AddOldPrice(card.Face.Child("OldPrice").Place(Anchor.TopLeft, PriceWidth, 60, x: 28, y: 20)),
             MainRoot = labels,
             BestValueRoot = best.Node.Parent!,
             BestValue = best,
             GiftRoot = gift,
-            GiftValue = gift.Child("Text").Fill().Text("", Styles.Strong with { Size = 28, LineSpacing = 0.8f }),
+            GiftValue = gift.Child("Text").Fill(margin: 10).Text("", Styles.Strong with { Size = 34, LineSpacing = 0.8f }),
             TimeRoot = time.Node.Parent!,
             Time = time,
         });
@@ -115,8 +116,8 @@ public static class PackageShopView
 
     private static Label AddOldPrice(Node node)
     {
-        var label = node.Text("", Styles.Strong with { Size = 34 }, Color.White.WithAlpha(0.8f));
-        node.Child("Stroke").Sized(168, 4).Picture(Shapes.Pill, Color.White.WithAlpha(0.8f)).Node.Rotation = 6;
+        var label = node.Text("", Styles.Name, Color.White.WithAlpha(0.8f));
+        node.Child("Stroke").Sized(210, 5).Picture(Shapes.Pill, Color.White.WithAlpha(0.8f)).Node.Rotation = 6;
         return label;
     }
 }

@@ -27,13 +27,13 @@ public static class DotsAndBoxesScene
         frame.MarkSeats([.. Style.PlayerColors.Select(Tile)]);
 
         var status = frame.Status.Panel().Node.Column(spacing: 0, align: Anchor.Center);
-        var line = Styles.Strong with { Wrap = false };
+        var line = Styles.Name with { Wrap = false };
         root.Child(nameof(DotsAndBoxesGameUI)).Add(new DotsAndBoxesGameUI
         {
             Style = Style,
             BoardContainer = frame.AddBoard(Palette.Cream),
-            TurnStatusText = status.Child("Turn").Sized(0, 58).Text("", line),
-            ScoreStatusText = status.Child("Score").Sized(0, 46).Text("", line with { Size = Styles.Small.Size }, Palette.Quiet),
+            TurnStatusText = status.Child("Turn").Sized(0, 62).Text("", line),
+            ScoreStatusText = status.Child("Score").Sized(0, 52).Text("", line with { Size = Styles.Strong.Size }, Palette.Quiet),
             LinesAudio = [Sfx.Line],
             BoxAudio = [Sfx.Box],
         });
