@@ -24,7 +24,8 @@ public class PackageShopJourneys
             app.Offer("Friday").Pack.Settings.MultipleUse = 1;
 
             OpenPackages(app);
-            Assert.Equal($"{coins}", app.TextAt("PackageShop/Balances/Coins/Amount"));
+            Assert.Equal($"{coins:N0}", app.TextAt("PackageShop/Balances/Coins/Amount"));
+            Assert.Contains(",", app.TextAt("PackageShop/Balances/Coins/Amount"));
             Assert.Equal(["SHOP_product_31", "SHOP_product_33"], OfferTiles(app));
             Assert.Equal(("9,000", "44,900"), (app.TextAt("SHOP_product_31/Amount"), app.TextAt("SHOP_product_31/Price")));
             Assert.Equal("149,900", app.TextAt("SHOP_product_3/OldPrice"));

@@ -78,8 +78,9 @@ public sealed partial class GameShopManager : Component
                 EngineLog.Error($"CurrencyCallback Error: callback currency is {amounts.Count}/{texts.Count}");
                 return;
             }
+            // The balances follow the screen's grouping of amounts, as the packs' amounts below them do.
             foreach (var (text, amount) in texts.Zip(amounts))
-                text.Text = $"{amount}";
+                text.Text = ShopPackage.Figure(amount, Access.IsCurrencySupport);
         });
     }
 

@@ -63,7 +63,7 @@ public sealed partial class ShopPackage : Component
         IconRoot.Get<Image>()?.Sprite = Offer?.Pack.IconTexture;
     }
 
-    private static string Figure(long number, bool isGrouped) => isGrouped ? Utility.FormatNumberWithCommas(number) : $"{number}";
+    internal static string Figure(long number, bool isGrouped) => isGrouped ? Utility.FormatNumberWithCommas(number) : $"{number}";
 
     private void ShowPrice(long price)
     {
