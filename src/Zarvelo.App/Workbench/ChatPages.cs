@@ -48,6 +48,7 @@ internal static class ChatPages
     {
         var voice = body.Parent!.AddVoice();
         var uploads = body.Add<UploadSystem>();
+        SamplePicture.Provide(UploadSystem.FilePath);
         voice.HandleLiveVoiceNetwork += voice.Encoder.Node.Get<VoiceNetworkTransport>()!.SimulateSendNetworkData;
         MyLogs.HandleLog = EngineLog.Info;
         body.WhenClosed(() => MyLogs.HandleLog = null);

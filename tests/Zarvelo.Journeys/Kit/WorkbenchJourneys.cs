@@ -27,4 +27,20 @@ public class WorkbenchJourneys
             Assert.False(app.Shows($"{page}Page") || EngineLog.Enabled);
         });
     }
+
+    [Fact]
+    public void On_a_fresh_install_both_upload_checks_post_the_pages_own_picture()
+    {
+        using var world = new World();
+        var stored = Path.Combine(world.BackendFolder, "voice");
+        world.Launch(scene: "WorkbenchScene").Do(app =>
+        {
+            app.Tap("Tools/VoiceTools");
+            app.Tap("VoiceToolsPage/Upload");
+            app.UntilSees("\"success\":true");
+            app.Tap("VoiceToolsPage/RawUpload");
+            app.UntilSees("[SUCCESS] Upload completed");
+        });
+        Assert.NotEmpty(Directory.GetFiles(stored));
+    }
 }
