@@ -1,6 +1,7 @@
 using System.Collections.Specialized;
 using System.Net;
 using System.Security.Authentication;
+using Framework.WebSocket.Packets;
 using Microsoft.AspNetCore.Http;
 
 namespace Framework.WebSocket.Configuration;
@@ -61,6 +62,15 @@ public class ServerOptions
     public bool EnableRateLimiting { get; set; } = true;
     public int MaxPacketsPerSecond { get; set; } = 120;
     public int MaxBytesPerSecond { get; set; } = 262144;
+
+    /// <summary>
+    /// What one connection's unfinished chunk groups may hold: by default one largest group. A chunk past it drops its group
+    /// and counts as a rate violation.
+    /// </summary>
+    public long MaxPendingChunkBytesPerConnection { get; set; } = ChunkReassemblySystem.MaxPayloadBytes;
+
+    /// <summary>What the unfinished chunk groups of all connections may hold together. A chunk past it drops its group.</summary>
+    public long MaxPendingChunkBytes { get; set; } = 256L * 1024 * 1024;
 
     public bool EnableSsl { get; set; }
 

@@ -146,8 +146,7 @@ public sealed partial class WsGameServer
 
     private void ProcessChunk(IConnection connection, ReadOnlySpan<byte> chunk)
     {
-        var reassembler = _reassemblers.GetOrAdd(connection.ConnectionId, _ => new ChunkReassemblySystem());
-        if (!reassembler.TryProcessChunk(chunk, out var groupId, out var opcode, out var payload, out var received, out var total))
+        if (!ReassemblerOf(connection).TryProcessChunk(chunk, out var groupId, out var opcode, out var payload, out var received, out var total))
         {
             OnChunkProgress?.Invoke(connection, groupId, received, total);
             return;
