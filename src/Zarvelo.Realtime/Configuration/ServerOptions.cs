@@ -27,6 +27,9 @@ public class ServerOptions
     /// <summary>Run <see cref="WsGameServer.SweepSessions"/> now and then.</summary>
     public bool KeepClean { get; set; } = true;
 
+    /// <summary>Whether a restart may take its port while the connections of the last run linger in TIME_WAIT.</summary>
+    public bool ReuseAddress { get; set; } = true;
+
     /// <summary>How long a peer may take to answer a Close frame or a WebSocket ping.</summary>
     public TimeSpan WaitTime { get; set; } = TimeSpan.FromSeconds(2);
 
@@ -84,7 +87,6 @@ public class ServerOptions
     public int MaxConnections { get; set; } = 5000;
     public int MaxPacketSize { get; set; } = 1048576;
     public bool NoDelay { get; set; } = true;
-    public bool ReuseAddress { get; set; } = true;
     public int ReceiveBufferSize { get; set; } = 65536;
     public int SendBufferSize { get; set; } = 65536;
     public int FloodBurstLimit { get; set; } = 300;
