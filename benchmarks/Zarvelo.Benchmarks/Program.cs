@@ -19,6 +19,12 @@ if (args is ["backend"])
     return;
 }
 
+if (args is ["chunk-flood"])
+{
+    await ChunkFloodBenchmark.RunAsync();
+    return;
+}
+
 if (args is ["screens", .. var scenes])
 {
     await ScreenBenchmark.RunAsync(scenes);

@@ -64,7 +64,10 @@ public abstract class ServerScreen(string service) : Component
         Headers = { [DemoSettings.Current.ServiceName] = DemoSettings.Current.ServicePassword },
     };
 
-    /// <summary>Adjusts and subscribes to a server that is about to start. Its events come on socket threads.</summary>
+    /// <summary>
+    /// Adjusts and subscribes to a server that is about to start, whose rate limits are the framework's own unless the screen
+    /// says otherwise. Its events come on socket threads.
+    /// </summary>
     protected abstract void Serve(WsGameServer server);
 
     protected virtual void OnServerStarted() { }
@@ -86,8 +89,5 @@ public abstract class ServerScreen(string service) : Component
         ServicePath = servicePath,
         ServiceName = DemoSettings.Current.ServiceName,
         ServicePassword = DemoSettings.Current.ServicePassword,
-
-        // Most demos send faster than a game would be allowed to.
-        EnableRateLimiting = false,
     };
 }

@@ -56,7 +56,12 @@ public sealed class Example9_RoomMatchmakingAndHostMigration() : ClientScreen("l
 
     protected override void WhenStarted() => clientPlayerName += Random.Shared.Next(100, 999);
 
-    protected override void Serve(WsGameServer server) => new LobbyServer(server).Attach();
+    protected override void Serve(WsGameServer server)
+    {
+        // Sends faster than a game would be allowed to.
+        server.Options.EnableRateLimiting = false;
+        new LobbyServer(server).Attach();
+    }
 
     protected override void Listen(WsGameClient client) => client.OnPacketReceived += (header, payload) =>
     {

@@ -44,11 +44,16 @@ public sealed class Example3_BidirectionalPingTest() : ClientScreen("ping")
         SendClientPing();
     }
 
-    protected override void Serve(WsGameServer server) => server.OnPacketReceived += (connection, header, payload) =>
+    protected override void Serve(WsGameServer server)
     {
-        if (header.LowOpcode() == OpcodeClientPing)
-            connection.Send(OpcodeClientPong, payload[..PingSize]);
-    };
+        // Sends faster than a game would be allowed to.
+        server.Options.EnableRateLimiting = false;
+        server.OnPacketReceived += (connection, header, payload) =>
+        {
+            if (header.LowOpcode() == OpcodeClientPing)
+                connection.Send(OpcodeClientPong, payload[..PingSize]);
+        };
+    }
 
     protected override void Listen(WsGameClient client) => client.OnPacketReceived += (header, payload) =>
     {

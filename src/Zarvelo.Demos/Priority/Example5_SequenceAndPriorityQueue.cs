@@ -39,13 +39,18 @@ public sealed class Example5_SequenceAndPriorityQueue() : ClientScreen("priority
         Task.Run(() => SendAll(client, total)).Forget();
     }
 
-    protected override void Serve(WsGameServer server) => server.OnPacketReceived += (_, header, payload) =>
+    protected override void Serve(WsGameServer server)
     {
-        if (header.LowOpcode() != OpcodePriorityPacket)
-            return;
-        var reader = new PacketReader(payload.Span);
-        Process(reader.ReadUInt32(), (PacketPriority)reader.ReadByte(), reader.ReadString());
-    };
+        // Sends faster than a game would be allowed to.
+        server.Options.EnableRateLimiting = false;
+        server.OnPacketReceived += (_, header, payload) =>
+        {
+            if (header.LowOpcode() != OpcodePriorityPacket)
+                return;
+            var reader = new PacketReader(payload.Span);
+            Process(reader.ReadUInt32(), (PacketPriority)reader.ReadByte(), reader.ReadString());
+        };
+    }
 
     protected override void OnServerStarted() =>
         ExecutionLog.Add("<color=#4ade80>[Server]</color> Priority verification server started.");

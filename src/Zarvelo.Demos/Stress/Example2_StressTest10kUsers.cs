@@ -94,6 +94,8 @@ public sealed class Example2_StressTest10kUsers() : ServerScreen("stress")
 
     protected override void Serve(WsGameServer server)
     {
+        // Sends faster than a game would be allowed to.
+        server.Options.EnableRateLimiting = false;
         server.Options.MaxConnections = 20000;
         server.OnPacketReceived += (connection, header, payload) =>
         {

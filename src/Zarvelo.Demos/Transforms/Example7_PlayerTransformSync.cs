@@ -60,6 +60,8 @@ public sealed class Example7_PlayerTransformSync() : ClientScreen("transform")
 
     protected override void Serve(WsGameServer server)
     {
+        // Sends faster than a game would be allowed to.
+        server.Options.EnableRateLimiting = false;
         server.OnClientDisconnected += (connection, _) => _departed[connection.ConnectionId] = true;
         server.OnPacketReceived += (connection, header, payload) =>
         {

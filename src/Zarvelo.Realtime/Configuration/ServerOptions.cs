@@ -1,6 +1,7 @@
 using System.Collections.Specialized;
 using System.Net;
 using System.Security.Authentication;
+using Framework.WebSocket.Packets;
 using Microsoft.AspNetCore.Http;
 
 namespace Framework.WebSocket.Configuration;
@@ -25,6 +26,9 @@ public class ServerOptions
 
     /// <summary>Run <see cref="WsGameServer.SweepSessions"/> now and then.</summary>
     public bool KeepClean { get; set; } = true;
+
+    /// <summary>Whether a restart may take its port while the connections of the last run linger in TIME_WAIT.</summary>
+    public bool ReuseAddress { get; set; } = true;
 
     /// <summary>How long a peer may take to answer a Close frame or a WebSocket ping.</summary>
     public TimeSpan WaitTime { get; set; } = TimeSpan.FromSeconds(2);
@@ -62,6 +66,15 @@ public class ServerOptions
     public int MaxPacketsPerSecond { get; set; } = 120;
     public int MaxBytesPerSecond { get; set; } = 262144;
 
+    /// <summary>
+    /// What one connection's unfinished chunk groups may hold: by default one largest group. A chunk past it drops its group
+    /// and counts as a rate violation.
+    /// </summary>
+    public long MaxPendingChunkBytesPerConnection { get; set; } = ChunkReassemblySystem.MaxPayloadBytes;
+
+    /// <summary>What the unfinished chunk groups of all connections may hold together. A chunk past it drops its group.</summary>
+    public long MaxPendingChunkBytes { get; set; } = 256L * 1024 * 1024;
+
     public bool EnableSsl { get; set; }
 
     /// <summary>A PKCS #12 file.</summary>
@@ -74,7 +87,6 @@ public class ServerOptions
     public int MaxConnections { get; set; } = 5000;
     public int MaxPacketSize { get; set; } = 1048576;
     public bool NoDelay { get; set; } = true;
-    public bool ReuseAddress { get; set; } = true;
     public int ReceiveBufferSize { get; set; } = 65536;
     public int SendBufferSize { get; set; } = 65536;
     public int FloodBurstLimit { get; set; } = 300;

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using Framework.WebSocket.Connection;
 using Framework.WebSocket.Core;
 using Framework.WebSocket.Interfaces;
@@ -53,9 +54,11 @@ public sealed partial class WsGameServer
         ArgumentNullException.ThrowIfNull(handler);
         return (sender, payload) =>
         {
+            // Left to the dispatch, which tells of one undecodable packet once however many handlers it has.
+            var packet = Decode<T>(payload, $"{kind} type {typeof(T).Name}");
             try
             {
-                handler(sender, PacketCodec.Decode<T>(payload.Span));
+                handler(sender, packet);
             }
             catch (Exception error)
             {
@@ -63,6 +66,47 @@ public sealed partial class WsGameServer
                 Fail(connection, $"Error deserializing {kind} type {typeof(T).Name} (Opcode #{opcode}) for client #{id}", error);
             }
         };
+    }
+
+    private static T Decode<T>(ReadOnlyMemory<byte> payload, string what) where T : IBinarySerializable, new()
+    {
+        try
+        {
+            return PacketCodec.Decode<T>(payload.Span);
+        }
+        catch (Exception error)
+        {
+            throw new UndecodablePacketException(what, error);
+        }
+    }
+
+    private bool TryDecode<T>(IConnection connection, PacketHeader header, ReadOnlyMemory<byte> payload, [NotNullWhen(true)] out T? packet)
+        where T : IBinarySerializable, new()
+    {
+        try
+        {
+            packet = Decode<T>(payload, $"packet type {typeof(T).Name}");
+            return true;
+        }
+        catch (UndecodablePacketException error)
+        {
+            Refuse(connection, header, error);
+            packet = default;
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// One line, whatever a peer sends, and a rate violation: a peer that keeps sending what does not decode is cut off as
+    /// one that sends too much.
+    /// </summary>
+    private void Refuse(IConnection connection, PacketHeader header, UndecodablePacketException error)
+    {
+        var reason = error.InnerException?.Message;
+        NetworkLogger.Warning(
+            $"Error deserializing {error.Message} (Opcode #{header.Opcode}) for client #{connection.ConnectionId}: {reason}");
+        OnError?.Invoke(connection, error);
+        (connection as WsConnection)?.SurvivesViolation();
     }
 
     private void ProcessIncomingPacket(IConnection connection, PacketHeader header, ReadOnlyMemory<byte> payload)
@@ -87,14 +131,16 @@ public sealed partial class WsGameServer
             case SystemOpcode.Ping:
                 connection.Send(SystemOpcode.Pong, ReadOnlyMemory<byte>.Empty, PacketPriority.High);
                 break;
-            case SystemOpcode.Handshake:
-                AnswerHandshake(connection, PacketCodec.Decode<HandshakePacket>(payload.Span));
+            case SystemOpcode.Handshake when TryDecode(connection, header, payload, out HandshakePacket? handshake):
+                AnswerHandshake(connection, handshake);
                 break;
-            case SystemOpcode.Heartbeat:
-                _heartbeat?.HandleHeartbeatPacket(connection, PacketCodec.Decode<HeartbeatPacket>(payload.Span));
+            case SystemOpcode.Heartbeat when TryDecode(connection, header, payload, out HeartbeatPacket? heartbeat):
+                _heartbeat?.HandleHeartbeatPacket(connection, heartbeat);
                 break;
-            case SystemOpcode.TimeSync:
-                AnswerTimeSync(connection, payload);
+            case SystemOpcode.TimeSync when TryDecode(connection, header, payload, out TimeSyncPacket? sync):
+                AnswerTimeSync(connection, sync);
+                break;
+            case SystemOpcode.Handshake or SystemOpcode.Heartbeat or SystemOpcode.TimeSync:
                 break;
             case var _ when !IsTrusted(connection):
                 break;
@@ -129,11 +175,10 @@ public sealed partial class WsGameServer
         (connection as WsConnection)?.SetState(ClientConnectionState.Ready);
     }
 
-    private static void AnswerTimeSync(IConnection connection, ReadOnlyMemory<byte> payload)
+    private static void AnswerTimeSync(IConnection connection, TimeSyncPacket sync)
     {
         try
         {
-            var sync = PacketCodec.Decode<TimeSyncPacket>(payload.Span);
             sync.ServerReceiveTicks = NetworkTime.UtcTicks;
             sync.ServerSendTicks = NetworkTime.UtcTicks;
             connection.SendPacket(sync, PacketPriority.Immediate);
@@ -146,8 +191,7 @@ public sealed partial class WsGameServer
 
     private void ProcessChunk(IConnection connection, ReadOnlySpan<byte> chunk)
     {
-        var reassembler = _reassemblers.GetOrAdd(connection.ConnectionId, _ => new ChunkReassemblySystem());
-        if (!reassembler.TryProcessChunk(chunk, out var groupId, out var opcode, out var payload, out var received, out var total))
+        if (!ReassemblerOf(connection).TryProcessChunk(chunk, out var groupId, out var opcode, out var payload, out var received, out var total))
         {
             OnChunkProgress?.Invoke(connection, groupId, received, total);
             return;
@@ -165,8 +209,11 @@ public sealed partial class WsGameServer
 
     private void DispatchToHandlers(IConnection connection, PacketHeader header, ReadOnlyMemory<byte> payload)
     {
+        UndecodablePacketException? undecodable = null;
         Call(_idHandlers, connection.ConnectionId, "handler");
         Call(_connectionHandlers, connection, "connection handler");
+        if (undecodable is not null)
+            Refuse(connection, header, undecodable);
 
         void Call<TSender>(ConcurrentDictionary<ushort, Action<TSender, ReadOnlyMemory<byte>>> table, TSender sender, string kind)
         {
@@ -174,6 +221,10 @@ public sealed partial class WsGameServer
             {
                 if (table.TryGetValue(header.Opcode, out var handler))
                     handler(sender, payload);
+            }
+            catch (UndecodablePacketException error)
+            {
+                undecodable ??= error;
             }
             catch (Exception error)
             {

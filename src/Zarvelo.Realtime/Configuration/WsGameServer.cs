@@ -19,6 +19,7 @@ public sealed partial class WsGameServer : IDisposable
     private static readonly TimeSpan HousekeepingInterval = TimeSpan.FromSeconds(10);
 
     private readonly ConcurrentDictionary<ulong, ChunkReassemblySystem> _reassemblers = new();
+    private readonly ChunkMemoryBudget _chunkBudget;
     private readonly (int IntervalMs, int TimeoutMs) _heartbeatTiming;
     private readonly SocketListener _listener;
     private readonly Lock _lifecycle = new();
@@ -34,6 +35,7 @@ public sealed partial class WsGameServer : IDisposable
         Connections = new ConnectionManager(IsTrusted);
         _heartbeatTiming = (Options.HeartbeatIntervalMs, Options.HeartbeatTimeoutMs);
         _keepClean = Options.KeepClean;
+        _chunkBudget = new ChunkMemoryBudget(Options.MaxPendingChunkBytes);
         _listener = new SocketListener(Options, () => new GameWebSocketBehavior(this));
     }
 
@@ -97,7 +99,8 @@ public sealed partial class WsGameServer : IDisposable
             finally
             {
                 _listener.Stop();
-                _reassemblers.Clear();
+                foreach (var id in _reassemblers.Keys)
+                    DropReassembler(id);
             }
         }
 
@@ -195,7 +198,19 @@ public sealed partial class WsGameServer : IDisposable
     private void Forget(IConnection connection)
     {
         _heartbeat?.Unregister(connection.ConnectionId);
-        if (_reassemblers.TryRemove(connection.ConnectionId, out var reassembler))
+        DropReassembler(connection.ConnectionId);
+    }
+
+    private ChunkReassemblySystem ReassemblerOf(IConnection connection) =>
+        _reassemblers.GetOrAdd(connection.ConnectionId, _ => new ChunkReassemblySystem(
+            peerBudget: new ChunkMemoryBudget(Options.MaxPendingChunkBytesPerConnection),
+            sharedBudget: _chunkBudget,
+            onOverBudget: () => (connection as WsConnection)?.SurvivesViolation()));
+
+    /// <summary>Its unfinished groups give back what they held.</summary>
+    private void DropReassembler(ulong connectionId)
+    {
+        if (_reassemblers.TryRemove(connectionId, out var reassembler))
             reassembler.Dispose();
     }
 

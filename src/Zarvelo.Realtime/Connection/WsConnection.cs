@@ -176,9 +176,12 @@ public sealed partial class WsConnection : IConnection, IDisposable
         return false;
     }
 
-    private bool SurvivesRateLimit(int length)
+    private bool SurvivesRateLimit(int length) => _limits is not var (budget, _) || budget.AllowPacket(length) || SurvivesViolation();
+
+    /// <summary>Counts one misdeed against the connection's rate limits; the fourth in its life ends it.</summary>
+    internal bool SurvivesViolation()
     {
-        if (_limits is not var (budget, flood) || budget.AllowPacket(length) || !flood.RecordViolation(out var reason))
+        if (_limits is not var (_, flood) || !flood.RecordViolation(out var reason))
             return true;
 
         Log(LogLevel.Warning, "Exceeded flood rate limit. Disconnecting client.");

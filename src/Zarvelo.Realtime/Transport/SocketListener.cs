@@ -34,8 +34,7 @@ internal sealed class SocketListener(ServerOptions options, Func<GameWebSocketBe
             throw new InvalidOperationException("EnableSsl needs a certificate: set SslCertPath.");
 
         // Bound here, so that Stop can free the port at once while Kestrel sees the last clients off.
-        // No reuse-address option: on Linux it would let two servers share the port.
-        var listening = SocketTransportOptions.CreateDefaultBoundListenSocket(new IPEndPoint(_address, Port));
+        var listening = Bind(new IPEndPoint(_address, Port));
         var stopping = new CancellationTokenSource();
         try
         {
@@ -67,6 +66,21 @@ internal sealed class SocketListener(ServerOptions options, Func<GameWebSocketBe
             await using (host)
                 await host.StopAsync(patience.Token);
         });
+    }
+
+    /// <summary>
+    /// Bound and not yet listening. With <see cref="ServerOptions.ReuseAddress"/> a restart may take the port while the last
+    /// run's connections linger in TIME_WAIT; without it that restart fails with the address in use.
+    /// </summary>
+    private Socket Bind(IPEndPoint endPoint)
+    {
+        var socket = SocketTransportOptions.CreateDefaultBoundListenSocket(endPoint);
+
+        // The runtime binds every TCP socket with plain SO_REUSEADDR (never sharing the port with another listener), except
+        // on Windows, which needs no such flag for that. The kernel checks the address again when listening begins.
+        if (!options.ReuseAddress && !OperatingSystem.IsWindows())
+            socket.SetSocketOption(SocketOptionLevel.Socket, SocketOptionName.ReuseAddress, false);
+        return socket;
     }
 
     private static HttpsConnectionAdapterOptions LoadTls(ServerOptions options) =>

@@ -158,9 +158,9 @@ public sealed class ConversationTests : ServerTest
         await peer.Settle();
 
         Assert.Equal(["a1 نمک", "b1 JWT", "c", "d"], calls);
-        Assert.Equal(4, Errors.Count);
-        Assert.Contains("Error deserializing packet type AuthChallengePacket (Opcode #13) for client #1", Log);
-        Assert.Contains("Error deserializing binary packet type AuthChallengePacket (Opcode #1500) for client #1", Log);
+        Assert.Equal(2, Errors.Count);
+        Assert.Contains(Log, line => line.StartsWith("Error deserializing packet type AuthChallengePacket (Opcode #13) for client #1: "));
+        Assert.Contains(Log, line => line.StartsWith("Error deserializing binary packet type AuthChallengePacket (Opcode #1500) for client #1: "));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Net;
 using System.Net.Sockets;
 using System.Net.WebSockets;
 using Framework.WebSocket.Configuration;
@@ -51,6 +52,34 @@ public sealed class LifecycleTests : ServerTest
         Assert.Throws<SocketException>(rival.Start);
         Assert.False(rival.IsRunning);
         Assert.Throws<FormatException>(() => new WsGameServer(new() { Host = "localhost" }));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task Only_with_ReuseAddress_may_a_restart_take_a_port_whose_last_connection_lingers(bool reuse)
+    {
+        Options.ReuseAddress = reuse;
+        using (var visitor = new TcpClient())
+        {
+            await visitor.ConnectAsync(IPAddress.Loopback, Server.Port);
+            await visitor.GetStream().WriteAsync("GET /elsewhere HTTP/1.1\r\nHost: x\r\nConnection: close\r\n\r\n"u8.ToArray());
+
+            // The server closes first, so its end of the line stays in TIME_WAIT.
+            await visitor.GetStream().CopyToAsync(Stream.Null);
+        }
+        Server.Stop();
+
+        if (reuse)
+        {
+            Server.Start();
+            await Join();
+        }
+        else
+        {
+            Assert.Contains("in use", Assert.ThrowsAny<Exception>(Server.Start).Message);
+            Assert.False(Server.IsRunning);
+        }
     }
 
     [Fact]

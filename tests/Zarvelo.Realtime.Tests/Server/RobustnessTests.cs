@@ -1,5 +1,7 @@
+using System.Collections.Concurrent;
 using System.Net.WebSockets;
 using Framework.WebSocket.Core;
+using Framework.WebSocket.Logging;
 using Framework.WebSocket.Security;
 using static Zarvelo.Realtime.Tests.Server.RawPeer;
 
@@ -43,6 +45,24 @@ public sealed class RobustnessTests : ServerTest
 
         static (bool, int)[] Violate(FloodProtection flood) =>
             [.. Enumerable.Range(0, 5).Select(_ => (flood.RecordViolation(out var reason), (int)reason))];
+    }
+
+    [Fact]
+    public async Task A_packet_that_does_not_decode_costs_one_line_and_a_violation()
+    {
+        var lines = new ConcurrentQueue<string>();
+        var peer = await Join();
+        NetworkLogger.CustomLogHandler = (_, text) => lines.Enqueue(text);
+
+        foreach (var (opcode, payload) in new[] { (Handshake, HandshakeOf("token")[..5]), (Heartbeat, [1]), (TimeSync, [1, 2]) })
+            await peer.Send(opcode, payload);
+        await peer.Settle();
+
+        Assert.Equal(3, lines.Sum(line => line.Split('\n').Length));
+        Assert.All(lines, line => Assert.Matches(@"\[WARNING\] Error deserializing packet type \w+Packet \(Opcode #\d+\) for client #1: \w", line));
+        await peer.Send(Heartbeat);
+        await peer.ExpectClose();
+        await ExpectEnd(1, DisconnectReason.FloodProtectionTriggered, "Rate limit exceeded repeatedly");
     }
 
     [Theory]
