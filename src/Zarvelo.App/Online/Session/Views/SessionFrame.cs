@@ -109,17 +109,6 @@ public sealed class SessionFrame
             AskBeforeForfeiting();
     }
 
-    private void AskBeforeForfeiting() => GameMessage.Core?.Dialog(new GameMessage.DialogBox
-    {
-        Title = "ترک بازی",
-        Text = "اگر الان بری، این دست رو می‌بازی.",
-        Verify = "می‌رم",
-        Cancel = "می‌مونم",
-        Scale = Metrics.QuestionHeight,
-        Callback = box =>
-        {
-            if (box.Inputs.Click == GameMessage.ClickType.Verify)
-                Session.OnQuitGame();
-        },
-    });
+    private void AskBeforeForfeiting() =>
+        ExitPrompt.Show("ترک بازی", "اگر الان بری، این دست رو می‌بازی.", "می‌رم", "می‌مونم", Session.OnQuitGame);
 }
