@@ -109,6 +109,18 @@ public sealed class SessionFrame
             AskBeforeForfeiting();
     }
 
-    private void AskBeforeForfeiting() =>
-        ExitPrompt.Show("ترک بازی", "اگر الان بری، این دست رو می‌بازی.", "می‌رم", "می‌مونم", Session.OnQuitGame);
+    // Staying is the safe answer, so it takes the green slab and the forfeit the red one.
+    private void AskBeforeForfeiting() => GameMessage.Core?.Dialog(new GameMessage.DialogBox
+    {
+        Title = "ترک بازی",
+        Text = "اگر الان بری، این دست رو می‌بازی.",
+        Verify = "می‌مونم",
+        Cancel = "می‌رم",
+        Scale = Metrics.QuestionHeight,
+        Callback = box =>
+        {
+            if (box.Inputs.Click == GameMessage.ClickType.Cancel)
+                Session.OnQuitGame();
+        },
+    });
 }
