@@ -56,7 +56,8 @@ public static class Icons
     public const string Star = "\U000F04CE";
     public const string Sticker = "\U000F0785";
     public const string Stop = "\U000F04DB";
-    public const string Theme = "\U000F00DF";
+    /// <summary>A sun and a moon: it switches between the light and the dark theme.</summary>
+    public const string Theme = "\U000F050E";
     public const string ThumbUp = "\U000F0513";
     public const string Undo = "\U000F054C";
     public const string Vibrate = "\U000F0566";

@@ -23,6 +23,9 @@ public static class Styles
 
         /// <summary>For what players type: markup is shown as it stands.</summary>
         public TextStyle Plain => style with { Markup = false };
+
+        /// <summary>For a message a player typed: its markup and its figures are shown as they were typed.</summary>
+        public TextStyle Typed => style with { Markup = false, PersianDigits = false };
     }
 
     private static TextStyle Of(FontFace face, float size) =>

@@ -135,6 +135,37 @@ public class WindowTests
         Assert.Equal(["a", "c", "d"], _heard);
     }
 
+    [Fact]
+    public void OnlyTheTopWindowShowsAWayOutAndAToastKeepsClearOfAnOpenSheet()
+    {
+        using var stage = new ShellStage();
+        var lower = Open(stage, "lower").Node;
+        stage.Run(0.5);
+        var ways = () => string.Join(' ', stage.Root.FindAll<SlabButton>()
+            .Where(button => button.Node.Name == "Close" && button.IsLive && Opacity(button.Node) > 0.3f)
+            .Select(button => button.Node.FindUp<EscapeScript>()!.Node.Name));
+        Assert.Equal("lower", ways());
+
+        var upper = Open(stage, "upper");
+        stage.Run(0.5);
+        Assert.Equal("upper", ways());
+        stage.Back();
+        stage.Run(0.3);
+        Assert.Equal("lower", ways());
+
+        stage.Ask(new() { Title = "عنوان", Text = "سلام", Verify = "باشه", Close = true });
+        Assert.Equal("Dialog", ways());
+        stage.Choose(stage.Dialog.Close);
+        stage.Run(0.3);
+        Assert.Equal("lower", ways());
+
+        stage.Messages.SetPopup(new() { Title = "ذخیره شد" });
+        stage.Run(0.5);
+        Assert.False(stage.Messages.Popup.Popup.WorldBounds.Overlaps(lower.Find("Window")!.WorldBounds));
+
+        static float Opacity(Node? node) => node is null ? 1 : (node.Get<FadeGroup>()?.Alpha ?? 1) * Opacity(node.Parent);
+    }
+
     private SceneEvent Hear(string name) => new(() => _heard.Add(name));
 
     private EscapeScript Open(ShellStage stage, string name)

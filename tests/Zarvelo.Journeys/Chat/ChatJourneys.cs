@@ -49,6 +49,41 @@ public sealed class ChatJourneys : IDisposable
     }
 
     [Fact]
+    public void The_chats_own_figures_are_drawn_in_persian_and_a_typed_text_keeps_its_digits_everywhere()
+    {
+        const string Typed = "ساعت 5 یا ۶؟";
+        var (sara, arash) = _world.SeatTwo(GameSteps.Othello);
+
+        sara.Do(app =>
+        {
+            app.OpenChat();
+            app.Say(Typed);
+            app.Run(2);
+            app.RecordTone(1);
+            app.Tap("SendVoice");
+        });
+        arash.Do(app =>
+        {
+            app.UntilBubbles(2);
+            var figures = Figures(app.FindAll("Unread"));
+            app.OpenChat();
+            figures.AddRange(Figures(app.FindAll("Chat")));
+
+            Assert.Equal((Typed, Typed), (Drawn(app.Bubbles[0].Message!), Drawn(app.RivalCard.EmojiText!)));
+            Assert.Contains("+۲", figures);
+            Assert.Contains(figures, text => text.StartsWith("۰۰:۰", StringComparison.Ordinal));
+            Assert.Equal(2, figures.Count(text => text.Contains("۱۲/۱۹ ۱۲:۳")));
+            Assert.All(figures, text => Assert.DoesNotContain(text, char.IsAsciiDigit));
+        });
+
+        static string Drawn(Label label) => label.Layout.Text;
+
+        // What the app itself writes with figures in it: everything but what players typed, their messages and names.
+        static List<string> Figures(IEnumerable<Node> roots) => [.. roots.SelectMany(root => root.FindAll<Label>()).Distinct()
+            .Where(label => label is { IsLive: true, Node.Name: not ("Message" or "Name") } && label.Text.Any(char.IsAsciiDigit)).Select(Drawn)];
+    }
+
+    [Fact]
     public void An_emoji_makes_a_bubble_a_sticker_goes_over_the_card_and_the_theme_is_remembered()
     {
         var (sara, arash) = _world.SeatTwo(GameSteps.DotsAndBoxes);

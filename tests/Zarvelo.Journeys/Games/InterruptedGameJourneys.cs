@@ -78,6 +78,8 @@ public class InterruptedGameJourneys
         {
             app.UntilAtTable();
             app.Press(Key.Escape);
+            app.Until(() => app.Sees(Warning));
+            Assert.Equal(("می‌مونم", "می‌رم"), (app.Find("Dialog/Verify").Get<SlabButton>()!.Caption.Text, app.Find("Dialog/Cancel").Get<SlabButton>()!.Caption.Text));
             app.AnswerDialog(Warning, "می‌مونم");
             app.Tap("Header/Back");
             Assert.False(app.IsGameOver);

@@ -27,7 +27,7 @@ internal static class BubbleView
         var heading = plate.Child("Heading").Sized(0, 42).Row(Metrics.SmallGap);
         var name = Styles.Small.Right.Plain with { Face = FontFace.Bold, Wrap = false };
         card.Name = heading.Child("Name").Flexible().Text("", name, isOwn ? Palette.Pomegranate.Darker(0.2f) : Palette.Cobalt);
-        var time = heading.Child("Time").Text("", Styles.Small with { Size = 28, Wrap = false, PersianDigits = false }, Palette.SoftInk);
+        var time = heading.Child("Time").Text("", Styles.Small with { Size = 28, Wrap = false }, Palette.SoftInk);
 
         var voice = plate.Child("Voice").Sized(0, PlayerHeight);
         var (bar, length, download) = AddPlayer(voice);
@@ -38,7 +38,7 @@ internal static class BubbleView
                 RootLayout = row,
                 CullObjectsElemnet = node,
                 Background = plate.Picture(null),
-                Message = plate.Child("Message").Text("", Styles.Body.Plain with { MinSize = 0, PersianDigits = false }, Palette.Ink),
+                Message = plate.Child("Message").Text("", Styles.Body.Typed with { MinSize = 0 }, Palette.Ink),
                 Emoji = plate.Child("Emoji").Sized(0, 96).Picture(null),
                 Time = time,
                 Player = card,

@@ -14,6 +14,9 @@ public sealed class ChatPanelView
     private const float Corner = 44;
     private const float Key = 100;
     private const float EmojiSide = 88;
+
+    // All twelve fit the band between its two keys, so that none is cut at an edge.
+    private const float StickerSide = 65;
     private const int LongestMessage = 200;
 
     private static readonly Insets BandPadding = new(sides: 20, ends: 0);
@@ -76,7 +79,7 @@ public sealed class ChatPanelView
                 Root = picker,
                 ContentParent = emojiGrid,
                 GameStickersRoot = stickers.Content,
-                EmojiPrefab = Node.Template("Emoji", button => EmojiButton(button, scene => scene.Call())),
+                EmojiPrefab = Node.Template("Emoji", button => EmojiButton(button, EmojiSide - 12, scene => scene.Call())),
             },
             VoiceManager = node.AddVoice(),
             VoiceRootUI = voiceRoot,
@@ -109,9 +112,9 @@ public sealed class ChatPanelView
     private static Sprite Plate(Color color) =>
         Sprite.Shape((canvas, bounds, tint) => Shapes.Rounded(Corner).Draw(canvas, bounds, color * tint));
 
-    private static void EmojiButton(Node node, Action<EmojiScene> press)
+    private static void EmojiButton(Node node, float iconSide, Action<EmojiScene> press)
     {
-        var button = node.Add(new EmojiScene { Icon = node.Child("Icon").Sized(EmojiSide - 12).Picture(Pictures.Icon(Icons.Sticker)) });
+        var button = node.Add(new EmojiScene { Icon = node.Child("Icon").Sized(iconSide).Picture(Pictures.Icon(Icons.Sticker)) });
         node.Tappable(() => press(button));
     }
 
@@ -121,9 +124,9 @@ public sealed class ChatPanelView
             heading.Text("گفتگو", Styles.Title, Palette.Turquoise);
 
         var row = ScrollView.On(heading.Child("Stickers").Fill(), horizontal: true);
-        row.Content.Add(new RowLayout { Spacing = 4, FitsContent = true });
+        row.Content.Add(new RowLayout { FitsContent = true });
         for (var id = 0; id < ProfileManager.Instance!.Content.Sticker.Count; id++)
-            EmojiButton(row.Content.Child($"Sticker{id}").Sized(EmojiSide, 0), scene => scene.OnSticker());
+            EmojiButton(row.Content.Child($"Sticker{id}").Sized(StickerSide, 0), StickerSide - 6, scene => scene.OnSticker());
         return row;
     }
 

@@ -12,6 +12,9 @@ internal static class LeaderboardView
 {
     private const float RowHeight = 140;
     private const float PortraitSide = 108;
+    private const float PortraitInset = 128;
+    private const float OnlineSide = 26;
+    private const float OnlineInset = PortraitInset + PortraitSide + 14;
 
     public static void Build(Node node, GameSceneUI screens)
     {
@@ -41,14 +44,16 @@ internal static class LeaderboardView
     private static LeaderboardUI BuildRow(Node row)
     {
         row.Plate(Palette.Panel);
-        var owner = row.Child("Owner").Highlight();
+        // The own row keeps the panel's colour; only the saffron ring tells it apart.
+        var owner = row.Child("Owner").Inactive().OutsideLayout().Fill().Picture(Shapes.Outline(Metrics.Corner, 6), Palette.Saffron).Node;
         var rank = row.Child("Rank").Place(Anchor.Right, 104, 96, x: 16).Text("", Styles.Number with { Size = 48 }, Palette.Quiet);
         var medal = row.Child("Medal").Place(Anchor.Right, 92, 92, x: 22).Picture(null);
 
-        var portrait = row.Child("Portrait").Place(Anchor.Right, PortraitSide, PortraitSide, x: 128);
+        var portrait = row.Child("Portrait").Place(Anchor.Right, PortraitSide, PortraitSide, x: PortraitInset);
         var parts = portrait.PlayerPortrait(PortraitSide);
-        var online = portrait.Child("Online").Place(Anchor.TopLeft, 30, 30).Picture(Shapes.Pill, Palette.Leaf).Node;
-        parts.Name = row.Child("Name").Fill(left: 330, right: 260).Text("", Styles.Name.Right.Plain);
+        // Beside the portrait rather than on its ring, where the frames would swallow it.
+        var online = row.Child("Online").Place(Anchor.Right, OnlineSide, OnlineSide, x: OnlineInset).Picture(Shapes.Pill, Palette.Leaf).Node;
+        parts.Name = row.Child("Name").Fill(left: 330, right: OnlineInset + OnlineSide + 16).Text("", Styles.Name.Right.Plain);
 
         var icon = row.Child("ScoreIcon").Place(Anchor.Left, 64, 64, x: 28).Picture(Pictures.Coin);
         var score = row.Child("Score").Place(Anchor.Left, 216, 96, x: 104).Text("", Styles.Number.Left with { Size = 48 }, Palette.Saffron);

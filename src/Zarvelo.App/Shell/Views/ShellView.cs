@@ -33,6 +33,7 @@ public static class ShellView
     {
         frame.Group.Node.Add<WindowsPanel>();
         var window = frame.Group.Node.Add<EscapeScript>();
+        StepsAsideWhenCovered(frame, window);
         frame.Close.Node.IsActive = true;
         frame.Close.Clicked.Add(window.Close);
         return window;
@@ -41,12 +42,21 @@ public static class ShellView
     /// <summary>Makes a sheet an open panel whose cross and back key leave the fading to its owner.</summary>
     public static void ClosesBy(this Framed sheet, Action close)
     {
-        sheet.Window.OnBackKey(close).Node.Add<WindowsPanel>();
+        var window = sheet.Window.OnBackKey(close);
+        window.Node.Add<WindowsPanel>();
+        StepsAsideWhenCovered(sheet, window);
         sheet.Close.Node.IsActive = true;
         sheet.Close.Clicked.Add(close);
     }
 
     /// <summary>While this node is the newest one showing, the back key runs the action, which must do any closing itself.</summary>
+    // Pages fill the screen and stay; only a sheet gives way to a window over it.
+    private static void StepsAsideWhenCovered(Framed frame, EscapeScript window)
+    {
+        if (frame.Group.Node.SortOrder == Layers.Sheet)
+            frame.Group.Node.Add(new CoveredSheet(window, frame.Window));
+    }
+
     public static EscapeScript OnBackKey(this Node node, Action action) =>
         node.Add(new EscapeScript { HideAfterRemove = false, Callback = new(action) });
 

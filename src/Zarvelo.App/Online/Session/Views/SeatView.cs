@@ -51,7 +51,7 @@ internal static class SeatView
         bubble.Picture(Shapes.Plate, Palette.Cream);
         card.EmojiRoot = bubble.Plays(SwellAndFade);
         card.EmojiIcon = bubble.Child("Sticker").Fill(8).Picture(null);
-        card.EmojiText = bubble.Child("Text").Fill(Metrics.SmallGap).Text("", Styles.Strong.Plain, Palette.Ink);
+        card.EmojiText = bubble.Child("Text").Fill(Metrics.SmallGap).Text("", Styles.Strong.Typed, Palette.Ink);
     }
 
     private static Clip SwellAndFade(Node bubble) => new(

@@ -109,16 +109,17 @@ public sealed class SessionFrame
             AskBeforeForfeiting();
     }
 
+    // Staying is the safe answer, so it takes the green slab and the forfeit the red one.
     private void AskBeforeForfeiting() => GameMessage.Core?.Dialog(new GameMessage.DialogBox
     {
         Title = "ترک بازی",
         Text = "اگر الان بری، این دست رو می‌بازی.",
-        Verify = "می‌رم",
-        Cancel = "می‌مونم",
+        Verify = "می‌مونم",
+        Cancel = "می‌رم",
         Scale = Metrics.QuestionHeight,
         Callback = box =>
         {
-            if (box.Inputs.Click == GameMessage.ClickType.Verify)
+            if (box.Inputs.Click == GameMessage.ClickType.Cancel)
                 Session.OnQuitGame();
         },
     });
