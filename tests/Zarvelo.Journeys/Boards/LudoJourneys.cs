@@ -84,6 +84,19 @@ public class LudoJourneys
     });
 
     [Theory]
+    [InlineData("Persian", false)]
+    [InlineData("English", true)]
+    public void AnEnglishScreenRunsLeftToRightRoundABoardThatKeepsItsOwnOrientation(string language, bool leftToRight) =>
+        PlayOffline("LudoScene", language, app =>
+        {
+            bool LeftOf(string first, string second) => app.Find(first).WorldPosition.X < app.Find(second).WorldPosition.X;
+            Assert.Equal(leftToRight, LeftOf("Back", "Restart"));
+            Assert.Equal(leftToRight, LeftOf("TurnPawn", "Status/Turn"));
+            Assert.Equal(leftToRight, LeftOf("Save", "RestoreFull") && LeftOf("RestoreFull", "RestoreQuick"));
+            Assert.True(LeftOf("Yard_P1", "Yard_P3"));
+        });
+
+    [Theory]
     [InlineData("RestoreFull")]
     [InlineData("RestoreQuick")]
     public void APositionSavedAfterTheRollComesBackWithItsOffersAndPlaysOnAlike(string restore) => PlayOffline("LudoScene", "English", app =>
