@@ -44,6 +44,41 @@ public class MatchmakingTests : BackendTest
     }
 
     [Fact]
+    public async Task New_guests_and_computer_players_wear_avatars_that_tell_the_seats_at_a_table_apart()
+    {
+        var guests = new ScriptedClient[6];
+        for (var index = 0; index < guests.Length; index++)
+            guests[index] = await LogInAsync($"guest {index}");
+        Assert.Distinct(guests.Select(guest => guest.Profile.Avatar));
+
+        // Two guests who chose the same avatar share a table with two computer players.
+        ChangeAccount("guest 5", account => account with { Avatar = guests[4].Profile.Avatar });
+        await guests[5].LogInAsync("guest 5");
+        (GameType Game, int Size)[] tables =
+            [(GameType.Othello, 2), (GameType.TicTacToe, 2), (GameType.TicTacToe, 4), (GameType.DotAndLine, 2), (GameType.DotAndLine, 4), (GameType.DotAndLine, 4)];
+        HashSet<int> computerAvatars = [];
+        for (var round = 0; round < 8; round++)
+        {
+            foreach (var (guest, (game, size)) in guests.Zip(tables))
+                await guest.JoinAsync(game, size);
+            await WaitAsync(5, guests);
+
+            var rosters = guests.Take(5).Select(guest => guest.Last<PlayersGamePacket>().Players!).ToList();
+            Assert.Equal([2, 2, 4, 2, 4], rosters.Select(roster => roster.Count));
+            foreach (var roster in rosters)
+            {
+                var (people, computers) = (roster.Where(member => member.PlayerId > 0), roster.Where(member => member.PlayerId < 0));
+                Assert.Distinct(computers.Select(member => member.Avatar));
+                Assert.DoesNotContain(computers, computer => people.Any(person => person.Avatar == computer.Avatar));
+                computerAvatars.UnionWith(computers.Select(member => member.Avatar));
+            }
+            foreach (var guest in guests)
+                await guest.GoToMenuAsync();
+        }
+        Assert.True(computerAvatars.Count > 12);
+    }
+
+    [Fact]
     public async Task Without_computer_players_a_search_ends_after_a_minute()
     {
         await RestartAsync(("Backend:ComputerPlayers", "false"));

@@ -30,6 +30,10 @@ public class WordGridTests : BackendTest
         Assert.All(boards, board => Assert.Equal((120, first.PlayerTimeout), (board.GlobalTimer, board.PlayerTimeout)));
         Assert.All(boards[1..], board => Assert.Empty(board.BoardLetter));
         Assert.All(boards[..^1], board => Assert.Equal(-1, board.TurnPlayerId));
+        string Find(long seat, byte[]? path) => $"{seat}: {string.Join(' ', path ?? [])}";
+        Assert.Equal(
+            [Find(0, null), Find(clients[1].SeatId, words[0]), Find(clients[0].SeatId, words[0]), Find(clients[1].SeatId, words[1]), Find(0, null)],
+            boards.Select(board => Find(board.PlayerGameId, board.MoveIds)));
         Assert.Equal([words[0].Length, words[0].Length + words[1].Length], boards[^1].Scores!);
         Assert.Equal((2, clients[1].SeatId), (boards[^1].PlayerIdWinner, boards[^1].TurnPlayerId));
         Assert.Equal(MatchStatus.Finished, Moves.Load(GameType.Quorzel, boards[^1]).Status);

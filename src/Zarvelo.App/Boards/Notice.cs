@@ -14,6 +14,8 @@ public sealed class Notice(Label label) : Component
         Node.Restart();
     }
 
+    public void Hide() => Node.IsActive = false;
+
     // Not in Show: a message given while its screen is still hidden has its time once it can be seen.
     protected override void WhenEnabled() => StartRoutine(HideAfter(_seconds));
 

@@ -83,7 +83,9 @@ internal sealed class Matchmaker(BackendServices services)
         var random = new Random(services.Random.Next());
         var names = ComputerNames.ToArray();
         random.Shuffle(names);
-        List<Seat> seats = [.. waiting, .. names.Take(table.Size - waiting.Count).Select(name => ComputerSeat(table, name, random))];
+        List<Seat> seats = [.. waiting];
+        foreach (var name in names.Take(table.Size - waiting.Count))
+            seats.Add(ComputerSeat(table, name, random, seats.Select(seat => seat.Card.Avatar)));
 
         Room room = table.Game switch
         {
@@ -95,15 +97,17 @@ internal sealed class Matchmaker(BackendServices services)
         room.Open();
     }
 
-    private Seat ComputerSeat(Table table, string name, Random random)
+    /// <summary>A computer player in an avatar that no one else at the table wears, so that the seats can be told apart.</summary>
+    private Seat ComputerSeat(Table table, string name, Random random, IEnumerable<int> worn)
     {
         var id = ++_lastSeatId;
+        var avatars = Enumerable.Range(0, ProfileChoices.AvatarPrices.Count).Except(worn).ToArray();
         var card = new PlayerClientPacket
         {
             PlayerId = -id,
             GroupPlayerId = id,
             Username = name,
-            Avatar = random.Next(ProfileChoices.AvatarPrices.Count),
+            Avatar = avatars[random.Next(avatars.Length)],
             Level = random.Next(5),
         };
         return new Seat(table, card, player: null, services.NewAlarm());

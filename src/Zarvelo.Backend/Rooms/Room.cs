@@ -116,7 +116,13 @@ internal abstract class Room(BackendServices services, IReadOnlyList<Seat> seats
 
     protected int NumberOf(Seat seat) => seats.Index().First(place => place.Item == seat).Index + 1;
 
-    protected void BroadcastBoard() => Broadcast(Board(isFirstSight: false));
+    /// <param name="note">Adds what this one change was to the state that is sent.</param>
+    protected void BroadcastBoard(Action<BoardPacket>? note = null)
+    {
+        var board = Board(isFirstSight: false);
+        note?.Invoke(board);
+        Broadcast(board);
+    }
 
     /// <param name="winner">The winner's number, or 0 for a draw.</param>
     protected void Finish(int winner)

@@ -42,7 +42,9 @@ internal sealed class WordRoom : Room
     {
         if (!_referee.TryTrace(NumberOf(seat), path))
             return false;
-        BroadcastBoard();
+
+        // The scores alone would not let the others see which word was found, nor by whom.
+        BroadcastBoard(board => (board.PlayerGameId, board.MoveIds) = (seat.Id, path));
         return true;
     }
 }

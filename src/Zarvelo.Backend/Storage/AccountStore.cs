@@ -49,11 +49,19 @@ internal sealed class AccountStore(Database database, Configs.UserDefaultConfig 
             Coins = defaults.Coins,
             Gems = defaults.Gems,
             Trophies = defaults.Trophy,
-            Avatar = defaults.Avatar,
+            Avatar = StartingAvatar(blank.Id),
             Frame = defaults.Frame,
-            OwnedAvatars = new IdSet().With(defaults.Avatar),
+            OwnedAvatars = new IdSet().With(StartingAvatar(blank.Id)),
             OwnedFrames = new IdSet().With(defaults.Frame),
         });
+    }
+
+    // Guests who come one after another should not look alike, so each takes the next free avatar after the default.
+    private int StartingAvatar(long id)
+    {
+        var free = Enumerable.Range(0, ProfileChoices.AvatarPrices.Count).Where(avatar => ProfileChoices.AvatarPrices[avatar] == 0).ToList();
+        var first = Math.Max(free.IndexOf(defaults.Avatar), 0);
+        return free[(int)((first + id - 1) % free.Count)];
     }
 
     private static Account Read(SqliteDataReader row) => new(

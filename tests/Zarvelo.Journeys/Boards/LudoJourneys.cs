@@ -1,5 +1,6 @@
 using System.Numerics;
 using PartyGames.Games.Ludo;
+using Zarvelo.Boards.Dice.Views;
 using Zarvelo.Boards.Ludo;
 using Zarvelo.Stage;
 using static Zarvelo.Journeys.Boards.LocalBoardSteps;
@@ -55,6 +56,45 @@ public class LudoJourneys
         bool IsCovered(LudoPieceView pawn) =>
             pawns.Any(other => other.Player.Value > pawn.Player.Value && other.Node.Position == pawn.Node.Position);
     });
+
+    [Fact]
+    public void TheRollAndTheTurnAreToldWhenTheDieLandsAndNotWhileItTumbles() => PlayOffline("LudoScene", "Persian", app =>
+    {
+        var die = app.Root.FindDown<LudoGameUI>()!.DiceView!;
+        var turnPassedInARoll = false;
+        Assert.False(app.Shows("Roll/Value"), "An empty badge stands in for a number.");
+
+        for (var rolls = 0; rolls < 12; rolls++)
+        {
+            var turn = app.TextOf("Status/Turn");
+            app.Click(app.Find("Roll"));
+            app.Run(0.25);
+            Assert.True(die.IsSpinning);
+            Assert.Equal((false, turn), (app.Sees("تاس:"), app.TextOf("Status/Turn")));
+
+            app.Run(Spin);
+            var face = DiceArt.Faces.ToList().IndexOf(die.DiceFaceImage!.Sprite!) + 1;
+            Assert.Equal($"{face}", app.TextOf("Roll/Value/Text"));
+            Assert.True(app.Sees($"تاس: {face}") || app.Sees("حرکت مجازی وجود ندارد!"));
+            turnPassedInARoll |= app.TextOf("Status/Turn") != turn;
+            if (Array.Find(Pawns(app), pawn => pawn.IsInteractable) is { } pawn)
+                app.Click(pawn.Node);
+        }
+        Assert.True(turnPassedInARoll);
+    });
+
+    [Theory]
+    [InlineData("Persian", false)]
+    [InlineData("English", true)]
+    public void AnEnglishScreenRunsLeftToRightRoundABoardThatKeepsItsOwnOrientation(string language, bool leftToRight) =>
+        PlayOffline("LudoScene", language, app =>
+        {
+            bool LeftOf(string first, string second) => app.Find(first).WorldPosition.X < app.Find(second).WorldPosition.X;
+            Assert.Equal(leftToRight, LeftOf("Back", "Restart"));
+            Assert.Equal(leftToRight, LeftOf("TurnPawn", "Status/Turn"));
+            Assert.Equal(leftToRight, LeftOf("Save", "RestoreFull") && LeftOf("RestoreFull", "RestoreQuick"));
+            Assert.True(LeftOf("Yard_P1", "Yard_P3"));
+        });
 
     [Theory]
     [InlineData("RestoreFull")]

@@ -1,4 +1,5 @@
 using Zarvelo.Journeys.Boards;
+using Zarvelo.Look;
 using Zarvelo.Stage;
 using static Zarvelo.Journeys.Games.WordGridSteps;
 
@@ -10,7 +11,7 @@ public class WordGridJourneys
     {
         app.UntilWordsCanBeTraced();
         foreach (var word in app.WordsOnGrid(length: 3).Take(words))
-            Assert.Equal(Color.Green, app.TraceWord(word));
+            Assert.Equal(Palette.Leaf, app.TraceWord(word));
         app.Until(() => app.SeatScores[app.OwnSeat] == 3 * words);
     }
 
@@ -21,7 +22,7 @@ public class WordGridJourneys
         world.Search(WordGrid).Do(app =>
         {
             Score(app, words: 3);
-            Assert.Equal(Color.Red, app.TraceWord(app.WordsOnGrid(length: 3).First()));
+            Assert.Equal(Palette.Pomegranate, app.TraceWord(app.WordsOnGrid(length: 3).First()));
             Assert.True(app.Sees("این کلمه پیدا شده!"));
 
             // The opponent's find must not wipe a word that is half traced.

@@ -1,6 +1,8 @@
 using FillwordsGameOK;
 using GameFramework.Sessions;
+using GameFramework.Network;
 using Zarvelo.Journeys.Boards;
+using Zarvelo.Look;
 using Zarvelo.Stage;
 using static Zarvelo.Journeys.Games.WordGridSteps;
 
@@ -48,7 +50,7 @@ public class WordTracingJourneys
             app.HoldThrough(stroke);
             Assert.Equal([word], app.TextsIn("Preview"));
             Assert.Equal(arrows, app.FindAll("Arrows/Follow").Select(arrow => arrow.Rotation));
-            Assert.Equal(word.Length, app.LetterCells().Count(cell => cell.Tile.Background.Color == Color.Yellow));
+            Assert.Equal(word.Length, app.LetterCells().Count(cell => cell.Tile.Background.Color == Palette.Saffron));
         }
 
         app.LetGo();
@@ -72,16 +74,38 @@ public class WordTracingJourneys
     });
 
     [Fact]
+    public void AWordFoundByAnotherPlayerStandsOnTheBoardForABeatInTheirColour() => ForgedBoards.WhileSearching(WordGrid, app =>
+    {
+        Deal(app);
+        Color[] ColorsOf(params int[] cells) => [.. cells.Select(cell => app.LetterCells()[cell].Tile.Background.Color)];
+        app.HoldThrough(1);
+
+        var found = app.NewBoard(Snapshot());
+        (found.PlayerGameId, found.MoveIds) = (ForgedBoards.Stranger, [0, 1, 2]);
+        app.Receive(found);
+        Assert.Equal([Palette.Violet, Palette.Violet, Palette.Violet], ColorsOf(0, 1, 2));
+        Assert.True(app.Hears(Sfx.Word));
+
+        // The player's own path comes back as it was; the player's own finds are not shown twice.
+        app.Run(1);
+        Assert.Equal([Color.White, Palette.Saffron, Color.White], ColorsOf(0, 1, 2));
+        var echo = app.NewBoard(Snapshot());
+        (echo.PlayerGameId, echo.MoveIds) = (NetworkManager.Instance!.GroupPlayerId, [3, 4]);
+        app.Receive(echo);
+        Assert.Equal([Color.White, Color.White], ColorsOf(3, 4));
+    });
+
+    [Fact]
     public void AWordCountsAsFoundOnlyOnceItHasBeenSent() => ForgedBoards.WhileSearching(WordGrid, app =>
     {
         Deal(app);
-        Assert.Equal(Color.Red, app.TraceWord("ژژژ"));
+        Assert.Equal(Palette.Pomegranate, app.TraceWord("ژژژ"));
 
         while (app.Session.SubmitState(new BoardPacket()))
             app.Step();
-        Assert.Equal(Color.Red, app.TraceWord("باران"));
+        Assert.Equal(Palette.Pomegranate, app.TraceWord("باران"));
         app.Run(2.5);
-        Assert.Equal(Color.Green, app.TraceWord("باران"));
+        Assert.Equal(Palette.Leaf, app.TraceWord("باران"));
         Assert.False(app.Sees("این کلمه پیدا شده!"));
     });
 
@@ -92,13 +116,13 @@ public class WordTracingJourneys
         var board = app.Root.FindDown<FillwordsGameManager>()!;
         board.OnSnapshot();
         app.Receive(app.NewBoard(Snapshot(isFinished: true)));
-        Assert.Equal(Color.Red, app.TraceWord("بار"));
+        Assert.Equal(Palette.Pomegranate, app.TraceWord("بار"));
 
         var cells = app.LetterCells();
         board.ScoreSupport = true;
         board.LoadSnapshotFull();
         Assert.Equal(cells, app.LetterCells());
         Assert.Equal(36, app.FindAll("Cells/Score").Count());
-        Assert.Equal(Color.Green, app.TraceWord("بار"));
+        Assert.Equal(Palette.Leaf, app.TraceWord("بار"));
     });
 }

@@ -14,6 +14,11 @@ public abstract class DiceView(float secondsPerFace) : Component
     public Image? DiceFaceImage { get; set; }
     public Label? DiceValueText { get; set; }
 
+    /// <summary>Holds <see cref="DiceValueText"/>; it shows only once there is a number to hold.</summary>
+    public Node? DiceValueBadge { get; set; }
+
+    public bool IsSpinning { get; private set; }
+
     /// <summary>Faces 1 to 6.</summary>
     public IReadOnlyList<Sprite> DiceSprites { get; set; } = [];
 
@@ -30,6 +35,7 @@ public abstract class DiceView(float secondsPerFace) : Component
         StopSpinning();
         SetDiceValue(1, showText: false);
         DiceValueText?.Text = "";
+        DiceValueBadge?.IsActive = false;
         SetRollable(false);
     }
 
@@ -45,18 +51,25 @@ public abstract class DiceView(float secondsPerFace) : Component
             return;
         if (DiceSprites.Count >= Faces)
             DiceFaceImage?.Sprite = DiceSprites[value - 1];
-        if (showText)
-            DiceValueText?.Text = $"{value}";
+        if (!showText)
+            return;
+        DiceValueText?.Text = $"{value}";
+        DiceValueBadge?.IsActive = true;
     }
 
     /// <summary>What was to follow the spin never runs.</summary>
-    public void StopSpinning() => StopRoutines();
+    public void StopSpinning()
+    {
+        StopRoutines();
+        IsSpinning = false;
+    }
 
     protected void Spin(byte value, Action? onComplete)
     {
         SetRollable(false);
         StopSpinning();
         Thrown.Invoke(RandomFaces * secondsPerFace);
+        IsSpinning = true;
         StartRoutine(Flicker(value, onComplete));
     }
 
@@ -68,6 +81,7 @@ public abstract class DiceView(float secondsPerFace) : Component
             yield return Wait.Seconds(secondsPerFace);
         }
         SetDiceValue(value, showText: true);
+        IsSpinning = false;
         onComplete?.Invoke();
     }
 }

@@ -27,6 +27,8 @@ public abstract class LocalBoard : Component
 
     public void ShowMessage(string message, float duration) => StatusMessage?.Show(message, duration);
 
+    public void HideMessage() => StatusMessage?.Hide();
+
     protected abstract void UnbindEngineEvents();
 
     protected override void WhenWoken() => InitializeRuntimeGame();

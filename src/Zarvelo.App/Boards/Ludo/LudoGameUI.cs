@@ -15,6 +15,7 @@ public sealed class LudoGameUI() : DiceBoard(playerCount: 4, [Red, Green, Yellow
     private LudoEngine? _engine;
     private LudoBoardView? _view;
     private LudoPieceView[] _pawnViews = [];
+    private PlayerId? _turnAfterLanding;
 
     public float BoardPadding { get; init; } = 12;
     public float PawnScaleRatio { get; init; } = 0.85f;
@@ -30,6 +31,7 @@ public sealed class LudoGameUI() : DiceBoard(playerCount: 4, [Red, Green, Yellow
     public override void InitializeRuntimeGame()
     {
         UnbindEngineEvents();
+        _turnAfterLanding = null;
         _engine = new LudoEngine(PlayerCount, new ClassicLudoPolicy(), Seed);
         _engine.OnDiceRolled += HandleOnDiceRolled;
         _engine.OnPieceMoved += HandleOnPieceMoved;
@@ -114,8 +116,19 @@ public sealed class LudoGameUI() : DiceBoard(playerCount: 4, [Red, Green, Yellow
 
     private void HandleOnDiceRolled(PlayerId player, byte dice)
     {
-        DiceView?.DisplayDiceRoll(dice, () => EvaluateMovablePawns(player, dice));
+        // The last roll's notice would read as this one's while the die tumbles.
+        HideMessage();
+        DiceView?.DisplayDiceRoll(dice, () => Land(player, dice));
+    }
+
+    // The texts tell what the die shows, so a turn that the engine passed inside the roll waits for the die to land.
+    private void Land(PlayerId player, byte dice)
+    {
         ShowMessage(Localized($"تاس: {dice}", $"Rolled: {dice}"), 1.5f);
+        if (_turnAfterLanding is { } next)
+            ShowNextTurn(next);
+        _turnAfterLanding = null;
+        EvaluateMovablePawns(player, dice);
     }
 
     private void EvaluateMovablePawns(PlayerId player, byte dice)
@@ -143,7 +156,10 @@ public sealed class LudoGameUI() : DiceBoard(playerCount: 4, [Red, Green, Yellow
     private void HandleOnTurnChanged(PlayerId nextPlayer)
     {
         ClearAllPawnInteractivity();
-        ShowNextTurn(nextPlayer);
+        if (DiceView is { IsSpinning: true })
+            _turnAfterLanding = nextPlayer;
+        else
+            ShowNextTurn(nextPlayer);
     }
 
     private void HandleOnGameEnded(PlayerId winner, bool isDraw)
@@ -155,6 +171,7 @@ public sealed class LudoGameUI() : DiceBoard(playerCount: 4, [Red, Green, Yellow
 
     private void HandleOnSnapshotRestored(SnapshotLoadMode mode)
     {
+        _turnAfterLanding = null;
         ClearAllPawnInteractivity();
         ShowPosition(_engine!);
         DiceView?.SetDiceValue(_engine!.CurrentDice, showText: true);

@@ -22,7 +22,7 @@ public static class DiceControls
         var value = button.Face.Child("Value").Place(Anchor.Left, 140, 140, x: 64).Picture(Shapes.Pill, Color.White.WithAlpha(0.35f));
 
         (view.RollButton, view.DiceFaceImage, view.DiceSprites) = (button, die, DiceArt.Faces);
-        view.DiceValueText = value.Node.Child("Text").Fill().Text("", LocalFrame.Figure, Palette.Ink);
+        (view.DiceValueText, view.DiceValueBadge) = (value.Node.Child("Text").Fill().Text("", LocalFrame.Figure, Palette.Ink), value.Node);
         view.Thrown.Add(seconds => Tumble(die.Node, seconds));
         return button.Node.Add(view);
     }

@@ -29,7 +29,8 @@ public sealed class LocalFrame
         Action leave = Current.IsPersian ? ExitPrompt.Ask : ExitPrompt.AskInEnglish;
         root.AddShell(Sfx.MusicGame, leave);
         root.AddBackdrop();
-        Restart = root.AddHeader(title, leave).Title.Node.Parent!.Child("Restart")
+        var (heading, back) = root.AddHeader(title, leave);
+        Restart = heading.Node.Parent!.Child("Restart")
             .Place(Anchor.Left, Metrics.SmallButton, Metrics.SmallButton + 6, x: Metrics.Margin)
             .IconButton(Icons.Refresh, Palette.Panel, PlayAgain.Invoke).Node;
 
@@ -45,6 +46,8 @@ public sealed class LocalFrame
 
         EndPanel = root.Child("EndPanel").Inactive();
         Winner = BuildEndPanel();
+        if (!Current.IsPersian)
+            root.Add(new LeftToRight(Board, back));
     }
 
     /// <summary>For a large number that stands alone, with no letters to tell which digits it should take.</summary>

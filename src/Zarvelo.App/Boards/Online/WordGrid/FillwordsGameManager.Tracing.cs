@@ -12,6 +12,7 @@ public sealed partial class FillwordsGameManager
 {
     private const byte MinWordLength = 2;
     private const float Volume = 0.3f;
+    private const float FoundBeat = 0.8f;
 
     // Whatever the seat, this device's finds are kept as player 1's; the server knows the sender from the packet.
     private static readonly PlayerId Finder = PlayerId.Player1;
@@ -23,6 +24,9 @@ public sealed partial class FillwordsGameManager
     public Color WrongColor { get; init; } = Color.Red;
     public Color VerifyColor { get; init; } = Color.Green;
     public Color HintColor { get; init; } = new(0.3315761f, 0.7861634f, 0);
+
+    /// <summary>For the words that the other players find, in their order of play.</summary>
+    public IReadOnlyList<Color> FinderColors { get; init; } = [Color.Blue, new(1, 0, 1), new(0, 1, 1), Color.Red];
 
     /// <summary>The preview of the word being traced.</summary>
     public required Node WtiteRoot { get; init; }
@@ -134,6 +138,22 @@ public sealed partial class FillwordsGameManager
         var (isWord, isAlready) = engine.AddWord(path, new SelectWordPathCommand(Finder));
         EngineLog.Info($"Is a word: {isWord}, IsAlready: {isAlready} [Player Score: {engine.GetScore(Finder)}]");
         return Verdict.Accepted;
+    }
+
+    /// <summary>Holds another player's word on the board for a beat, in that player's colour.</summary>
+    private IEnumerable<Wait> ShowFoundByOther(byte[] path, Color color)
+    {
+        var cells = path.Where(id => id < _gridCells.Count).Select(id => _gridCells[id]).ToArray();
+        Settings.GameSound?.Play(VerifyAudio, Volume);
+        Array.ForEach(cells, cell => cell.Mark(color));
+        yield return Wait.Seconds(FoundBeat);
+        foreach (var cell in cells)
+        {
+            if (SelectCells.Contains(cell))
+                cell.Select();
+            else
+                cell.Deselect();
+        }
     }
 
     private Wait Show(Verdict verdict, GridCell[] path)

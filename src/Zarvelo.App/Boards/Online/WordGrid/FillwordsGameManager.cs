@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game;
+using GameFramework.Network;
 using GameFramework.Models;
 using GameFramework.Scene;
 using GameFramework.Sessions;
@@ -92,6 +93,11 @@ public sealed partial class FillwordsGameManager : OnlineBoard
             _engine.UpdateLettersOnBoard(packet.BoardLetter);
             InitializeRuntimeGame();
         }
+
+        // This device has shown its own finds as it judged them.
+        var others = packet.PlayersIds?.Where(seat => seat != NetworkManager.Instance?.GroupPlayerId).ToList() ?? [];
+        if (packet.MoveIds is { Length: > 0 } path && others.IndexOf(packet.PlayerGameId) is >= 0 and var finder)
+            StartRoutine(ShowFoundByOther(path, FinderColors[finder % FinderColors.Count]));
     }
 
     private async Task LoadFirst()

@@ -64,6 +64,8 @@ public sealed class GridCell : LetterCell
 
     public void Verify() => Tile.Background.Color = _gameUI.VerifyColor;
 
+    public void Mark(Color color) => Tile.Background.Color = color;
+
     public void HighlightHint() => UnlessDisabled(() => Tile.Background.Color = _gameUI.HintColor);
 
     public void Diable()

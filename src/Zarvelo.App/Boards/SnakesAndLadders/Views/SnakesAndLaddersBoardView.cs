@@ -1,3 +1,4 @@
+using System.Numerics;
 using PartyGames.Core;
 using Zarvelo.Boards.Dice.Views;
 using Zarvelo.Look;
@@ -11,6 +12,7 @@ internal static class SnakesAndLaddersBoardView
     private const float Rim = 14;
     private const int BadgeLayer = 1;
     private const int PawnLayer = 2;
+    private const float ChipPadding = 0.1f;
 
     private static readonly Sprite Badge = Shapes.Rounded(10);
 
@@ -49,8 +51,10 @@ internal static class SnakesAndLaddersBoardView
         cell.Position = board.GetSquareCenterPosition(square);
 
         var figures = Styles.Strong with { MinSize = 0, Wrap = false, PersianDigits = board.IsPersianLanguage };
-        var number = cell.Child("NumberText").Fill(left: 4, top: 2)
-            .Text("", figures.Left with { Size = 0.32f * size, VerticalAlign = VerticalAlign.Top });
+
+        // Lifted over the ladders and snakes on a chip of the square's own colour, so that none hides the number.
+        var chip = cell.Child("NumberChip").OnLayer(BadgeLayer).Picture(Badge);
+        var number = chip.Node.Child("NumberText").Fill().Text("", figures with { Size = 0.32f * size });
 
         // Lifted over the snakes and ladders that start here.
         // The target keeps to the look's smallest text, and its badge grows to hold it.
@@ -62,6 +66,9 @@ internal static class SnakesAndLaddersBoardView
         var view = cell.Add<SnakesAndLaddersCellView>();
         var tile = (column + row) % 2 == 0 ? colors.TileEven : colors.TileOdd;
         view.Initialize(square, tile, colors.TileText, number, badge.Node, badge, target);
+        var fit = number.PreferredSize + new Vector2(ChipPadding * size, 0);
+        chip.Color = tile;
+        chip.Node.Place(Anchor.TopLeft, fit.X, fit.Y, x: 3, y: 2);
         view.SetPortal(portal, portal > 0 ? colors.Ladder : colors.Snake);
         return view;
     }

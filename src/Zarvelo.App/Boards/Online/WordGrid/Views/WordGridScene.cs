@@ -39,6 +39,10 @@ public static class WordGridScene
             VerifyAudio = Sfx.Word,
             AlreadyAudio = Sfx.Error,
             WrongAudio = Sfx.Wrong,
+            SelectedColor = Palette.Saffron,
+            VerifyColor = Palette.Leaf,
+            WrongColor = Palette.Pomegranate,
+            FinderColors = [Palette.Violet, Palette.Cobalt, Palette.Turquoise.Darker(0.35f)],
         });
     }
 
