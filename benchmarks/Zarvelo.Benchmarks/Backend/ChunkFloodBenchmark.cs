@@ -11,7 +11,8 @@ namespace Zarvelo.Benchmarks.Backend;
 
 /// <summary>
 /// What unfinished chunk groups cost the backend: an honest 16 MiB transfer, then four peers that only shake hands and feed
-/// 64 groups each for 30 s without finishing one, while another peer keeps pinging.
+/// 64 groups each for 30 s without finishing one, while another peer keeps pinging; last, four peers whose groups of one
+/// empty chunk each claim 16 MiB.
 /// </summary>
 internal static class ChunkFloodBenchmark
 {
@@ -42,6 +43,7 @@ internal static class ChunkFloodBenchmark
             Console.WriteLine($"Resident at start: {Resident()} MB");
             await HonestTransferAsync(configuration, backend.Port);
             await AttackAsync(configuration, backend.Port);
+            await EmptyClaimsAsync(configuration, backend.Port);
         }
         Console.WriteLine($"Warnings logged: {warnings}");
         folder.Delete(recursive: true);
@@ -114,6 +116,50 @@ internal static class ChunkFloodBenchmark
                 ? "  bystander pings: none answered"
                 : $"  bystander pings: {rounds.Count} answered, median {rounds[rounds.Count / 2]:F1} ms, " +
                   $"p99 {rounds[(rounds.Count - 1) * 99 / 100]:F1} ms, worst {rounds[^1]:F1} ms");
+    }
+
+    /// <summary>Groups of one chunk that carries nothing and claims the largest payload, 900 a second from each peer.</summary>
+    private static async Task EmptyClaimsAsync(IConfiguration configuration, int port)
+    {
+        var attackers = await Task.WhenAll(Enumerable.Range(0, Attackers).Select(_ => RawGameSocket.ShakeHandsAsync(configuration, port)));
+        var (before, peak) = (Resident(), 0L);
+        using var stop = new CancellationTokenSource(TimeSpan.FromSeconds(15));
+        var feeding = attackers.Select(attacker => ClaimAsync(attacker, stop.Token)).ToArray();
+        while (!stop.IsCancellationRequested)
+        {
+            peak = Math.Max(peak, Resident());
+            await Task.Delay(TimeSpan.FromSeconds(1));
+        }
+        var cutOffAt = await Task.WhenAll(feeding);
+        foreach (var attacker in attackers)
+            attacker.Dispose();
+        Console.WriteLine($"Empty claims, {Attackers} peers x 900 groups of one 20-byte frame a second for 15 s:");
+        Console.WriteLine($"  resident {before} -> peak {peak} MB (+{peak - before} MB)");
+        Console.WriteLine($"  cut off by the server: {string.Join(", ", cutOffAt.Select(at => at is { } seconds ? $"after {seconds:F1} s" : "never"))}");
+    }
+
+    private static async Task<double?> ClaimAsync(RawGameSocket attacker, CancellationToken stop)
+    {
+        var frame = RawGameSocket.ChunkFrame(0, 1000, 1, 0, LargestGroup, []);
+        var watch = Stopwatch.StartNew();
+        try
+        {
+            for (var sent = 0u; !stop.IsCancellationRequested; sent++)
+            {
+                while (sent >= watch.Elapsed.TotalSeconds * 900)
+                    await Task.Delay(5, stop);
+                BinaryPrimitives.WriteUInt32LittleEndian(frame.AsSpan(PacketHeader.HeaderSize), sent);
+                await attacker.SendAsync(frame);
+            }
+        }
+        catch (OperationCanceledException)
+        {
+        }
+        catch (Exception)
+        {
+            return watch.Elapsed.TotalSeconds;
+        }
+        return attacker.IsOpen ? null : watch.Elapsed.TotalSeconds;
     }
 
     /// <summary>Sends 16 KiB chunks round the groups, so that none completes. Returns when the server cut it off, if it did.</summary>

@@ -205,7 +205,7 @@ public sealed partial class WsGameServer : IDisposable
         _reassemblers.GetOrAdd(connection.ConnectionId, _ => new ChunkReassemblySystem(
             peerBudget: new ChunkMemoryBudget(Options.MaxPendingChunkBytesPerConnection),
             sharedBudget: _chunkBudget,
-            onOverBudget: () => (connection as WsConnection)?.SurvivesViolation()));
+            onViolation: () => (connection as WsConnection)?.SurvivesViolation()));
 
     /// <summary>Its unfinished groups give back what they held.</summary>
     private void DropReassembler(ulong connectionId)

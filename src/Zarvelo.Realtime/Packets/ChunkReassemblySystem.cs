@@ -5,14 +5,20 @@ using Framework.WebSocket.Logging;
 namespace Framework.WebSocket.Packets;
 
 /// <summary>Cuts large payloads into chunks, and puts one peer's chunks together again in whatever order they come.</summary>
-/// <param name="peerBudget">What this peer's unfinished groups may hold; a chunk that would go past it drops its group.</param>
+/// <param name="peerBudget">
+/// What this peer's unfinished groups may hold; a chunk that would go past it drops its group. Under it a group must also
+/// carry every byte it claims, or it is dropped as it completes.
+/// </param>
 /// <param name="sharedBudget">What the unfinished groups of every peer may hold together.</param>
-/// <param name="onOverBudget">Called, outside any lock, each time a chunk went past <paramref name="peerBudget"/>.</param>
+/// <param name="onViolation">
+/// Called, outside any lock, each time this peer's own chunks made a group be dropped: past <paramref name="peerBudget"/>, or
+/// short of their claim.
+/// </param>
 public sealed class ChunkReassemblySystem(
     int sessionTimeoutMs = 30_000,
     ChunkMemoryBudget? peerBudget = null,
     ChunkMemoryBudget? sharedBudget = null,
-    Action? onOverBudget = null) : IDisposable
+    Action? onViolation = null) : IDisposable
 {
     public const int ModernHeaderSize = 14;
     public const int LegacyHeaderSize = 12;
@@ -30,7 +36,7 @@ public sealed class ChunkReassemblySystem(
 
     private readonly Dictionary<uint, ReassemblySession> _sessions = [];
     private readonly Lock _gate = new();
-    private bool _warnedOverBudget;
+    private bool _warnedOfDrop;
 
     public static byte[][] SplitPayload(
         uint groupId, AnyOpcode targetOpcode, ReadOnlySpan<byte> payload, int maxChunkSize = DefaultChunkSize)
@@ -68,7 +74,7 @@ public sealed class ChunkReassemblySystem(
         (groupId, targetOpcode, totalChunks) = (header.GroupId, header.TargetOpcode, header.TotalChunks);
         if (header.Index >= header.TotalChunks) return RefuseIndex(header.Index, header.TotalChunks);
 
-        ChunkMemoryBudget? overdrawn;
+        (string Why, bool Blamed)? dropped;
         lock (_gate)
         {
             if (!_sessions.TryGetValue(groupId, out var session) && !TryOpen(header, out session)) return false;
@@ -82,8 +88,8 @@ public sealed class ChunkReassemblySystem(
             // The chunk that completes its group is let go of at once, so only the others are charged.
             var completes = session.ReceivedChunks + 1 == session.TotalChunks;
             var charge = completes ? 0 : Math.Max(data.Length, SmallestCharge);
-            overdrawn = TryCharge(charge);
-            if (overdrawn is null)
+            dropped = completes ? ShortOfClaim(session, data.Length) : Overdraft(TryCharge(charge));
+            if (dropped is null)
             {
                 session.Store(header.Index, data, charge);
                 Progress(session, out targetOpcode, out receivedChunks, out totalChunks);
@@ -97,7 +103,7 @@ public sealed class ChunkReassemblySystem(
             Drop(session);
         }
 
-        TellOverBudget(groupId, overdrawn);
+        TellDropped(groupId, dropped.Value);
         return false;
     }
 
@@ -162,16 +168,32 @@ public sealed class ChunkReassemblySystem(
         session.Release();
     }
 
-    /// <summary>Warns once for the life of this reassembler; every time, the peer's own overdraft is reported.</summary>
-    private void TellOverBudget(uint groupId, ChunkMemoryBudget exceeded)
+    private (string, bool)? Overdraft(ChunkMemoryBudget? exceeded) => exceeded is null
+        ? null
+        : ($"{(exceeded == peerBudget ? "this peer's" : "all peers'")} unfinished chunk groups would hold more than {exceeded.LimitBytes} bytes",
+            exceeded == peerBudget);
+
+    /// <summary>
+    /// Under a budget, what a completed group is made of must have arrived: the zeros of a claim that no chunk carried would
+    /// let a frame of twenty bytes make the largest payload.
+    /// </summary>
+    private (string, bool)? ShortOfClaim(ReassemblySession session, int lastLength)
     {
-        var whose = exceeded == peerBudget ? "this peer's" : "all peers'";
+        var carried = session.StoredBytes + lastLength;
+        return peerBudget is null || carried >= session.TotalExpectedBytes
+            ? null
+            : ($"its chunks carry {carried} of the {session.TotalExpectedBytes} bytes it claims", true);
+    }
+
+    /// <summary>Warns once for the life of this reassembler; every time, a drop this peer caused is reported.</summary>
+    private void TellDropped(uint groupId, (string Why, bool Blamed) dropped)
+    {
         bool warn;
-        lock (_gate) (warn, _warnedOverBudget) = (!_warnedOverBudget, true);
+        lock (_gate) (warn, _warnedOfDrop) = (!_warnedOfDrop, true);
         if (warn)
-            NetworkLogger.Warning($"Dropped chunk group {groupId}: {whose} unfinished chunk groups would hold more than {exceeded.LimitBytes} bytes.");
-        if (exceeded == peerBudget)
-            onOverBudget?.Invoke();
+            NetworkLogger.Warning($"Dropped chunk group {groupId}: {dropped.Why}.");
+        if (dropped.Blamed)
+            onViolation?.Invoke();
     }
 
     private static bool RefuseIndex(int index, int total) => Refuse($"Invalid chunk index {index} for total {total}.");
@@ -184,8 +206,6 @@ public sealed class ChunkReassemblySystem(
 
     private sealed class ReassemblySession(ChunkHeader first)
     {
-        private int _storedBytes;
-
         public uint ChunkGroupId => first.GroupId;
         public int TotalChunks => first.TotalChunks;
         public int TotalExpectedBytes => first.TotalBytes;
@@ -196,17 +216,19 @@ public sealed class ChunkReassemblySystem(
         /// <summary>What the group has taken from the budgets.</summary>
         public long ChargedBytes { get; private set; }
 
+        public int StoredBytes { get; private set; }
+
         // By index, and filled as chunks arrive: announcing 65535 of them must cost nothing.
         private Dictionary<int, byte[]> Buffers { get; } = [];
 
         public bool Has(int index) => Buffers.ContainsKey(index);
 
-        public bool Fits(ReadOnlySpan<byte> data) => data.Length <= MaxPayloadBytes - _storedBytes;
+        public bool Fits(ReadOnlySpan<byte> data) => data.Length <= MaxPayloadBytes - StoredBytes;
 
         public void Store(int index, ReadOnlySpan<byte> data, int charge)
         {
             Buffers[index] = data.ToArray();
-            _storedBytes += data.Length;
+            StoredBytes += data.Length;
             ChargedBytes += charge;
         }
 

@@ -69,6 +69,28 @@ public sealed class ChunkBudgetTests : ServerTest
         Assert.Equal(2, Server.Connections.Count);
     }
 
+    [Fact]
+    public async Task A_group_that_carries_fewer_bytes_than_it_claims_is_dropped_and_counted_against_its_peer()
+    {
+        var peer = await Join();
+        await peer.Send(Chunk, ChunkOf(1, 1000, 1, 0, 0, []));
+
+        // One frame of twenty bytes would otherwise have the server make, and hand on, a payload of 16 MiB.
+        for (var group = 2u; group < 5; group++)
+            await peer.Send(Chunk, ChunkOf(group, 1000, 1, 0, Largest, []));
+        await peer.Send(Chunk, ChunkOf(5, 1000, 2, 1, 3, [3]));
+        await peer.Send(Chunk, ChunkOf(5, 1000, 2, 0, 3, [1, 2]));
+        await peer.Settle();
+        Assert.Equal([[], [1, 2, 3]], Packets.Select(packet => packet.Payload));
+        Assert.Single(Log, line => line.StartsWith("Dropped chunk group 2: its chunks carry 0 of the 16777216 bytes it claims"));
+
+        await peer.Send(Chunk, ChunkOf(6, 1000, 2, 0, 3, [1]));
+        await peer.Send(Chunk, ChunkOf(6, 1000, 2, 1, 3, [2]));
+        await peer.ExpectClose();
+        await ExpectEnd(1, DisconnectReason.FloodProtectionTriggered, "Rate limit exceeded repeatedly");
+        Assert.Equal(2, Packets.Count);
+    }
+
     /// <summary>Chunks 0 to <paramref name="upTo"/> (all by default) of a payload cut into <paramref name="count"/>.</summary>
     private static async Task SendGroup(RawPeer peer, uint group, byte[] payload, int count, int? upTo = null)
     {
