@@ -18,7 +18,7 @@ public class LiveDataTests
     }
 
     [Fact]
-    public void TextAndToneReachTheListenerAtAnyFrameRate()
+    public void TextAndToneReachTheListenerWithinTheServersDefaultBudget()
     {
         using var stage = new DemoStage();
         var live = OpenConnected(stage);
@@ -27,8 +27,8 @@ public class LiveDataTests
         stage.Until(() => live.LastReceivedLiveText == live.LiveInputText);
 
         stage.ClickGui("فعالسازی استریم صوتی میکروفون (44.1kHz PCM)");
-        for (var frame = 0; frame < 1000; frame++)
-            stage.RunFrame();
+        // A tone frame a rendered frame, at the app's frame rate, stays within the default packet budget.
+        stage.Step(1000);
         live.IsSimulatingAudioMic = false;
         stage.Until(() => live.TotalLiveBytesReceived == live.TotalLiveBytesSent);
 

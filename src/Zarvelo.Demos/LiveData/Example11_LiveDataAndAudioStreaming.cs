@@ -72,8 +72,6 @@ public sealed class Example11_LiveDataAndAudioStreaming : ServerScreen
 
     protected override void Serve(WsGameServer server)
     {
-        // A tone frame goes out every rendered frame, which may be more often than the default budget of packets allows.
-        server.Options.EnableRateLimiting = false;
         server.OnLiveDataReceived += (sender, payload) => server.BroadcastLiveDataExcept(payload, sender.ConnectionId);
     }
 
