@@ -1,3 +1,4 @@
+using Zarvelo.Journeys.Games;
 using Zarvelo.Journeys.Menu;
 using Zarvelo.Journeys.Shop;
 
@@ -26,6 +27,28 @@ public class TextFloorJourneys
     {
         using var world = new World();
         Assert.Empty(world.Launch("sara", scene).Get(SmallTextsAWhile));
+    }
+
+    // Alone, an online scene shows only its search; the status lines and the result come with a table.
+    [Theory]
+    [InlineData(GameSteps.Othello, true)]
+    [InlineData(GameSteps.DotsAndBoxes, true)]
+    [InlineData("TicTacToeGameScene", false)]
+    [InlineData("QuorzelGameScene", false)]
+    public void An_online_table_draws_no_text_below_the_floor(string scene, bool playsToResult)
+    {
+        using var world = new World();
+        Assert.Empty(world.Search(scene).Get(app =>
+        {
+            app.UntilAtTable();
+            List<string> small = [.. SmallTextsAWhile(app)];
+            if (playsToResult)
+            {
+                app.PlayToResult();
+                small.AddRange(SmallTextsAWhile(app));
+            }
+            return small.Distinct().ToList();
+        }));
     }
 
     [Fact]
