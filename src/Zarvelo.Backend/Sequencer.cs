@@ -33,7 +33,8 @@ internal sealed class Sequencer
     {
         var outcome = new Task<T>(work);
         Run(() => outcome.RunSynchronously(TaskScheduler.Default));
-        ObjectDisposedException.ThrowIf(!outcome.IsCompleted, this);
+        if (!outcome.IsCompleted)
+            throw new BackendStoppingException();
         return outcome.GetAwaiter().GetResult();
     }
 

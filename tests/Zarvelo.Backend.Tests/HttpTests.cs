@@ -97,6 +97,18 @@ public class HttpTests : BackendTest
         await AssertRefusedAsync(HttpStatusCode.BadRequest, Http.PostAsync(routing, cutForm));
     }
 
+    [Fact]
+    public async Task A_request_that_comes_while_the_backend_stops_is_turned_away_without_an_error()
+    {
+        Backend.Services.Sequencer.Stop();
+
+        await AssertRefusedAsync(HttpStatusCode.ServiceUnavailable, Http.PostAsync(At("gamedata/zarvelo/profiledata.php"), new MultipartFormDataContent
+        {
+            { new StringContent(Configuration["Cloud:Secret"]!), "Secret" },
+            { new StringContent("""{"RequestType":"AutoRead","Email":"a@b.c","ClientId":"phone"}"""), "GameData" },
+        }));
+    }
+
     private Uri At(string path) => new(Backend.HttpAddress, path);
 
     private static async Task<JObject> JsonAsync(Task<HttpResponseMessage> request) =>

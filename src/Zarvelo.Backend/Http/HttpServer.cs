@@ -78,6 +78,11 @@ internal sealed class HttpServer(WebApplication host) : IAsyncDisposable
             context.Response.Clear();
             context.Response.StatusCode = refusal.StatusCode;
         }
+        catch (BackendStoppingException) when (!context.Response.HasStarted)
+        {
+            context.Response.Clear();
+            context.Response.StatusCode = StatusCodes.Status503ServiceUnavailable;
+        }
         catch (Exception error) when (!context.RequestAborted.IsCancellationRequested)
         {
             NetworkLogger.Error($"The request for {context.Request.Path} failed", error, tag: "Backend");
