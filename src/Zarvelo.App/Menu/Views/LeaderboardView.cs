@@ -44,8 +44,7 @@ internal static class LeaderboardView
     private static LeaderboardUI BuildRow(Node row)
     {
         row.Plate(Palette.Panel);
-        // The own row keeps the panel's colour; only the saffron ring tells it apart.
-        var owner = row.Child("Owner").Inactive().OutsideLayout().Fill().Picture(Shapes.Outline(Metrics.Corner, 6), Palette.Saffron).Node;
+        var owner = row.Child("Owner").Highlight();
         var rank = row.Child("Rank").Place(Anchor.Right, 104, 96, x: 16).Text("", Styles.Number with { Size = 48 }, Palette.Quiet);
         var medal = row.Child("Medal").Place(Anchor.Right, 92, 92, x: 22).Picture(null);
 
