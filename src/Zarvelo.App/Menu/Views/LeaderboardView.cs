@@ -52,7 +52,7 @@ internal static class LeaderboardView
         var parts = portrait.PlayerPortrait(PortraitSide);
         // Beside the portrait rather than on its ring, where the frames would swallow it.
         var online = row.Child("Online").Place(Anchor.Right, OnlineSide, OnlineSide, x: OnlineInset).Picture(Shapes.Pill, Palette.Leaf).Node;
-        parts.Name = row.Child("Name").Fill(left: 330, right: OnlineInset + OnlineSide + 16).Text("", Styles.Name.Right.Plain);
+        parts.Name = row.Child("Name").Fill(left: 330, right: OnlineInset + OnlineSide + 16).Text("", Styles.Name.Right.Typed);
 
         var icon = row.Child("ScoreIcon").Place(Anchor.Left, 64, 64, x: 28).Picture(Pictures.Coin);
         var score = row.Child("Score").Place(Anchor.Left, 216, 96, x: 104).Text("", Styles.Number.Left with { Size = 48 }, Palette.Saffron);
