@@ -21,10 +21,10 @@ public static class Styles
         public TextStyle Right => style with { Align = TextAlign.Right };
         public TextStyle Left => style with { Align = TextAlign.Left };
 
-        /// <summary>For what players type: markup is shown as it stands.</summary>
+        /// <summary>For text the app passes on from elsewhere: markup is shown as it stands.</summary>
         public TextStyle Plain => style with { Markup = false };
 
-        /// <summary>For a message a player typed: its markup and its figures are shown as they were typed.</summary>
+        /// <summary>For what a player typed, a message or a name: its markup and its figures are shown as they were typed.</summary>
         public TextStyle Typed => style with { Markup = false, PersianDigits = false };
     }
 

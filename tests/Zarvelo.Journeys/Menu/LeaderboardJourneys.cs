@@ -52,7 +52,7 @@ public class LeaderboardJourneys
         {
             app.Tap("TopBar/Player");
             app.Tap("ChangeName");
-            app.AnswerDialog("اسم زارولویی", typing: "<b>سارا</b>");
+            app.AnswerDialog("اسم زارولویی", typing: "<b>سارا 2</b>");
             app.Tap("ChangeLook");
             app.Tap("Avatar_4");
             app.Tap("LookPicker/Confirm");
@@ -64,11 +64,12 @@ public class LeaderboardJourneys
             OpenRichest(app);
             var row = Rows().Single(row => !row.Owner.IsActive);
             var card = row.Profile.PlayerUI;
-            Assert.Equal(("<b>سارا</b>", "1", true), (card.Name!.Layout.Text, card.LevelUp!.Text, row.OnlineStatus.IsActive));
+            // A typed name keeps its markup and its digits as typed.
+            Assert.Equal(("<b>سارا 2</b>", "1", true), (card.Name!.Layout.Text, card.LevelUp!.Text, row.OnlineStatus.IsActive));
             Assert.Same(ProfileManager.Instance!.Content.GetAvatar(3).Icon, card.Avatar!.Sprite);
 
             app.Tap(row.Root);
-            app.UntilText("Profile/Card/Name", "<b>سارا</b>");
+            app.UntilText("Profile/Card/Name", "<b>سارا 2</b>");
             Assert.Equal("<color=yellow>آنلاین</color>", app.TextAt("Presence"));
             app.Tap("Details/Age");
             Assert.False(app.Shows("AgePicker") || app.Find("BioInput").Get<InputField>()!.Responds);

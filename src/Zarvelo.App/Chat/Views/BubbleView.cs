@@ -25,7 +25,7 @@ internal static class BubbleView
         var plate = node.Child("Plate").Column(spacing: 0, new Insets(sides: 28, ends: 12));
 
         var heading = plate.Child("Heading").Sized(0, 42).Row(Metrics.SmallGap);
-        var name = Styles.Small.Right.Plain with { Face = FontFace.Bold, Wrap = false };
+        var name = Styles.Small.Right.Typed with { Face = FontFace.Bold, Wrap = false };
         card.Name = heading.Child("Name").Flexible().Text("", name, isOwn ? Palette.Pomegranate.Darker(0.2f) : Palette.Cobalt);
         var time = heading.Child("Time").Text("", Styles.Small with { Size = 28, Wrap = false }, Palette.SoftInk);
 

@@ -44,8 +44,7 @@ internal static class LeaderboardView
     private static LeaderboardUI BuildRow(Node row)
     {
         row.Plate(Palette.Panel);
-        // The own row keeps the panel's colour; only the saffron ring tells it apart.
-        var owner = row.Child("Owner").Inactive().OutsideLayout().Fill().Picture(Shapes.Outline(Metrics.Corner, 6), Palette.Saffron).Node;
+        var owner = row.Child("Owner").Highlight();
         var rank = row.Child("Rank").Place(Anchor.Right, 104, 96, x: 16).Text("", Styles.Number with { Size = 48 }, Palette.Quiet);
         var medal = row.Child("Medal").Place(Anchor.Right, 92, 92, x: 22).Picture(null);
 
@@ -53,7 +52,7 @@ internal static class LeaderboardView
         var parts = portrait.PlayerPortrait(PortraitSide);
         // Beside the portrait rather than on its ring, where the frames would swallow it.
         var online = row.Child("Online").Place(Anchor.Right, OnlineSide, OnlineSide, x: OnlineInset).Picture(Shapes.Pill, Palette.Leaf).Node;
-        parts.Name = row.Child("Name").Fill(left: 330, right: OnlineInset + OnlineSide + 16).Text("", Styles.Name.Right.Plain);
+        parts.Name = row.Child("Name").Fill(left: 330, right: OnlineInset + OnlineSide + 16).Text("", Styles.Name.Right.Typed);
 
         var icon = row.Child("ScoreIcon").Place(Anchor.Left, 64, 64, x: 28).Picture(Pictures.Coin);
         var score = row.Child("Score").Place(Anchor.Left, 216, 96, x: 104).Text("", Styles.Number.Left with { Size = 48 }, Palette.Saffron);

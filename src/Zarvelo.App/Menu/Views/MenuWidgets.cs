@@ -42,10 +42,10 @@ internal static class MenuWidgets
         return strip;
     }
 
-    /// <summary>The saffron mark of what is selected or is the player's own. It fills its parent, and starts hidden.</summary>
-    public static Node Highlight(this Node node)
-    {
-        node.Inactive().OutsideLayout().Fill().Picture(Shapes.Plate, Palette.Saffron.WithAlpha(0.16f));
-        return node.Picture(Shapes.Outline(Metrics.Corner, 6), Palette.Saffron).Node;
-    }
+    /// <summary>
+    /// The saffron ring of what is selected or is the player's own. It fills its parent, and starts hidden. It tints
+    /// nothing: a saffron wash over a dark panel turns brown.
+    /// </summary>
+    public static Node Highlight(this Node node) =>
+        node.Inactive().OutsideLayout().Fill().Picture(Shapes.Outline(Metrics.Corner, 6), Palette.Saffron).Node;
 }

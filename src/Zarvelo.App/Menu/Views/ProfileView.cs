@@ -41,7 +41,7 @@ internal static class ProfileView
         var parts = card.Child("Portrait").Place(Anchor.Right, PortraitSide, PortraitSide, x: 36).PlayerPortrait(PortraitSide);
 
         var words = card.Child("Words").Fill(36, 28, PortraitSide + 72, 32);
-        parts.Name = words.Child("Name").AlongTop(92).Text("", Styles.Name.Right.Plain with { Size = 58 });
+        parts.Name = words.Child("Name").AlongTop(92).Text("", Styles.Name.Right.Typed with { Size = 58 });
         parts.LevelProgressRoot = words.Child("Progress").AlongTop(48, offset: 108).LevelBar(Palette.Lapis);
         parts.LevelXp = words.Child("Xp").AlongTop(48, offset: 108).Text("", Styles.Small with { Face = FontFace.Bold });
         ui.Profile = card.Add(new PlayerScript { PlayerUI = parts });

@@ -54,7 +54,7 @@ internal static class TopBarView
                 Root = card,
                 Avatar = avatar,
                 Frame = frame,
-                Name = words.Child("Name").AlongTop(70, offset: 8).Text("", Styles.Name.Right.Plain),
+                Name = words.Child("Name").AlongTop(70, offset: 8).Text("", Styles.Name.Right.Typed),
                 LevelProgressRoot = words.Child("Progress").AlongTop(30, offset: 86).Add(new FadeGroup { BlocksHits = false }).Node.LevelBar(),
                 LevelUpRoot = level.Picture(null, Color.Clear),
                 LevelUp = level.Child("Number").Text("", Styles.Small, Palette.Quiet),

@@ -26,7 +26,7 @@ public sealed class LocalFrame
         _root = root;
 
         // These boards are opened on their own, so there is no menu to go back to.
-        Action leave = Current.IsPersian ? ExitPrompt.Ask : ExitPrompt.AskInEnglish;
+        Action leave = () => ExitPrompt.AskOnBoard(Current.IsPersian);
         root.AddShell(Sfx.MusicGame, leave);
         root.AddBackdrop();
         var (heading, back) = root.AddHeader(title, leave);

@@ -36,7 +36,7 @@ public static class PlayerCards
     {
         node.Sized(0, RowHeight).Row(24, new Insets(sides: Metrics.Gap, ends: 0)).Plate(plate);
         var parts = node.Child("Portrait").Sized(116).PlayerPortrait(116);
-        parts.Name = node.Child("Name").Flexible().Text("", Styles.Name.Right.Plain, Palette.Ink);
+        parts.Name = node.Child("Name").Flexible().Text("", Styles.Name.Right.Typed, Palette.Ink);
         var score = node.Child("Score").Text("", Styles.Number, Palette.Ink);
         return node.Add(new PlayerScript { PlayerUI = parts, ScoreRoot = score.Node, ScoreUI = score });
     }
@@ -47,7 +47,7 @@ public static class PlayerCards
         node.Panel();
         var portrait = node.Child("Portrait").Place(Anchor.Top, portraitSide, portraitSide, y: Metrics.Gap);
         var parts = portrait.PlayerPortrait(portraitSide);
-        parts.Name = node.Child("Name").AlongBottom(72, offset: 20, sides: Metrics.SmallGap).Text("", Styles.Name.Plain);
+        parts.Name = node.Child("Name").AlongBottom(72, offset: 20, sides: Metrics.SmallGap).Text("", Styles.Name.Typed);
         return node.Add(new PlayerScript { PlayerUI = parts }).Bounces(portrait);
     }
 

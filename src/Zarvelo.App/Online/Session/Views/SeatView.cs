@@ -21,7 +21,7 @@ internal static class SeatView
         var ring = node.Child("Ring").Fill(-4).Picture(Shapes.Outline(Metrics.Corner + 4, 7), Palette.Saffron);
         var portrait = node.Child("Portrait").Place(Anchor.TopRight, PortraitSide, PortraitSide, x: Inset, y: 22);
         var parts = portrait.PlayerPortrait(PortraitSide);
-        var name = parts.Name = node.Child("Name").Fill(Metrics.SmallGap, 22, TextInset, Height - 88).Text("", Styles.Name.Right.Plain);
+        var name = parts.Name = node.Child("Name").Fill(Metrics.SmallGap, 22, TextInset, Height - 88).Text("", Styles.Name.Right.Typed);
 
         var standing = node.Child("Standing").Fill(Metrics.SmallGap, 88, TextInset, Height - 160).Row(12, align: Anchor.Right);
         var shape = standing.Child("Shape").Sized(64).Inactive().Picture(null);

@@ -109,18 +109,6 @@ public sealed class SessionFrame
             AskBeforeForfeiting();
     }
 
-    // Staying is the safe answer, so it takes the green slab and the forfeit the red one.
-    private void AskBeforeForfeiting() => GameMessage.Core?.Dialog(new GameMessage.DialogBox
-    {
-        Title = "ترک بازی",
-        Text = "اگر الان بری، این دست رو می‌بازی.",
-        Verify = "می‌مونم",
-        Cancel = "می‌رم",
-        Scale = Metrics.QuestionHeight,
-        Callback = box =>
-        {
-            if (box.Inputs.Click == GameMessage.ClickType.Cancel)
-                Session.OnQuitGame();
-        },
-    });
+    private void AskBeforeForfeiting() =>
+        ExitPrompt.AskBeforeLosing("ترک بازی", "اگر الان بری، این دست رو می‌بازی.", go: "می‌رم", stay: "می‌مونم", Session.OnQuitGame);
 }
