@@ -191,8 +191,33 @@ public class LifecycleTests
         node.Restart();
         Assert.Equal(0, shown[^1]);
         stage.Run(1.2);
-        Assert.Equal((2, 1), (shown.Count(progress => progress == 0), shown.Count(progress => progress == 1)));
+        Assert.Equal((2, 2), (shown.Count(progress => progress == 0), shown.Count(progress => progress == 1)));
         Assert.Equal(1, shown[^1]);
+    }
+
+    [Theory]
+    [InlineData("node off")]
+    [InlineData("parent off")]
+    [InlineData("player off")]
+    public void AClipCutShortLeavesItsNodeAsAtItsEnd(string cut)
+    {
+        using var stage = new TestStage();
+        var panel = stage.Root.Child("panel");
+        var found = panel.Child("found");
+        var player = found.Add(ClipPlayer.WhenShown(new Clip(0.3f, t => found.Scale = new(t))));
+        stage.Run(0.1);
+        Assert.InRange(found.Scale.X, 0.1f, 0.9f);
+
+        switch (cut)
+        {
+            case "node off": found.IsActive = false; break;
+            case "parent off": panel.IsActive = false; break;
+            default: player.Enabled = false; break;
+        }
+        stage.Run(0.5);
+
+        Assert.Equal(1, found.Scale.X);
+        Assert.False(player.IsPlaying);
     }
 
     [Fact]

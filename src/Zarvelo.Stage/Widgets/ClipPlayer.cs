@@ -32,7 +32,14 @@ public sealed class ClipPlayer : Component
             Play(AutoPlay);
     }
 
-    protected override void WhenDisabled() => _clip = null;
+    // Cut short, a clip still leaves its node as it would have ended, so a pop is never left at half size.
+    protected override void WhenDisabled()
+    {
+        var cut = _clip;
+        _clip = null;
+        if (cut is { Loops: false })
+            cut.Apply(1);
+    }
 
     protected override void EachFrame()
     {
