@@ -60,7 +60,10 @@ public static partial class GameProfile
             Utility.Security.DeleteFile(Path);
 
         // With a file, the profile stays until the read replaces it: a save queued ahead of the read must not find it empty.
-        if (!File.Exists(Path))
+        // With none, important writes that the preferences hold were cut off before they could make one.
+        var isWithoutFile = !File.Exists(Path);
+        var wasCutOff = isWithoutFile && ImportantKeys.Any(GameStore.HasKey);
+        if (isWithoutFile)
         {
             Profile = new();
             LoadDefaultKeys(Keys);
@@ -81,8 +84,8 @@ public static partial class GameProfile
         StartupProfileLoaded = true;
         if (IsDeploy)
             await CopyIntoPreferences();
-        else if (CatchUp(Keys) | wasDamaged)
-            SaveUnlessWritesWait();
+        else if (CatchUp(Keys) | wasDamaged | wasCutOff)
+            WriteMainCheckPoint(); // Now, not after the writes of this start: it too may end before they land.
     }
 
     /// <summary>

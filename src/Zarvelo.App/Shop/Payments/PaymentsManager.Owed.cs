@@ -42,11 +42,11 @@ public sealed partial class PaymentsManager
         }
     }
 
-    /// <summary>Settles what the purchases of earlier runs still owe, once the ledger they count is back.</summary>
+    /// <summary>Settles what the purchases of earlier runs still owe, once the ledger they count and the sales records are back.</summary>
     private async Task SettleEarlierPurchases()
     {
         await LedgerIsBack();
-        await Wait.NextFrame();
+        await Wait.Until(() => MY_PAY.ServerPaymnet is not null);
         foreach (var owed in ReadOwed())
             await Settle(owed);
     }

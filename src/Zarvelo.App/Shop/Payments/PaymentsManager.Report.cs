@@ -77,8 +77,8 @@ public sealed partial class PaymentsManager
         ("Summary", await PaymentPost.ToJson(owed.Summary)),
         ("Hash", PaymentOptions.Current.Hash));
 
-    // With no one to keep sales records, there is none to owe.
-    private Task<bool> RecordSale(PaymentServer report) => MY_PAY.ServerPaymnet?.Invoke(report) ?? Task.FromResult(true);
+    // Until someone keeps sales records, the record stays owed.
+    private Task<bool> RecordSale(PaymentServer report) => MY_PAY.ServerPaymnet?.Invoke(report) ?? Task.FromResult(false);
 
     private static async Task<bool> Arrived(bool isOwed, Func<Task<bool>> send)
     {
