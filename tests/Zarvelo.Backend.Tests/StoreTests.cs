@@ -22,6 +22,7 @@ public class StoreTests : BackendTest
         var token = Assert.Single(receipts.Select(receipt => (string)receipt["Token"]!).Distinct());
 
         await RestartAsync();
+        Assert.Empty(await OwnedAsync("a device that has never logged in"));
         Assert.Equal(HttpStatusCode.NotFound, (await PostAsync("billing/consume", ("device", "arash"), ("token", token))).StatusCode);
         Assert.Empty(await OwnedAsync("arash"));
         Assert.Equal(receipts[0], Assert.Single(await OwnedAsync("sara")));
@@ -60,6 +61,14 @@ public class StoreTests : BackendTest
 
         var services = Backend.Services;
         Assert.Single(services.Sequencer.Get(() => services.Database.Query($"SELECT kind FROM payment_records", row => row.GetString(0))));
+
+        Assert.Equal(HttpStatusCode.OK, await FileAsync(Configuration[setting]!, Sold("a")));
+        Assert.Equal(HttpStatusCode.OK, await FileAsync(Configuration[setting]!, Sold("a")));
+        Assert.Equal(HttpStatusCode.OK, await FileAsync(Configuration[setting]!, Sold("b")));
+        Assert.Equal(3, services.Sequencer.Get(() => services.Database.Query($"SELECT kind FROM payment_records", row => 0)).Count);
+
+        // A record sent again, by an app that could not tell whether it arrived, is filed once for its token.
+        static string Sold(string token) => $$$"""{"Product":{"Info":{"Token":"{{{token}}}"}},"API":{"Token":"{{{token}}}"}}""";
 
         async Task<HttpStatusCode> FileAsync(string proof, string json) =>
             (await PostAsync(path, (field, proof), ("Payment", json), ("Summary", json), ("receipt", json))).StatusCode;

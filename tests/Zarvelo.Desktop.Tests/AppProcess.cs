@@ -56,6 +56,13 @@ public sealed class AppProcess : IDisposable
         return WaitForExit();
     }
 
+    /// <summary>Ends it at once with SIGKILL, so that nothing is written on the way out.</summary>
+    public void Kill()
+    {
+        _process.Kill();
+        _process.WaitForExit();
+    }
+
     public void Dispose()
     {
         _process.Kill();

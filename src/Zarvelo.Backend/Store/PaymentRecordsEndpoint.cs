@@ -8,27 +8,40 @@ using Zarvelo.Backend.Http;
 
 namespace Zarvelo.Backend.Store;
 
-/// <summary>Files the two records that the app posts after a purchase. They are only its own word, so they credit nothing.</summary>
+/// <summary>
+/// Files the two records that the app posts after a purchase. They are only its own word, so they credit nothing. The app
+/// posts a record again when it cannot know that it arrived, so each is filed once for its purchase's token.
+/// </summary>
 internal sealed class PaymentRecordsEndpoint(BackendServices services) : IEndpoint
 {
     public void Map(IEndpointRouteBuilder routes)
     {
         routes.MapPost("/payments/zarvelo/purchase_new.php",
-            Filing("report", "Hash", services.Options.Payments.Hash, "Payment", "Summary"));
-        routes.MapPost("/payment/database.php", Filing("sale", "secret", services.Options.Payments.Secret, "receipt"));
+            Filing("report", "Hash", services.Options.Payments.Hash, "$.Payment.Product.Info.Token", "Payment", "Summary"));
+        routes.MapPost("/payment/database.php",
+            Filing("sale", "secret", services.Options.Payments.Secret, "$.receipt.API.Token", "receipt"));
     }
 
-    private RequestDelegate Filing(string kind, string proofField, string proof, params string[] fields) => async context =>
+    private RequestDelegate Filing(string kind, string proofField, string proof, string tokenPath, params string[] fields) => async context =>
     {
         var form = await context.RequireFormAsync();
         Exchange.Require(Secret.Matches(form[proofField], proof), StatusCodes.Status401Unauthorized);
 
-        var record = new JObject(fields.Select(name => new JProperty(name, RequireObject(form[name].ToString()))))
-            .ToString(Formatting.None);
-        var now = services.Clock.GetUtcNow().UtcTicks;
-        services.Sequencer.Get(() => services.Database.Execute($"INSERT INTO payment_records VALUES ({kind}, {now}, {record})"));
+        var record = new JObject(fields.Select(name => new JProperty(name, RequireObject(form[name].ToString()))));
+        var token = record.SelectToken(tokenPath) is JValue { Value: string text } ? text : "";
+        services.Sequencer.Get(() => FileOnce(kind, record.ToString(Formatting.None), tokenPath, token));
         await context.ReplyJsonAsync(new { success = true });
     };
+
+    private int FileOnce(string kind, string record, string tokenPath, string token)
+    {
+        var now = services.Clock.GetUtcNow().UtcTicks;
+        return services.Database.Execute($"""
+            INSERT INTO payment_records SELECT {kind}, {now}, {record}
+            WHERE {token} = '' OR NOT EXISTS
+                (SELECT 1 FROM payment_records WHERE kind = {kind} AND json_extract(record, {tokenPath}) = {token})
+            """);
+    }
 
     private static JObject RequireObject(string json)
     {

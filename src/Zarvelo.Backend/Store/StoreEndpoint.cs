@@ -18,16 +18,17 @@ internal sealed class StoreEndpoint(BackendServices services) : IEndpoint
         routes.MapGet("/server/zarvelo/sku/skuInfo.json", context => context.ReplyJsonAsync(StoreCatalogue.All.Select(Listed)));
         routes.MapPost("/billing/products", context => context.ReplyJsonAsync(StoreCatalogue.All.Select(Displayed)));
         routes.MapPost("/billing/pay", ForBuyer(Pay));
-        routes.MapPost("/billing/inventory", ForBuyer(Inventory));
+        routes.MapPost("/billing/inventory", ForBuyer(Inventory, strangers: Array.Empty<object>()));
         routes.MapPost("/billing/consume", ForBuyer(Consume));
     }
 
-    private RequestDelegate ForBuyer(Func<long, IFormCollection, object> answer) => async context =>
+    /// <param name="strangers">The answer for a device that has no account yet, which is refused when there is none.</param>
+    private RequestDelegate ForBuyer(Func<long, IFormCollection, object> answer, object? strangers = null) => async context =>
     {
         var form = await context.RequireFormAsync();
         var account = services.Sequencer.Get(() => services.Accounts.FindByDevice(form["device"].ToString()));
-        Exchange.Require(account is not null, StatusCodes.Status403Forbidden);
-        await context.ReplyJsonAsync(answer(account.Id, form));
+        Exchange.Require(account is not null || strangers is not null, StatusCodes.Status403Forbidden);
+        await context.ReplyJsonAsync(account is null ? strangers! : answer(account.Id, form));
     };
 
     private object Pay(long account, IFormCollection form)

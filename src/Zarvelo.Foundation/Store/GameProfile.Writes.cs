@@ -6,6 +6,8 @@ namespace Game.Store;
 // Writes wait a moment before they land, so that a burst of changes costs one save and one upload.
 public static partial class GameProfile
 {
+    private const string ImportantKeysKey = "ProfileKeys";
+
     private static readonly List<PendingWrite> WritePending = [];
 
     /// <summary>Writes use the short wait, while a profile is copied into the preferences.</summary>
@@ -21,6 +23,7 @@ public static partial class GameProfile
         if (!GameStore.ProfileStore || !important)
             return;
 
+        RememberImportant(key);
         var write = new PendingWrite(key, TypedValue(value, type));
         // Waits differ in length, so an earlier write could otherwise land after this one.
         if (write.Value is not null)
@@ -82,6 +85,16 @@ public static partial class GameProfile
         if (write.Value is not null && !SQLSupport)
             Profile[write.Key] = write.Value;
         SaveUnlessWritesWait();
+    }
+
+    /// <summary>Every key that an important write has gone to, whether or not it has reached the profile yet.</summary>
+    private static string[] ImportantKeys => Preferences.GetString(ImportantKeysKey).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+
+    // Kept beside the values, so that a write cut off in its wait is known to the next start.
+    private static void RememberImportant(string key)
+    {
+        if (ImportantKeys is var keys && !keys.Contains(key))
+            Preferences.SetString(ImportantKeysKey, string.Join('\n', keys.Append(key)));
     }
 
     // A cancelled write still sits out its wait, so the save it owes happens all the same.

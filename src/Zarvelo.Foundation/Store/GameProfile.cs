@@ -60,7 +60,10 @@ public static partial class GameProfile
             Utility.Security.DeleteFile(Path);
 
         // With a file, the profile stays until the read replaces it: a save queued ahead of the read must not find it empty.
-        if (!File.Exists(Path))
+        // With none, important writes that the preferences hold were cut off before they could make one.
+        var isWithoutFile = !File.Exists(Path);
+        var wasCutOff = isWithoutFile && ImportantKeys.Any(GameStore.HasKey);
+        if (isWithoutFile)
         {
             Profile = new();
             LoadDefaultKeys(Keys);
@@ -70,18 +73,51 @@ public static partial class GameProfile
             await Read(deploy: !ExistProfileReload());
 
         // Left as it is, a damaged file would leave the preferences with no copy until the next important write.
+        var wasDamaged = IsDamaged;
         if (IsDamaged)
         {
             (IsDeploy, IsDamaged) = (false, false);
             LoadDefaultKeys(Keys);
-            SaveUnlessWritesWait();
         }
 
         HandleProfileReload(true);
         StartupProfileLoaded = true;
         if (IsDeploy)
             await CopyIntoPreferences();
+        else if (CatchUp(Keys) | wasDamaged | wasCutOff)
+            WriteMainCheckPoint(); // Now, not after the writes of this start: it too may end before they land.
     }
+
+    /// <summary>
+    /// Takes every important value that the preferences hold newer than the profile: a write waits a moment before it reaches
+    /// the profile, and an app that ended in that moment has it only in the preferences. Outside a copy into them, the
+    /// preferences are never the older of the two. Says whether anything changed.
+    /// </summary>
+    private static bool CatchUp(List<ProfileKeystore.KeyType>? Keys)
+    {
+        // While writes are not mirrored, the preferences may differ on purpose.
+        var changed = false;
+        if (GameStore.BazaarStore)
+            return changed;
+        foreach (var key in ImportantKeys.Union((Keys ?? []).Select(entry => entry.Key ?? "")).Where(key => key != ""))
+        {
+            if (Preferences.Get(key) is not { } value || Holds(Profile.GetValueOrDefault(key), value))
+                continue;
+            Profile[key] = value;
+            changed = true;
+            EngineLog.Info($"The profile takes the newer {key}.");
+        }
+        return changed;
+    }
+
+    // The file reads back whole numbers as 64 bits and the others as doubles.
+    private static bool Holds(object? held, object value) => (held, value) switch
+    {
+        (int or long, int whole) => Convert.ToInt64(held, CultureInfo.InvariantCulture) == whole,
+        (float or double, float real) => Convert.ToSingle(held, CultureInfo.InvariantCulture).Equals(real),
+        (string text, string wanted) => text == wanted,
+        _ => false,
+    };
 
     /// <summary>Seeds the profile with those of the keys that the preferences hold.</summary>
     public static void LoadDefaultKeys(List<ProfileKeystore.KeyType>? Keys)

@@ -50,6 +50,25 @@ public static partial class Preferences
 
     public static void DeleteAll() => Change(() => _entries.Clear());
 
+    /// <summary>The value as it was written: an int, a float or a text; null when the key is missing.</summary>
+    public static object? Get(string key) => Find(key) switch
+    {
+        { Int: { } whole } => whole,
+        { Float: { } real } => real,
+        { Text: { } text } => text,
+        _ => null,
+    };
+
+    /// <summary>Makes the changes and saves them at once, so that no file can hold some of them without the others.</summary>
+    public static void Together(Action changes)
+    {
+        lock (Gate)
+        {
+            changes();
+            Save();
+        }
+    }
+
     /// <summary>Writes pending changes now, rather than in a moment.</summary>
     public static void Save()
     {

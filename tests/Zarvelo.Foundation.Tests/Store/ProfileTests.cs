@@ -114,6 +114,34 @@ public sealed class ProfileTests : IDisposable
         AssertFileSettlesOn("""{"a":1}""");
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void WritesCutOffInTheirWaitReachTheProfileAtTheNextStartInOneSave(bool hadAFile)
+    {
+        if (hadAFile)
+        {
+            GameStore.WriteValue("a", 1);
+            GameStore.WriteValue("GAME_MUSIC", 1);
+            AssertFileSettlesOn("""{"a":1,"GAME_MUSIC":1}""");
+        }
+        GameStore.WriteValue("a", 2);
+        GameStore.WriteValue("VerifyProducts", """{"Number":1}""");
+        GameStore.WriteValue("LimitPackage_5", 1);
+        GameStore.WriteValue("volume", 0.7f);
+        Preferences.SetInt("GAME_MUSIC", 0);
+        Preferences.SetInt("plain", 1);
+        _saves.Clear();
+
+        Restart(_folder.Path);
+        AssertFileSettlesOn("""{"a":2,"GAME_MUSIC":0,"VerifyProducts":"{\"Number\":1}","LimitPackage_5":1,"volume":0.7}""");
+        Assert.Single(_saves);
+
+        Restart(_folder.Path);
+        _stage.Run(3);
+        Assert.Single(_saves);
+    }
+
     [Fact]
     public void ANewInstallDropsALeftoverFileAndStartsFromTheDefaultKeys()
     {

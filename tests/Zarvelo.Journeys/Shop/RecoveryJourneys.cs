@@ -4,6 +4,8 @@ using Zarvelo.Devices;
 using Zarvelo.Journeys.Menu;
 using Zarvelo.Shop;
 using Zarvelo.Stage;
+using System.Text;
+using Newtonsoft.Json.Linq;
 
 namespace Zarvelo.Journeys.Shop;
 
@@ -40,12 +42,15 @@ public class RecoveryJourneys
         Assert.Equal(coins + 6000, world.StoredAccount().Coins);
     }
 
-    [Fact]
-    public void An_app_stopped_just_as_the_store_consumes_has_already_booked_the_purchase()
+    [Theory]
+    [InlineData("as the store consumes")]
+    [InlineData("as the reports set out")]
+    public void An_app_stopped_after_booking_reports_the_purchase_once_and_brings_the_profile_up_to_date(string moment)
     {
         using var world = new World();
         var sara = world.LaunchShopper();
-        var (folder, atConsume) = (sara.Folder, sara.Folder + "-at-consume");
+        var (folder, stopped) = (sara.Folder, sara.Folder + "-stopped");
+        var coins = world.StoredAccount().Coins;
 
         sara.Do(app =>
         {
@@ -54,19 +59,41 @@ public class RecoveryJourneys
             {
                 OnConsume = sku =>
                 {
-                    CopyFolder(folder, atConsume);
+                    if (moment == "as the store consumes")
+                        CopyFolder(folder, stopped);
                     store.Consume(sku);
                 },
+            };
+            PaymentsManager.Core!.ServerCallback = _ =>
+            {
+                if (moment == "as the reports set out")
+                    CopyFolder(folder, stopped);
             };
             PaymentsManager.Core!.Call(2);
             app.Pay();
         });
-        sara.RunUntil(() => world.Tokens(consumed: true).Count == 1);
+        sara.RunUntil(() => world.Tokens(consumed: true).Count == 1 && world.PaymentRecords("sale").Count == 1);
         sara.Quit();
         Directory.Delete(folder, recursive: true);
-        Directory.Move(atConsume, folder);
+        Directory.Move(stopped, folder);
+        world.Backend!.Services.Database.Execute($"DELETE FROM payment_records");
+        if (moment == "as the store consumes")
+            world.Backend.Services.Database.Execute($"UPDATE purchases SET consumed = 0");
 
-        Assert.Equal((1L, 59_900L), world.LaunchShopper().Get(app => (app.Ledger().Number, app.Ledger().Price)));
+        sara = world.LaunchShopper();
+        sara.RunUntil(() => world.PaymentRecords("report").Count == 1 && world.PaymentRecords("sale").Count == 1);
+        sara.Do(app => app.Linger(3));
+
+        Assert.Equal((1, 1, 1), (world.PaymentRecords("report").Count, world.PaymentRecords("sale").Count, world.Tokens(true).Count));
+        Assert.Equal(coins + 6000, world.StoredAccount().Coins);
+        sara.Do(app =>
+        {
+            Assert.Equal((1L, 59_900L), (app.Ledger().Number, app.Ledger().Price));
+            var file = File.ReadAllText(Path.Combine(Engine.DataFolder, "database.json"));
+            var profile = JObject.Parse(Encoding.UTF8.GetString(Convert.FromBase64String(file)));
+            Assert.Equal(Preferences.GetString("VerifyProducts"), (string?)profile["VerifyProducts"]);
+            Assert.False(Preferences.Has("OwedReports"));
+        });
     }
 
     [Fact]

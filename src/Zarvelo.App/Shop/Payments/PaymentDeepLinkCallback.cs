@@ -33,7 +33,8 @@ public sealed class PaymentDeepLinkCallback : Component
     public static string URL_DATABASE => PaymentOptions.Current.DatabaseUrl;
 
     /// <summary>Adds who bought it and on what, and posts the record.</summary>
-    public async Task OnDatabase(Database data)
+    /// <returns>Whether the payments database took it.</returns>
+    public async Task<bool> OnDatabase(Database data)
     {
         var receipt = await PaymentPost.ToJson(data with
         {
@@ -48,8 +49,8 @@ public sealed class PaymentDeepLinkCallback : Component
             UserId = GameProfile.ClientID(),
             Country = Utility.GetCountry(),
         });
-        if (!string.IsNullOrEmpty(receipt))
-            await PaymentPost.Send(URL_DATABASE, ("secret", PaymentOptions.Current.Secret), ("receipt", receipt));
+        return !string.IsNullOrEmpty(receipt)
+            && await PaymentPost.Send(URL_DATABASE, ("secret", PaymentOptions.Current.Secret), ("receipt", receipt));
     }
 
     protected override void WhenStarted() => StartRoutine(Register());
@@ -60,10 +61,10 @@ public sealed class PaymentDeepLinkCallback : Component
         PaymentsManager.Core!.MY_PAY.ServerPaymnet = RecordSale;
     }
 
-    private void RecordSale(PaymentsManager.PaymentServer report)
+    private Task<bool> RecordSale(PaymentsManager.PaymentServer report)
     {
         var (ledger, purchase) = report.Product;
         var sale = new ServerAPI(App.Type, Id: 0, ledger.LastProduct, ledger.LastPrice, purchase.Token, purchase.Payload, Ip: null);
-        OnDatabase(new Database { Pays = ledger.Number, API = sale }).Forget();
+        return OnDatabase(new Database { Pays = ledger.Number, API = sale });
     }
 }

@@ -72,13 +72,12 @@ public sealed partial class PaymentsManager
         {
             var product = await Deliver(completion);
 
-            // Booked first: an app stopped before the store hears of it gets the purchase again, and only consumes it.
-            var ledger = await Book(completion.Item, product);
-            Consume(completion);
-
+            // Booked first: an app stopped before the store hears of it gets the purchase again, and only consumes it. What
+            // the purchase owes is booked with it, so an app stopped before that is settled settles it at its next start.
             var market = App.Type == MarketType.GooglePlay && completion.IsFromStore ? MarketType.Myket : App.Type;
-            ReportToAnalytics(completion.Item, product, ledger, market);
-            SendToServer(completion.Item, completion.Invoice, market).Forget();
+            var owed = await Book(completion, product, market);
+            Consume(completion);
+            Settle(owed).Forget();
             return true;
         }
         catch (Exception error)

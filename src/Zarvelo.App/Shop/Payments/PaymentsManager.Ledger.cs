@@ -1,3 +1,4 @@
+using Game.GameApp;
 using Game.Network.Socket;
 using Game.Store;
 using Zarvelo.Stage;
@@ -52,12 +53,24 @@ public sealed partial class PaymentsManager
     private async Task ReadLedger()
     {
         await GetLastVerifyProducts();
-        await Wait.Until(() => !GameStore.ProfileStore || (GameProfile.StartupProfileLoaded && !GameProfile.IsDeploy));
+        await LedgerIsBack();
         await GetLastVerifyProducts();
     }
 
+    private static Wait LedgerIsBack() =>
+        Wait.Until(() => !GameStore.ProfileStore || (GameProfile.StartupProfileLoaded && !GameProfile.IsDeploy));
+
     /// <summary>Adds one purchase, of which only the product and the price are read. Gives an empty ledger if it cannot.</summary>
     public async Task<VerifyProducts> AddVerifyProducts(VerifyProducts data)
+    {
+        if (await Tally(data) is not var (ledger, json))
+            return new();
+        StoreLedger(ledger, json);
+        return ledger;
+    }
+
+    /// <summary>The ledger with one more purchase, and its stored form; null if it has none.</summary>
+    private async Task<(VerifyProducts, string)?> Tally(VerifyProducts data)
     {
         var ledger = await GetLastVerifyProducts();
         (ledger.LastProduct, ledger.LastPrice) = (data.LastProduct, data.Price);
@@ -66,12 +79,13 @@ public sealed partial class PaymentsManager
         foreach (var (key, total) in ledger.Payments ?? [])
             SetCurrency(key, total);
         ledger.Payments = GamePaymentData;
+        return await new NetworkSerialization().ToJsonAsync(ledger) is { } json ? (ledger, json) : null;
+    }
 
-        if (await new NetworkSerialization().ToJsonAsync(ledger) is not { } json)
-            return new();
+    private static void StoreLedger(VerifyProducts ledger, string json)
+    {
         GameStore.WriteValue(LedgerKey, json, important: true);
         Publish(ledger);
-        return ledger;
     }
 
     /// <summary>Adds to a total that is a whole number, and replaces any other.</summary>
@@ -91,12 +105,20 @@ public sealed partial class PaymentsManager
     // When consuming fails or never happens, the store reports the purchase again at the next start.
     private static bool IsBooked(PurchaseItem item) => BookedOrders.Contains(item.OrderId);
 
-    private async Task<VerifyProducts> Book(PurchaseItem item, ProductDetail product)
+    /// <summary>Counts the purchase, books its order and notes what it owes, all in one save.</summary>
+    private async Task<Owed> Book(Completion completion, ProductDetail product, MarketType market)
     {
-        var ledger = await AddVerifyProducts(new() { Price = product.Price, LastProduct = product.ProductName });
+        var tally = await Tally(new() { Price = product.Price, LastProduct = product.ProductName });
+        var owed = Owe(completion.Item, completion.Invoice, product, market, tally?.Item1 ?? new());
+        Preferences.Together(() =>
+        {
+            if (tally is var (ledger, json))
+                StoreLedger(ledger, json);
+            Preferences.SetString(
+                BookedOrdersKey, string.Join('\n', BookedOrders.Append(completion.Item.OrderId).TakeLast(RememberedOrders)));
+            KeepOwed([.. ReadOwed(), owed]);
+        });
         GamePaymentData = [];
-        Preferences.SetString(BookedOrdersKey, string.Join('\n', BookedOrders.Append(item.OrderId).TakeLast(RememberedOrders)));
-        Preferences.Save();
-        return ledger;
+        return owed;
     }
 }

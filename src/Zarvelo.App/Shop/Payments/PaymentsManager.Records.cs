@@ -48,7 +48,7 @@ public sealed partial class PaymentsManager
 
         public Action<PurchaseItem, Factor.Data?, ProductDetail>? CompletedPayment { get; set; }
 
-        /// <summary>Sees each purchase report before it is sent.</summary>
-        public Action<PaymentServer>? ServerPaymnet { get; set; }
+        /// <summary>Sees each purchase report before it is sent, and answers whether the sales record it sends arrived.</summary>
+        public Func<PaymentServer, Task<bool>>? ServerPaymnet { get; set; }
     }
 }

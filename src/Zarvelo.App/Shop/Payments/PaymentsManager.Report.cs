@@ -46,23 +46,51 @@ public sealed partial class PaymentsManager
     public void SetAds(string key, object? value) => VideoAdData[key] = value;
     public void SetDataUnique(UniqueData data) => GameDataUnique = data;
 
-    public async Task SendToServer(PurchaseItem Product, Factor.Data? Factor, MarketType Type)
+    /// <summary>Sends the report of a purchase and, through <see cref="GamePay.ServerPaymnet"/>, its sales record.</summary>
+    public async Task SendToServer(PurchaseItem Product, Factor.Data? Factor, MarketType Type) =>
+        await SendRecords(Owe(Product, Factor, GetProduct(Product.ProductId), Type, await GetLastVerifyProducts()));
+
+    /// <summary>The report and the summary of a purchase that the ledger counts, as they will be posted.</summary>
+    private (PaymentServer Report, ServerSummaryData Summary) Compose(
+        PurchaseItem item, Factor.Data? invoice, MarketType market, VerifyProducts ledger)
+    {
+        var device = Utility.GetDeviceInfoSmall();
+        DescribeApp(market, device);
+        var report = new PaymentServer(GameSummryData, GameAppData, GameLevelData, VideoAdData, new(ledger, item), invoice, device);
+        return (report, Summarise(report, market));
+    }
+
+    /// <summary>Posts whichever of the two records is still owed, both at once, and crosses off each that arrives.</summary>
+    private async Task SendRecords(Owed owed)
     {
         ServerCallback?.Invoke(true);
-        var device = Utility.GetDeviceInfoSmall();
-        DescribeApp(Type, device);
+        var (report, sale) = (Arrived(owed.OwesReport, () => PostReport(owed)), Arrived(owed.OwesSale, () => RecordSale(owed.Report)));
+        if (await report)
+            CrossOff(owed.OrderId, entry => entry.OwesReport = false);
+        if (await sale)
+            CrossOff(owed.OrderId, entry => entry.OwesSale = false);
+    }
 
-        // The dictionaries are taken before the wait, during which the next completion may replace them.
-        var report = new PaymentServer(
-            GameSummryData, GameAppData, GameLevelData, VideoAdData, new(await GetLastVerifyProducts(), Product), Factor, device);
-        var summary = Summarise(report, Type);
-        MY_PAY.ServerPaymnet?.Invoke(report);
+    private static async Task<bool> PostReport(Owed owed) => await PaymentPost.Send(
+        $"{PayUrl}{Utility.GameMainName()}/purchase_new.php",
+        ("Payment", await PaymentPost.ToJson(owed.Report, Formatting.Indented)),
+        ("Summary", await PaymentPost.ToJson(owed.Summary)),
+        ("Hash", PaymentOptions.Current.Hash));
 
-        await PaymentPost.Send(
-            $"{PayUrl}{Utility.GameMainName()}/purchase_new.php",
-            ("Payment", await PaymentPost.ToJson(report, Formatting.Indented)),
-            ("Summary", await PaymentPost.ToJson(summary)),
-            ("Hash", PaymentOptions.Current.Hash));
+    // Until someone keeps sales records, the record stays owed.
+    private Task<bool> RecordSale(PaymentServer report) => MY_PAY.ServerPaymnet?.Invoke(report) ?? Task.FromResult(false);
+
+    private static async Task<bool> Arrived(bool isOwed, Func<Task<bool>> send)
+    {
+        try
+        {
+            return isOwed && await send();
+        }
+        catch (Exception error)
+        {
+            EngineLog.Exception(error);
+            return false;
+        }
     }
 
     private void DescribeApp(MarketType market, Utility.DeviceInfoSmall device)

@@ -35,6 +35,7 @@ public sealed partial class PaymentsManager : Component
     public void Init()
     {
         ReadLedger().Forget();
+        SettleEarlierPurchases().Forget();
         GameMarket.PurchaseStatusCallback = PaymentStatus;
         PaymentIABEventListener.CallbackPurchase = TakeStorePurchase;
         MY_PAY.Market.Init().Forget();

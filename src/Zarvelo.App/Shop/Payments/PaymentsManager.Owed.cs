@@ -1,0 +1,104 @@
+using Game;
+using Game.GameApp;
+using Newtonsoft.Json;
+using Zarvelo.Stage;
+using Factor = Game.Payment.Factor;
+
+namespace Zarvelo.Shop;
+
+// What a booked purchase still owes: its analytics, its report and its sales record. It is kept with the booking and crossed
+// off part by part as each is done, so a purchase whose app died on the way still reports, once, at a later start.
+public sealed partial class PaymentsManager
+{
+    private const string OwedKey = "OwedReports";
+
+    // Not the profile's: the records hold the purchase token, which stays on the device.
+    private static readonly JsonSerializerSettings OwedFormat = new() { DateParseHandling = DateParseHandling.None };
+
+    private readonly HashSet<string> _settling = [];
+
+    private Owed Owe(PurchaseItem item, Factor.Data? invoice, ProductDetail product, MarketType market, VerifyProducts ledger)
+    {
+        var (report, summary) = Compose(item, invoice, market, ledger);
+        return new Owed { OrderId = item.OrderId ?? "", Product = product, Market = market, Report = report, Summary = summary };
+    }
+
+    private async Task Settle(Owed owed)
+    {
+        if (!_settling.Add(owed.OrderId))
+            return;
+        try
+        {
+            if (owed.OwesAnalytics)
+            {
+                ReportToAnalytics(owed.Report.Product.Info, owed.Product, owed.Report.Product.Verify, owed.Market);
+                CrossOff(owed.OrderId, entry => entry.OwesAnalytics = false);
+            }
+            await SendRecords(owed);
+        }
+        finally
+        {
+            _settling.Remove(owed.OrderId);
+        }
+    }
+
+    /// <summary>Settles what the purchases of earlier runs still owe, once the ledger they count and the sales records are back.</summary>
+    private async Task SettleEarlierPurchases()
+    {
+        await LedgerIsBack();
+        await Wait.Until(() => MY_PAY.ServerPaymnet is not null);
+        foreach (var owed in ReadOwed())
+            await Settle(owed);
+    }
+
+    private static List<Owed> ReadOwed()
+    {
+        try
+        {
+            return JsonConvert.DeserializeObject<List<Owed>>(Preferences.GetString(OwedKey, "[]"), OwedFormat) ?? [];
+        }
+        catch (JsonException error)
+        {
+            EngineLog.Exception(error);
+            return [];
+        }
+    }
+
+    // Called inside the change that saves it, together with whatever else that change makes.
+    private static void KeepOwed(List<Owed> owed)
+    {
+        if (owed.Count == 0)
+            Preferences.Delete(OwedKey);
+        else
+            Preferences.SetString(OwedKey, JsonConvert.SerializeObject(owed, OwedFormat));
+    }
+
+    private static void CrossOff(string orderId, Action<Owed> done) => Preferences.Together(() =>
+    {
+        var owed = ReadOwed();
+        if (owed.Find(entry => entry.OrderId == orderId) is not { } entry)
+            return;
+        done(entry);
+        if (!entry.IsOwing)
+            owed.Remove(entry);
+        KeepOwed(owed);
+    });
+
+    private sealed class Owed
+    {
+        public required string OrderId { get; init; }
+        public required ProductDetail Product { get; init; }
+        public MarketType Market { get; init; }
+
+        /// <summary>As it was when the purchase was booked, so that every sending of it says the same.</summary>
+        public required PaymentServer Report { get; init; }
+
+        public required ServerSummaryData Summary { get; init; }
+        public bool OwesAnalytics { get; set; } = true;
+        public bool OwesReport { get; set; } = true;
+        public bool OwesSale { get; set; } = true;
+
+        [JsonIgnore]
+        public bool IsOwing => OwesAnalytics || OwesReport || OwesSale;
+    }
+}
