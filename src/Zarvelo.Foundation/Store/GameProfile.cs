@@ -80,7 +80,8 @@ public static partial class GameProfile
             LoadDefaultKeys(Keys);
         }
 
-        HandleProfileReload(true);
+        if (!IsDeploy)
+            HandleProfileReload(true);
         StartupProfileLoaded = true;
         if (IsDeploy)
             await CopyIntoPreferences();
@@ -154,10 +155,11 @@ public static partial class GameProfile
         if (await OnDataLoadFixed(key, data) is not { Length: >= ShortestProfile } json || ParseProfile(json) is not { } restored)
             return false;
 
-        // Taken over before the file is, so that no save meanwhile can bring the old profile back.
+        // Taken over before the file is, so that no save meanwhile can bring the old profile back. The preferences forget the
+        // reload first: an app that ends once the file holds the copy must deploy it at its next start, not take it for older.
         Replace(restored);
+        Preferences.Together(DeleteProfileReload);
         await WriteAll(json);
-        DeleteProfileReload();
         await Init(null);
         return true;
     }
@@ -199,8 +201,13 @@ public static partial class GameProfile
     private static async Task CopyIntoPreferences()
     {
         FastWritePending = true;
-        foreach (var (key, value) in Profile)
-            CopyIntoPreferences(key, value);
+        // One save, so that no preferences file marks the reload done while holding only part of the copy.
+        Preferences.Together(() =>
+        {
+            HandleProfileReload(true);
+            foreach (var (key, value) in Profile)
+                CopyIntoPreferences(key, value);
+        });
         IsDeploy = false;
 
         // The copies come back into the profile through the mirror.

@@ -214,6 +214,27 @@ public sealed class ProfileTests : IDisposable
         AssertFileSettlesOn(json);
     }
 
+    // A restore that ends at the wrong moment must neither lose the server's copy nor bring back the profile it replaced.
+    [Fact]
+    public void ARestoreCutOffOnceTheFileHoldsTheCopyIsDeployedAtTheNextStart()
+    {
+        GameStore.WriteValue("coins", 1);
+        GameStore.WriteValue("seen", "old");
+        AssertFileSettlesOn("""{"coins":1,"seen":"old"}""");
+        var (copy, stopped) = (Base64("""{"coins":7,"seen":"restored"}"""), Path.Combine(_folder.Path, "stopped"));
+
+        var restore = GameProfile.ReloadProfile(ServerId, copy);
+        _stage.Until(() => File.ReadAllText(ProfileFile) == copy);
+        Directory.CreateDirectory(stopped);
+        foreach (var file in Directory.GetFiles(_folder.Path))
+            File.Copy(file, Path.Combine(stopped, Path.GetFileName(file)));
+        _stage.Await(restore);
+
+        Restart(stopped);
+        AssertFileSettlesOn("""{"coins":7,"seen":"restored"}""");
+        Assert.Equal((7, "restored"), (GameStore.ReadValue("coins", 0), GameStore.ReadValue("seen", "")));
+    }
+
     [Fact]
     public void ARestoreSkipsEntriesThatFitNoPreference()
     {
