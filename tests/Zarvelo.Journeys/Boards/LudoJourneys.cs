@@ -94,6 +94,13 @@ public class LudoJourneys
             Assert.Equal(leftToRight, LeftOf("TurnPawn", "Status/Turn"));
             Assert.Equal(leftToRight, LeftOf("Save", "RestoreFull") && LeftOf("RestoreFull", "RestoreQuick"));
             Assert.True(LeftOf("Yard_P1", "Yard_P3"));
+
+            // The quit question turns with the screen: the cross takes the other top corner, and staying comes first.
+            app.Run(2);
+            app.Press(Key.Escape);
+            app.Run(0.5);
+            Assert.Equal(leftToRight, LeftOf("Messages/Window", "Messages/Window/Close"));
+            Assert.Equal(leftToRight, LeftOf("Messages/Buttons/Verify", "Messages/Buttons/Cancel"));
         });
 
     [Theory]
