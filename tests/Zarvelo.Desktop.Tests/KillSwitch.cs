@@ -65,6 +65,9 @@ public sealed class KillSwitch : IDisposable
     private async Task PassOn(HttpListenerContext context)
     {
         using var response = context.Response;
+        // The listener drops a connection when its response is disposed, yet tells the client to keep it; an app that sent
+        // its next request on it before the drop arrived would lose that request. Told plainly, it opens a new one.
+        response.KeepAlive = false;
         var path = context.Request.Url!.AbsolutePath;
         if (Trap is { } trap && path.EndsWith(trap, StringComparison.Ordinal))
         {

@@ -25,7 +25,7 @@ public sealed class PurchaseKillTests : IAsyncLifetime
         _folder.Dispose();
     }
 
-    [Theory(Skip = "Passes alone, but beside the other window tests a run now and then never reaches its trap; not yet understood.")]
+    [Theory]
     [InlineData("/billing/inventory")]
     [InlineData("/billing/consume")]
     [InlineData("/payments/zarvelo/purchase_new.php")]
