@@ -50,15 +50,15 @@ public static class ShellView
     }
 
     /// <summary>While this node is the newest one showing, the back key runs the action, which must do any closing itself.</summary>
+    public static EscapeScript OnBackKey(this Node node, Action action) =>
+        node.Add(new EscapeScript { HideAfterRemove = false, Callback = new(action) });
+
     // Pages fill the screen and stay; only a sheet gives way to a window over it.
     private static void StepsAsideWhenCovered(Framed frame, EscapeScript window)
     {
         if (frame.Group.Node.SortOrder == Layers.Sheet)
             frame.Group.Node.Add(new CoveredSheet(window, frame.Window));
     }
-
-    public static EscapeScript OnBackKey(this Node node, Action action) =>
-        node.Add(new EscapeScript { HideAfterRemove = false, Callback = new(action) });
 
     /// <summary>Plays a sound each time the node comes on.</summary>
     public static Node Sounds(this Node node, AudioClip clip) =>
