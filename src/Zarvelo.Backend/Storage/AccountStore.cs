@@ -43,15 +43,16 @@ internal sealed class AccountStore(Database database, Configs.UserDefaultConfig 
             VALUES ({deviceId}, {Guid.NewGuid().ToString("N")}, {clock.GetUtcNow().UtcTicks})
             RETURNING *
             """, Read).Single();
+        var avatar = StartingAvatar(blank.Id);
         Save(blank with
         {
             Name = defaults.StartUsername + blank.Id,
             Coins = defaults.Coins,
             Gems = defaults.Gems,
             Trophies = defaults.Trophy,
-            Avatar = StartingAvatar(blank.Id),
+            Avatar = avatar,
             Frame = defaults.Frame,
-            OwnedAvatars = new IdSet().With(StartingAvatar(blank.Id)),
+            OwnedAvatars = new IdSet().With(avatar),
             OwnedFrames = new IdSet().With(defaults.Frame),
         });
     }

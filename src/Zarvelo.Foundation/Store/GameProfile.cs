@@ -97,9 +97,10 @@ public static partial class GameProfile
     private static bool CatchUp(List<ProfileKeystore.KeyType>? Keys)
     {
         // While writes are not mirrored, the preferences may differ on purpose.
-        var changed = false;
         if (GameStore.BazaarStore)
-            return changed;
+            return false;
+
+        var changed = false;
         foreach (var key in ImportantKeys.Union((Keys ?? []).Select(entry => entry.Key ?? "")).Where(key => key != ""))
         {
             if (Preferences.Get(key) is not { } value || Holds(Profile.GetValueOrDefault(key), value))
