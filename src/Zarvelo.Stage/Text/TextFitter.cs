@@ -12,6 +12,10 @@ internal sealed class TextFitter(ShapedText text, float boxWidth, float boxHeigh
     public static float SizeOf(BrokenLine line, TextStyle style) =>
         line.Clusters.Count > 0 ? line.Clusters.Max(cluster => cluster.Size) : style.Size;
 
+    /// <summary>The size of the smallest letters, markup sizes included.</summary>
+    public static float SmallestOf(IEnumerable<Cluster> clusters, TextStyle style) =>
+        clusters.Select(cluster => cluster.Size).DefaultIfEmpty(style.Size).Min();
+
     public static float HeightOf(List<BrokenLine> lines, TextStyle style) =>
         (lines.SkipLast(1).Sum(line => SizeOf(line, style)) * style.LineSpacing + SizeOf(lines[^1], style)) * TextLayout.LineHeight;
 
@@ -21,7 +25,8 @@ internal sealed class TextFitter(ShapedText text, float boxWidth, float boxHeigh
         if (_style.MinSize <= 0 || Fits(lines, 1))
             return (lines, 1, false);
 
-        var (scale, tooLarge) = (Math.Min(1, _style.MinSize / SmallestSize()), 1f);
+        var smallest = SmallestOf(text.Paragraphs.SelectMany(paragraph => paragraph.Clusters), _style);
+        var (scale, tooLarge) = (Math.Min(1, _style.MinSize / smallest), 1f);
         lines = LinesAt(scale);
         if (!Fits(lines, scale))
             return Truncate(lines, scale);
@@ -37,9 +42,6 @@ internal sealed class TextFitter(ShapedText text, float boxWidth, float boxHeigh
         }
         return (lines, scale, false);
     }
-
-    private float SmallestSize() =>
-        text.Paragraphs.SelectMany(paragraph => paragraph.Clusters).Select(cluster => cluster.Size).DefaultIfEmpty(_style.Size).Min();
 
     private List<BrokenLine> LinesAt(float scale) => LineBreaker.Break(text, _style.Wrap ? _width / scale : float.PositiveInfinity);
 

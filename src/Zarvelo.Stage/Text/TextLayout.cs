@@ -26,7 +26,7 @@ public sealed class TextLayout
         Box = new SKSize(width, height);
         (var broken, var scale, IsTruncated) = new TextFitter(shaped, width, height).Fit();
         FittedSize = Style.Size * scale;
-        SmallestSize = broken.SelectMany(line => line.Clusters).Select(cluster => cluster.Size).DefaultIfEmpty(Style.Size).Min() * scale;
+        SmallestSize = TextFitter.SmallestOf(broken.SelectMany(line => line.Clusters), Style) * scale;
         Width = broken.Max(line => line.Width) * scale;
         Height = TextFitter.HeightOf(broken, Style) * scale;
 
