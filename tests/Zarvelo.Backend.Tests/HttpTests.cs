@@ -86,6 +86,20 @@ public class HttpTests : BackendTest
         });
     }
 
+    [Fact]
+    public async Task Past_their_total_size_the_oldest_recordings_go_first()
+    {
+        await RestartAsync(("Backend:Files:VoiceBytes", "5000"));
+
+        var recordings = Enumerable.Range(1, 3).Select(i => Enumerable.Repeat((byte)i, 2000).ToArray()).ToArray();
+        var urls = new List<string>();
+        foreach (var recording in recordings)
+            urls.Add((string)(await JsonAsync(Http.PostAsync(At("upload/api/up.php"), new ByteArrayContent(recording))))["data"]!["url"]!);
+
+        Assert.Equal(HttpStatusCode.NotFound, (await Http.GetAsync(urls[0])).StatusCode);
+        Assert.Equal(recordings[1..], await Task.WhenAll(urls[1..].Select(Http.GetByteArrayAsync)));
+    }
+
     // Whether the server has seen the reset by the time the read fails is a race, so the client breaks off several times.
     [Theory]
     [InlineData("api/upload_logs.php")]
