@@ -100,13 +100,12 @@ public class HttpTests : BackendTest
         Assert.Equal(recordings[1..], await Task.WhenAll(urls[1..].Select(Http.GetByteArrayAsync)));
     }
 
-    // Whether the server has seen the reset by the time the read fails is a race, so the client breaks off several times.
+    // Whether the server has seen the reset by the time the read fails is a race, so the client breaks off many times.
     [Theory]
     [InlineData("api/upload_logs.php")]
     [InlineData("gamedata/zarvelo/uploads/voicerecords/voice.php")]
     public async Task An_upload_that_its_client_breaks_off_is_no_failure_of_the_backends(string path)
     {
-        const int Uploads = 20;
         using var requests = new RequestsInHand();
         var form = new MultipartFormDataContent
         {
@@ -115,16 +114,19 @@ public class HttpTests : BackendTest
             { new ByteArrayContent(new byte[200_000]), "log_file", "All_Logs.log" },
         };
         var body = await form.ReadAsByteArrayAsync();
-        var head = Encoding.ASCII.GetBytes($"POST /{path} HTTP/1.1\r\nHost: {Backend.HttpAddress.Authority}\r\n"
+        var head = Encoding.ASCII.GetBytes($"POST /{path} HTTP/1.1\r\nHost: {Backend.HttpAddress.Authority}\r\nExpect: 100-continue\r\n"
             + $"Content-Type: {form.Headers.ContentType}\r\nContent-Length: {body.Length}\r\n\r\n");
 
-        for (var upload = 1; upload <= Uploads; upload++)
+        for (var upload = 0; upload < 200; upload++)
         {
             using var socket = new Socket(SocketType.Stream, ProtocolType.Tcp) { LingerState = new(true, 0) };
             await socket.ConnectAsync(IPAddress.Loopback, Backend.HttpPort);
             await socket.SendAsync(head);
+
+            // The server asks for the body once the endpoint reads it.
+            var answer = new byte[100];
+            Assert.StartsWith("HTTP/1.1 100 ", Encoding.ASCII.GetString(answer, 0, await socket.ReceiveAsync(answer)));
             await socket.SendAsync(body.AsMemory(0, body.Length / 2));
-            await requests.StartedAsync(upload);
         }
         await requests.EndedAsync();
 

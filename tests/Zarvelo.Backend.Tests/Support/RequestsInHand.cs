@@ -9,7 +9,6 @@ public sealed class RequestsInHand : IDisposable
 
     private readonly MeterListener _listener = new();
     private readonly SemaphoreSlim _changed = new(0);
-    private long _started;
     private long _count;
 
     public RequestsInHand()
@@ -21,16 +20,11 @@ public sealed class RequestsInHand : IDisposable
         };
         _listener.SetMeasurementEventCallback<long>((_, change, _, _) =>
         {
-            if (change > 0)
-                Interlocked.Add(ref _started, change);
             Interlocked.Add(ref _count, change);
             _changed.Release();
         });
         _listener.Start();
     }
-
-    /// <summary>Once the server has begun so many requests since this count was made.</summary>
-    public Task StartedAsync(int requests) => UntilAsync(() => Interlocked.Read(ref _started) >= requests);
 
     /// <summary>Once the server has finished every request it began.</summary>
     public Task EndedAsync() => UntilAsync(() => Interlocked.Read(ref _count) == 0);
