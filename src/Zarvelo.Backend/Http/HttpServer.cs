@@ -1,8 +1,8 @@
 using System.Net;
 using Framework.WebSocket.Logging;
 using Framework.WebSocket.Transport;
-using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
