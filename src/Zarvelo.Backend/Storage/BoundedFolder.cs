@@ -17,9 +17,9 @@ internal sealed class BoundedFolder
 
     public BoundedFolder(string folder, long capacity)
     {
-        (Folder, _capacity) = (Directory.CreateDirectory(folder).FullName, capacity);
-        var files = new DirectoryInfo(Folder).EnumerateFiles("*", SearchOption.AllDirectories).OrderBy(file => file.LastWriteTimeUtc);
-        foreach (var file in files)
+        (Folder, _capacity) = (Path.GetFullPath(folder), capacity);
+        var files = Directory.Exists(Folder) ? new DirectoryInfo(Folder).EnumerateFiles("*", SearchOption.AllDirectories) : [];
+        foreach (var file in files.OrderBy(file => file.LastWriteTimeUtc))
         {
             // Left by a backend that stopped in the middle of a write.
             if (file.Name.EndsWith(Unfinished, StringComparison.Ordinal))
