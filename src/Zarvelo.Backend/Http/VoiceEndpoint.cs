@@ -3,17 +3,23 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Http.Features;
 using Microsoft.AspNetCore.Routing;
+using Zarvelo.Backend.Storage;
 using static Zarvelo.Protocol.PacketModels;
 
 namespace Zarvelo.Backend.Http;
 
-/// <summary>Keeps uploaded recordings in <c>voice/</c>, each under a name of its own choosing that nobody can guess.</summary>
+/// <summary>
+/// Keeps uploaded recordings in <c>voice/</c>, each under a name of its own choosing that nobody can guess. Once they come to
+/// more than their total size, the oldest go.
+/// </summary>
 internal sealed class VoiceEndpoint(BackendServices services) : IEndpoint
 {
     private const string Records = "/gamedata/zarvelo/uploads/voicerecords";
     private const int NameLength = 32;
 
-    private string Folder => Path.Combine(services.Folder, "voice");
+    private readonly BoundedFolder _recordings = new(Path.Combine(services.Folder, "voice"), services.Options.Backend.Files.VoiceBytes);
+
+    private string Folder => _recordings.Folder;
 
     public void Map(IEndpointRouteBuilder routes)
     {
@@ -30,7 +36,7 @@ internal sealed class VoiceEndpoint(BackendServices services) : IEndpoint
         Exchange.Require(body.Length > 0);
 
         var name = RandomNumberGenerator.GetHexString(NameLength, lowercase: true);
-        await File.WriteAllBytesAsync(Path.Combine(Directory.CreateDirectory(Folder).FullName, name), body.ToArray());
+        await _recordings.StoreAsync(name, file => file.WriteAsync(body.GetBuffer().AsMemory(0, (int)body.Length)).AsTask());
         var url = $"http://{LocalBackend.Host}:{context.Connection.LocalPort}{Records}/download.php?file={name}";
         await context.ReplyJsonAsync(new { success = true, data = new { url, small_url = name, file_name = name, size_bytes = body.Length } });
     }
