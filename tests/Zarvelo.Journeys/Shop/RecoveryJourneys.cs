@@ -1,6 +1,7 @@
 using Game.Market;
 using Game.UI;
 using Zarvelo.Devices;
+using Zarvelo.Shell;
 using Zarvelo.Journeys.Menu;
 using Zarvelo.Shop;
 using Zarvelo.Stage;
@@ -44,6 +45,7 @@ public class RecoveryJourneys
 
     [Theory]
     [InlineData("as the store consumes")]
+    [InlineData("as the analytics are written")]
     [InlineData("as the reports set out")]
     public void An_app_stopped_after_booking_reports_the_purchase_once_and_brings_the_profile_up_to_date(string moment)
     {
@@ -66,7 +68,13 @@ public class RecoveryJourneys
             };
             PaymentsManager.Core!.ServerCallback = _ =>
             {
-                if (moment == "as the reports set out")
+                if (moment == "as the reports set out" && !Directory.Exists(stopped))
+                    CopyFolder(folder, stopped);
+            };
+            // Heard after the design and event clients have each event, and before the metrics client has any.
+            GameEvents.SendEventCallback = (_, name) =>
+            {
+                if (moment == "as the analytics are written" && name == "SUCCESS_PRODUCT_2")
                     CopyFolder(folder, stopped);
             };
             PaymentsManager.Core!.Call(2);
@@ -94,6 +102,14 @@ public class RecoveryJourneys
             Assert.Equal(Preferences.GetString("VerifyProducts"), (string?)profile["VerifyProducts"]);
             Assert.False(Preferences.Has("OwedReports"));
         });
+        // Each client has the purchase's success once, and only the metrics client takes the long "Payments" event.
+        Assert.Equal<(string, int, int)>(
+            [("design", 1, 0), ("events", 1, 0), ("metrics", 1, 1)],
+            new[] { "design", "events", "metrics" }.Select(client =>
+                (client, Lines(client, "SUCCESS_PAYMENT"), Lines(client, "\"name\":\"Payments\""))));
+
+        int Lines(string client, string text) =>
+            File.ReadLines(Path.Combine(folder, "analytics", client + ".jsonl")).Count(line => line.Contains(text, StringComparison.Ordinal));
     }
 
     [Fact]
