@@ -113,6 +113,39 @@ public class RecoveryJourneys
     }
 
     [Fact]
+    public void Records_that_are_refused_are_sent_again_after_growing_pauses_and_said_once_until_they_arrive()
+    {
+        using var world = new World();
+        var sara = world.LaunchShopper().Do(app =>
+        {
+            var (options, tries, warnings) = (PaymentOptions.Current, new List<DateTimeOffset>(), new List<string>());
+            var (hash, secret) = (options.Hash, options.Secret);
+            (options.Hash, options.Secret, EngineLog.Enabled) = ("refused", "refused", true);
+            EngineLog.Message += message =>
+            {
+                if (message is { Kind: LogKind.Warning, Text: var text } && text.Contains("did not arrive", StringComparison.Ordinal))
+                    lock (warnings) warnings.Add(message.Text);
+            };
+            PaymentsManager.Core!.ServerCallback = _ => tries.Add(Engine.Clock.GetUtcNow());
+
+            PaymentsManager.Core.Call(2);
+            app.Pay();
+            app.UntilPurchases(1);
+            app.Until(() => tries.Count == 4, seconds: 60);
+            var pauses = tries.Zip(tries.Skip(1), (before, after) => (after - before).TotalSeconds).ToArray();
+            Assert.All(pauses.Zip([5, 10, 20]), pause => Assert.InRange(pause.First, pause.Second, pause.Second * 2));
+            lock (warnings)
+                Assert.Equal(["The report of purchase 1", "The sales record of purchase 1"], warnings.Select(Start).Order());
+
+            static string Start(string warning) => warning[..warning.IndexOf(" did not", StringComparison.Ordinal)];
+
+            (options.Hash, options.Secret) = (hash, secret);
+        });
+        sara.RunUntil(() => world.PaymentRecords("report").Count == 1 && world.PaymentRecords("sale").Count == 1);
+        sara.Do(app => Assert.False(Preferences.Has("OwedReports")));
+    }
+
+    [Fact]
     public void Several_unfinished_purchases_are_restored_one_by_one_once_the_listener_is_back()
     {
         using var world = new World();
