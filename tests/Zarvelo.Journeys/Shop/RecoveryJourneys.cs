@@ -146,6 +146,42 @@ public class RecoveryJourneys
     }
 
     [Fact]
+    public void A_payment_whose_answer_was_lost_is_said_to_be_completing_and_completes_in_the_same_run_once_the_backend_is_back()
+    {
+        using var world = new World();
+        using var relay = new StoreRelay(world.Backend!.HttpAddress);
+        var sara = world.LaunchMenu(settings: ("Billing:StoreUrl", relay.StoreUrl)).Do(app => app.UntilStoreSettles());
+        var coins = world.StoredAccount().Coins;
+
+        relay.LosesAnswerTo = "/billing/pay";
+        sara.Do(app =>
+        {
+            PaymentsManager.Core!.Call(2);
+            app.Pay();
+            app.UntilSees("خریدت در حال تکمیله.");
+        });
+        world.StopBackend();
+        Assert.Equal(1, relay.Lost);
+        sara.Do(app =>
+        {
+            app.Linger(20);
+            Assert.False(app.Sees("خرید لغو شد!"));
+            Assert.Equal(0, PaymentsManager.TotalPayments);
+        });
+
+        world.StartBackend();
+        relay.IsDown = false;
+        sara.Do(app =>
+        {
+            app.UntilPurchases(1);
+            app.UntilText("TopBar/Coins/Amount", $"{coins + 6000:N0}");
+            Assert.False(app.Sees("خرید لغو شد!"));
+        });
+        sara.RunUntil(() => world.Tokens(consumed: true).Count == 1);
+        Assert.Equal(coins + 6000, world.StoredAccount().Coins);
+    }
+
+    [Fact]
     public void Several_unfinished_purchases_are_restored_one_by_one_once_the_listener_is_back()
     {
         using var world = new World();
