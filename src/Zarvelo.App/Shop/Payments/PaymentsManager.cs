@@ -109,7 +109,7 @@ public sealed partial class PaymentsManager : Component
         if (status == PurchasesStatus.NO_PAYS)
             StartRoutine(AnnounceCancellation());
         else if (status == PurchasesStatus.WAIT)
-            Tell(ShopTitle, "خریدت در حال تکمیله. به محض برقراری ارتباط با فروشگاه، به حسابت اضافه می‌شه.");
+            Tell(ShopTitle, "خریدت در حال تکمیله.\nبه محض وصل شدن به فروشگاه، به حسابت اضافه می‌شه.");
     }
 
     /// <summary>Completes whatever was paid and never consumed, or says that there is nothing.</summary>
