@@ -19,6 +19,7 @@ public interface IBillingListener
     /// <see cref="InventoryQueried"/> with the purchase, or through <see cref="PurchaseFailed"/>.
     /// </summary>
     void PurchasePending(string reason);
+
     void Consumed(StorePurchase purchase);
     void ConsumeFailed(string error);
 }
