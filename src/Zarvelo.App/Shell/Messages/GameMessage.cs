@@ -58,29 +58,13 @@ public sealed partial class GameMessage : Component
 
     protected override void WhenDestroyed() => Scenes.Loaded.Remove(DropDialog);
 
-    // A popup never lies over a question's dim: it waits for the answer, and gives way to a question that opens over it.
     private IEnumerable<Wait> ShowPopup(PopupBox box)
     {
-        if (GetOpen)
-        {
-            Popup.Panel.IsActive = false;
-            yield return Wait.While(() => GetOpen);
-        }
-
         Popup.Show(box);
-        yield return UntilQuestionOr(box.Duration / 1000.0);
-        if (!GetOpen)
-        {
-            Popup.Popup.Get<ClipPlayer>()?.Play(CloseClip);
-            yield return UntilQuestionOr(PopupCloseSeconds);
-        }
+        yield return Wait.Seconds(box.Duration / 1000.0);
+        Popup.Popup.Get<ClipPlayer>()?.Play(CloseClip);
+        yield return Wait.Seconds(PopupCloseSeconds);
         Popup.Panel.IsActive = false;
-    }
-
-    private Wait UntilQuestionOr(double seconds)
-    {
-        var end = Timing.GameTime + seconds;
-        return Wait.Until(() => GetOpen || Timing.GameTime + Slack >= end);
     }
 
     private void ApplyFonts()
