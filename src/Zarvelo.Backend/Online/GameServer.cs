@@ -61,8 +61,8 @@ internal sealed class GameServer : IDisposable
         HeartbeatTimeoutMs = int.CreateSaturating(options.Backend.HeartbeatTimeoutSeconds * 1000L),
 
         // A recording arrives as one burst of up to 2 MB in 128 chunks, possibly amid live voice.
-        MaxPacketsPerSecond = 1000,
-        MaxBytesPerSecond = 8 << 20,
+        MaxPacketsPerSecond = options.GameServer.MaxPacketsPerSecond,
+        MaxBytesPerSecond = options.GameServer.MaxBytesPerSecond,
     };
 
     private void On<T>(Action<Player, T> handle) where T : ISerializablePacket, new() =>
