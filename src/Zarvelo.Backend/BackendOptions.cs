@@ -21,6 +21,8 @@ internal sealed class BackendOptions
     public static BackendOptions From(IConfiguration configuration)
     {
         var options = configuration.Get<BackendOptions>() ?? new();
+        if (options.GameServer is not { MaxPacketsPerSecond: > 0, MaxBytesPerSecond: > 0 })
+            throw new InvalidOperationException("GameServer:MaxPacketsPerSecond and GameServer:MaxBytesPerSecond must be above 0.");
         return options.Backend switch
         {
             { ComputerPlayersAfterSeconds: not (>= 0 and <= 3600) } =>
@@ -47,6 +49,11 @@ internal sealed class BackendOptions
         public string HandshakeToken { get; set; } = "";
         public string CurrencyToken { get; set; } = "";
         public string CurrencySuffix { get; set; } = "";
+
+        /// <summary>What one connection may send in a second, whole frames counted; the app paces its chunked sends by them.</summary>
+        public int MaxPacketsPerSecond { get; set; } = 1000;
+
+        public int MaxBytesPerSecond { get; set; } = 8 << 20;
     }
 
     public sealed class PaymentsSection

@@ -30,7 +30,9 @@ public class ChatTests : BackendTest
 
         clients[0].Socket.SendChunkedPacket(new VoiceChatPacket { Voice = recording }, VoiceChatPacket.ChunkSize);
         clients[0].Socket.SendLiveData(new byte[] { 1, 2, 3 });
-        await WaitAsync(0, clients[0], clients[1]);
+
+        // Its last chunk waits a moment for the server's byte budget.
+        await WaitAsync(0.5, clients[0], clients[1]);
 
         Assert.All(clients[..2], client => Assert.True(recording.AsSpan().SequenceEqual(client.Last<VoiceChatPacket>().Voice)));
         Assert.Equal([1, 2, 3], clients[1].Last<byte[]>());

@@ -54,12 +54,11 @@ public class ChunkTests
     }
 
     [Fact]
-    public void UploadsWithinTheDefaultByteBudgetAndDownloadsVerifyRepeatedly()
+    public void DefaultUploadsOfTwiceTheServersByteBudgetAndDownloadsVerifyRepeatedly()
     {
         using var stage = new DemoStage();
         var test = stage.Open<Example12_ClientServerChunkUploadTest>();
-        test.payloadSizeKb = 128;
-        stage.ClickGui("آپلود بسته 128KB به سرور");
+        stage.ClickGui("آپلود بسته 512KB به سرور");
         Assert.Equal("", test.ClientSentHash);
         stage.ClickGui("شروع سرور");
         stage.ClickGui("اتصال کلاینت");
@@ -69,32 +68,15 @@ public class ChunkTests
         var (uploads, downloads) = (new HashSet<string>(), new HashSet<string>());
         for (var round = 0; round < 3; round++)
         {
-            stage.ClickGui("آپلود بسته 128KB به سرور");
-            stage.ClickGui("ارسال برودکست 128KB از سرور به کلاینت");
+            stage.ClickGui("آپلود بسته 512KB به سرور");
+            stage.ClickGui("ارسال برودکست 512KB از سرور به کلاینت");
             stage.Until(() => test.IsClientUploadVerified && test.IsServerDownloadVerified);
             uploads.Add(test.ServerReceivedHash);
             downloads.Add(test.ClientReceivedHash);
-            stage.Idle(1);
         }
 
         Assert.Equal((3, 1), (uploads.Count, downloads.Count));
+        stage.UntilShown("✓ تایید شده (۱۰۰٪ تطابق بایتها)");
         stage.UntilShown("پیشرفت دریافت: 100%");
-    }
-
-    [Fact]
-    public void AnUploadOfTwiceTheDefaultByteBudgetAtOnceCostsTheConnectionAndStaysPending()
-    {
-        using var stage = new DemoStage();
-        var test = stage.Open<Example12_ClientServerChunkUploadTest>();
-        stage.ClickGui("شروع سرور");
-        stage.ClickGui("اتصال کلاینت");
-        stage.Until(() => test.IsClientConnected);
-        stage.Idle(0.1);
-
-        stage.ClickGui("آپلود بسته 512KB به سرور");
-
-        stage.Until(() => !test.IsClientConnected);
-        Assert.Equal((false, "در حال انتقال..."), (test.IsClientUploadVerified, test.ServerReceivedHash));
-        stage.UntilShown("در انتظار...");
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Framework.WebSocket.Configuration;
 using Framework.WebSocket.Core;
 using Framework.WebSocket.Examples;
@@ -101,6 +102,13 @@ internal sealed class DemoStage : TestStage
 
     /// <summary>The text that follows a label, as a card's figure follows its title.</summary>
     public string ValueOf(string label) => this.GuiTexts().SkipWhile(text => text != label).ElementAt(1);
+
+    /// <summary>
+    /// Waits with the clock held, so that whatever the sockets do meanwhile sees the time at which it was sent, however far a
+    /// loaded machine leaves them behind.
+    /// </summary>
+    public static void Hold(Func<bool> condition, [CallerArgumentExpression(nameof(condition))] string? what = null) =>
+        Assert.True(SpinWait.SpinUntil(condition, TimeSpan.FromSeconds(30)), $"Still false with the clock held: {what}");
 
     /// <summary>Lets time pass while the sockets keep up.</summary>
     public void Idle(double seconds)

@@ -27,8 +27,13 @@ public class LiveDataTests
         stage.Until(() => live.LastReceivedLiveText == live.LiveInputText);
 
         stage.ClickGui("فعالسازی استریم صوتی میکروفون (44.1kHz PCM)");
-        // A tone frame a rendered frame, at the app's frame rate, stays within the default packet budget.
-        stage.Step(1000);
+        // A tone frame a rendered frame, at the app's frame rate, stays within the default packet budget, as long as the
+        // server reads the time each frame was sent at: a server left behind would see a backlog as a burst.
+        for (var frame = 0; frame < 1000; frame++)
+        {
+            stage.Step();
+            DemoStage.Hold(() => live.TotalLiveBytesReceived == live.TotalLiveBytesSent);
+        }
         live.IsSimulatingAudioMic = false;
         stage.Until(() => live.TotalLiveBytesReceived == live.TotalLiveBytesSent);
 

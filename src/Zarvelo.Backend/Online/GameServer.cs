@@ -60,9 +60,9 @@ internal sealed class GameServer : IDisposable
         AuthTokenValidator = token => Secret.Matches(token, options.GameServer.HandshakeToken),
         HeartbeatTimeoutMs = int.CreateSaturating(options.Backend.HeartbeatTimeoutSeconds * 1000L),
 
-        // A recording arrives as one burst of up to 2 MB in 128 chunks, possibly amid live voice.
-        MaxPacketsPerSecond = 1000,
-        MaxBytesPerSecond = 8 << 20,
+        // Room for a recording of up to 2 MB in 128 chunks at once, amid live voice; the app paces larger groups by these.
+        MaxPacketsPerSecond = options.GameServer.MaxPacketsPerSecond,
+        MaxBytesPerSecond = options.GameServer.MaxBytesPerSecond,
     };
 
     private void On<T>(Action<Player, T> handle) where T : ISerializablePacket, new() =>

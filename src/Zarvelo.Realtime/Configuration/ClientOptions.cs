@@ -60,6 +60,14 @@ public sealed class ClientOptions
     /// <summary>Sends the Basic credentials with the first request instead of waiting for a challenge.</summary>
     public bool AuthPreAuth { get; set; } = true;
 
+    /// <summary>
+    /// The rate limits of the server, bytes and messages a second, whole frames counted. Chunked sends are paced to stay well
+    /// within them; 0 or less leaves that limit unwatched. By default the framework server's own.
+    /// </summary>
+    public int ServerMaxBytesPerSecond { get; set; } = 262_144;
+
+    public int ServerMaxPacketsPerSecond { get; set; } = 120;
+
     public bool AutoReconnect { get; set; } = true;
     public int ReconnectIntervalMs { get; set; } = 3000;
 

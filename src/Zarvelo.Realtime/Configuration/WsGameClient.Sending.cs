@@ -11,6 +11,11 @@ public sealed partial class WsGameClient
 
     private static uint _lastChunkGroupId = 8000;
 
+    private ChunkPacer? _chunkPacer;
+
+    private ChunkPacer ChunkPacer => LazyInitializer.EnsureInitialized(ref _chunkPacer, () => new ChunkPacer(
+        () => (Options.ServerMaxBytesPerSecond, Options.ServerMaxPacketsPerSecond), TransmitChunk));
+
     public void Send(
         AnyOpcode opcode, ReadOnlyMemory<byte> payload,
         bool isSendNetworkTime = false, PacketPriority priority = PacketPriority.Normal)
@@ -30,14 +35,17 @@ public sealed partial class WsGameClient
 
     public void SendLiveData(ReadOnlyMemory<byte> bytes) => Send(SystemOpcode.LiveData, bytes);
 
-    /// <summary>Returns the chunks' group id, or 0 when nothing was sent.</summary>
+    /// <summary>
+    /// Returns the chunks' group id, or 0 when nothing was sent. What the server's rate limits take goes at once, the rest
+    /// at their pace, so packets sent later may arrive first; chunks not yet sent when the connection ends are dropped.
+    /// </summary>
     public uint SendChunked(AnyOpcode targetOpcode, ReadOnlyMemory<byte> payload, int maxChunkSize = DefaultChunkSize)
     {
-        if (!IsConnected) return 0;
+        if (!IsConnected || _attempt is not { } attempt) return 0;
 
         var groupId = Interlocked.Increment(ref _lastChunkGroupId);
-        foreach (var chunk in ChunkReassemblySystem.SplitPayload(groupId, targetOpcode, payload.Span, maxChunkSize))
-            Send(SystemOpcode.ChunkData, chunk);
+        var chunks = ChunkReassemblySystem.SplitPayload(groupId, targetOpcode, payload.Span, maxChunkSize);
+        ChunkPacer.Enqueue(attempt, chunks.Select(chunk => Frame.Build((ushort)SystemOpcode.ChunkData, chunk)));
         return groupId;
     }
 
@@ -48,9 +56,18 @@ public sealed partial class WsGameClient
         where T : ISerializablePacket =>
         packet is null || !IsConnected ? 0 : SendChunked(targetOpcode, packet.ToPayload(), maxChunkSize);
 
-    private void Transmit(byte[] frame)
+    private bool TransmitChunk(ConnectionAttempt attempt, byte[] frame)
     {
-        if (_attempt?.Channel?.Send(frame) is not false || !IsConnected) return;
+        if (attempt != _attempt || !IsConnected) return false;
+        Transmit(frame, attempt);
+        return true;
+    }
+
+    private void Transmit(byte[] frame) => Transmit(frame, _attempt);
+
+    private void Transmit(byte[] frame, ConnectionAttempt? attempt)
+    {
+        if (attempt?.Channel?.Send(frame) is not false || !IsConnected) return;
 
         var header = PacketHeader.ReadFrom(frame);
         var message = header.SystemOpcode == SystemOpcode.TimeSync

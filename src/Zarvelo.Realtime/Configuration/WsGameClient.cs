@@ -66,6 +66,7 @@ public sealed partial class WsGameClient(ClientOptions? options = null) : IDispo
         {
             _disposed = true;
             Disconnect();
+            _chunkPacer?.Clear();
         }
     }
 

@@ -63,6 +63,8 @@ public abstract class BackendTest : IAsyncLifetime
             AuthUsername = Configuration["GameServer:Username"],
             AuthPassword = Configuration["GameServer:Password"],
             AuthToken = Configuration["GameServer:HandshakeToken"]!,
+            ServerMaxPacketsPerSecond = Configuration.GetValue<int>("GameServer:MaxPacketsPerSecond"),
+            ServerMaxBytesPerSecond = Configuration.GetValue<int>("GameServer:MaxBytesPerSecond"),
         };
         change?.Invoke(options);
         _clients.Add(new ScriptedClient(options));

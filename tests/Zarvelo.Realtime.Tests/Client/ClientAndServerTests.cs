@@ -94,19 +94,27 @@ public sealed class ClientAndServerTests : ClientTest
     [Theory]
     [InlineData(CompressionMethod.None)]
     [InlineData(CompressionMethod.Deflate)]
-    public async Task ALargePacketTravelsInChunksEachWayWholeAndOnce(CompressionMethod compression)
+    public async Task APacketOfFourTimesTheServersByteBudgetTravelsInChunksEachWayWholeAndOnce(CompressionMethod compression)
     {
         Client.Options.Compression = compression;
-        var (data, echoes) = (new byte[200 * 1024], new Inbox<byte[]>());
+        var (data, echoes) = (new byte[4 * new ServerOptions().MaxBytesPerSecond], new Inbox<byte[]>());
         new Random(2).NextBytes(data);
         _server.RegisterHandler((IConnection from, ClientSharePacket share) => from.SendChunkedPacket(share));
         Client.RegisterHandler<ClientSharePacket>(share => echoes.Add(share.Data));
         await Join(Client);
 
         Client.SendChunkedPacket(new ClientSharePacket { Data = data });
-        Client.SendPing();
-        await Latencies.Next();
-        Assert.Equal(data, Assert.Single(echoes.Drain()));
+        List<byte[]> arrived;
+        while ((arrived = echoes.Drain()).Count == 0)
+        {
+            // The answer to a ping follows whatever the server had by then, so the clock moves only once it has caught up.
+            Pass(100);
+            Client.SendPing();
+            await Latencies.Next();
+        }
+
+        Assert.Equal(data, Assert.Single(arrived));
+        Assert.Empty(_serverReasons.Drain());
     }
 
     [Fact]

@@ -157,6 +157,56 @@ public sealed class ClientFrameTests : ScriptedClientTest
         Assert.NotEmpty(Errors.Drain());
     }
 
+    [Theory]
+    [InlineData(1 << 20, 16_384)]
+    [InlineData(2_000, 10)]
+    public async Task ChunksKeepToThreeQuartersOfTheServersLimitsInAnySecondAndNoLess(int length, int chunkSize)
+    {
+        await Open();
+        var payload = new byte[length];
+        new Random(3).NextBytes(payload);
+        Client.SendChunked(1000, payload, chunkSize);
+
+        // Whatever reaches the peer before the marker was let out by the time the clock reached the marker's send.
+        var (sent, reassembly) = (new List<(long At, int Length)>(), new ChunkReassemblySystem());
+        byte[]? whole = null;
+        for (var at = 0L; whole is null; at += 10, Pass(10))
+        {
+            Client.Send(Marker, Array.Empty<byte>());
+            for (var frame = await Peer.Receive(); BitConverter.ToUInt16(frame) != Marker; frame = await Peer.Receive())
+            {
+                if (BitConverter.ToUInt16(frame) != RawPeer.Chunk) continue;
+                sent.Add((at, frame.Length));
+                reassembly.TryProcessChunk(frame.AsSpan(6), out _, out whole);
+            }
+        }
+
+        var options = Client.Options;
+        foreach (var (start, _) in sent)
+        {
+            var second = sent.Where(frame => frame.At >= start && frame.At < start + 1000).ToList();
+            Assert.InRange(second.Sum(frame => frame.Length), 0, options.ServerMaxBytesPerSecond * 3 / 4);
+            Assert.InRange(second.Count, 0, options.ServerMaxPacketsPerSecond * 3 / 4);
+        }
+        var atHalfTheLimits = Math.Max(
+            sent.Sum(frame => frame.Length) * 2000L / options.ServerMaxBytesPerSecond, sent.Count * 2000L / options.ServerMaxPacketsPerSecond);
+        Assert.InRange(sent[^1].At, 0, atHalfTheLimits);
+        Assert.Equal(payload, whole);
+    }
+
+    [Fact]
+    public async Task ChunksStillWaitingWhenTheConnectionEndsAreNotSentOnTheNextOne()
+    {
+        await Open();
+        Client.SendChunked(1000, new byte[1 << 20]);
+        Client.Disconnect();
+        await Open();
+
+        Pass(10_000);
+        Client.Send(Marker, Array.Empty<byte>());
+        Assert.Empty(await Peer.Expect(Marker));
+    }
+
     [Fact]
     public async Task AnUnfinishedGroupSurvivesNeitherItsTimeOutNorItsConnection()
     {

@@ -72,6 +72,21 @@ public sealed class ScriptedServer : IDisposable
         return message[6..length];
     }
 
+    /// <summary>The next message whole, however long.</summary>
+    public async Task<byte[]> Receive()
+    {
+        using var message = new MemoryStream();
+        var part = new byte[64 * 1024];
+        ValueWebSocketReceiveResult received;
+        do
+        {
+            received = await Socket.ReceiveAsync(part.AsMemory(), RawPeer.Patience);
+            message.Write(part, 0, received.Count);
+        }
+        while (!received.EndOfMessage);
+        return message.ToArray();
+    }
+
     public async Task ExpectNormalClose() =>
         Assert.Equal(WebSocketCloseStatus.NormalClosure, (await Socket.ReceiveAsync(new byte[64], RawPeer.Patience)).CloseStatus);
 

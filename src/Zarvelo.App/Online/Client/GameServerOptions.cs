@@ -22,6 +22,11 @@ public sealed class GameServerOptions
     public string CurrencyToken { get; set; } = "";
     public string CurrencySuffix { get; set; } = "";
 
+    /// <summary>The server's rate limits, which the client's chunked sends keep within. Unset, the framework server's.</summary>
+    public int MaxPacketsPerSecond { get; set; } = ClientOptions.Default.ServerMaxPacketsPerSecond;
+
+    public int MaxBytesPerSecond { get; set; } = ClientOptions.Default.ServerMaxBytesPerSecond;
+
     /// <summary>Options with everything that the server checks before it lets a client in.</summary>
     public ClientOptions ClientFor(string? host, int port, string path, string deviceId) => new()
     {
@@ -36,5 +41,7 @@ public sealed class GameServerOptions
         AuthPassword = Password,
         AuthPreAuth = true,
         AuthToken = HandshakeToken,
+        ServerMaxPacketsPerSecond = MaxPacketsPerSecond,
+        ServerMaxBytesPerSecond = MaxBytesPerSecond,
     };
 }
