@@ -13,15 +13,6 @@ internal static class MessageView
     private const int PriceRows = 2;
 
     private static readonly TextStyle Paragraph = Styles.Body with { Size = 42 };
-    private static readonly Sprite PopupRim = Shapes.Outline(Metrics.LargeCorner, 5);
-    private static readonly Sprite PopupFace = Shapes.Rounded(Metrics.LargeCorner);
-
-    private static readonly Sprite PopupPlate = Sprite.Shape((canvas, bounds, color) =>
-    {
-        PopupFace.Draw(canvas, bounds, color);
-        PopupRim.Draw(canvas, bounds, Palette.Saffron.WithAlpha(color.A));
-    });
-
     public static void Build(Node node)
     {
         var dialog = BuildDialog(node.Fill().Child("Dialog").Inactive());
@@ -116,14 +107,12 @@ internal static class MessageView
     {
         var box = layer.Fill().OnLayer(Layers.Popup).Sounds(Sfx.Popup).Child("Box");
         box.AnchorMin = box.AnchorMax = new Vector2(0.5f, 0.2f);
-        box.Picture(PopupPlate, Palette.Panel);
         var clips = box.Add<ClipPlayer>().Clips;
         (clips[GameMessage.PopupOpenClip], clips[GameMessage.CloseClip]) = (Motion.PopIn(box), Motion.ShrinkOut(box));
         box.Row(24, new Insets(sides: Metrics.Margin, ends: 28));
 
         var icon = box.Child("Icon").Sized(80).Picture(null);
-        var text = box.Child("Text").Flexible().Text("", Styles.Title with { Size = 48 });
-        (text.OutlineColor, text.OutlineWidth) = (Palette.Panel, 8);
+        var text = box.Notice(box.Child("Text").Flexible());
 
         var popup = new GameMessage.PopupMessage(layer, box, text, icon);
         layer.Add(new PopupFit(popup));
