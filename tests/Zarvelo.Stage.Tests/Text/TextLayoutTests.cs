@@ -26,7 +26,9 @@ public class TextLayoutTests
 
     [Theory]
     [InlineData("سطح 7: <color=#112233>1,250</color>", "سطح ۷: ۱,۲۵۰")]
-    [InlineData("guest-12 و 2AB4 با 30%", "guest-12 و 2AB4 با ۳۰%")]
+    [InlineData("guest-12 و 2AB4 با 30%", "guest-12 و 2AB4 با ۳۰٪")]
+    [InlineData("0%", "۰٪")]
+    [InlineData("Won 30% of games", "Won 30% of games")]
     public void FiguresTurnPersianButCodesDoNot(string text, string drawn) =>
         Assert.Equal(drawn, new TextLayout(text, Plain with { PersianDigits = true }).Text);
 
