@@ -97,7 +97,6 @@ internal static class ProfileView
     {
         var sheet = picker.Inactive().Sheet(title, onClose: null);
         var window = sheet.AsWindow();
-        sheet.Window.Sized(1016, 0);
         var choices = sheet.Body.Child("Choices");
         var strip = choices.Tabs(Enumerable.Repeat("", count), columns: 3, onCream: true, tab =>
         {

@@ -15,7 +15,8 @@ internal static class MessageView
     private static readonly TextStyle Paragraph = Styles.Body with { Size = 42 };
     public static void Build(Node node)
     {
-        var dialog = BuildDialog(node.Fill().Child("Dialog").Inactive());
+        // Dialogs take their width as a share of this node, which keeps the look's margin to the canvas's sides.
+        var dialog = BuildDialog(node.Fill(left: Metrics.Margin, right: Metrics.Margin).Child("Dialog").Inactive());
         var messages = node.Add(new GameMessage { Message = dialog, Popup = BuildPopup(node.Child("Popup").Inactive()) });
 
         dialog.Verify.Clicked.Add(messages.OnVerify);
@@ -56,7 +57,7 @@ internal static class MessageView
         {
             UIPanel = sheet.Group,
             Windows = sheet.Window,
-            MinimumScale = new Vector2(550, 500),
+            MinimumScale = new Vector2(Metrics.NarrowDialogWidth, 500),
             Title = sheet.Title,
             TextUp = upper.Plain,
             TextUpBack = upper.Backing,
@@ -105,7 +106,7 @@ internal static class MessageView
 
     private static GameMessage.PopupMessage BuildPopup(Node layer)
     {
-        var box = layer.Fill().OnLayer(Layers.Popup).Sounds(Sfx.Popup).Child("Box");
+        var box = layer.Fill(left: -Metrics.Margin, right: -Metrics.Margin).OnLayer(Layers.Popup).Sounds(Sfx.Popup).Child("Box");
         box.AnchorMin = box.AnchorMax = new Vector2(0.5f, 0.2f);
         var clips = box.Add<ClipPlayer>().Clips;
         (clips[GameMessage.PopupOpenClip], clips[GameMessage.CloseClip]) = (Motion.PopIn(box), Motion.ShrinkOut(box));

@@ -17,8 +17,8 @@ internal static class DeviceNoticesView
 
         // As wide as its words, and high enough to stay clear of the slabs that screens stand along their foot.
         var toast = node.Child("Toast").Place(Anchor.Bottom, 0, ToastHeight, y: ToastLift).Inactive().Plays(Motion.FadeIn);
-        toast.Add(new RowLayout { Padding = new Insets(sides: Metrics.Margin, ends: 0), FitsContent = true });
-        var toastText = toast.Notice(toast.Child("Text"));
+        var toastText = toast.Notice(toast.Child("Text").Fill(left: Metrics.Margin, right: Metrics.Margin));
+        toast.Add(new ToastFit(toastText, ToastHeight));
 
         var banner = node.Child("Notification").AlongTop(BannerHeight, Metrics.Gap, Metrics.Gap).Inactive().Plays(Motion.SpringIn);
         banner.Slab(Palette.Cream);
