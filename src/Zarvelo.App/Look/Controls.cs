@@ -86,7 +86,8 @@ public static class Controls
     {
         var scroll = ScrollView.On(node);
         scroll.Content.Add(new ColumnLayout { Spacing = spacing, Padding = padding, FitsContent = true });
-        node.Child("ScrollThumb").Picture(Shapes.Pill, Palette.Locked.WithAlpha(0.6f)).Node.Add(new ScrollThumb(scroll));
+        var thumb = node.Child("ScrollThumb").Picture(Shapes.Pill, Palette.Quiet);
+        thumb.Node.Add(new ScrollThumb(scroll, thumb));
         return scroll;
     }
 
