@@ -5,6 +5,8 @@ namespace Zarvelo.Look;
 /// <summary>The things that are pressed, typed in or scrolled. Each dresses the node it is called on.</summary>
 public static class Controls
 {
+    private const float CaretGap = 10;
+
     /// <summary>A slab with a caption, and an icon before it when one is given.</summary>
     public static SlabButton Button(this Node node, string caption, Color color, Action? onClick = null, string? icon = null)
     {
@@ -76,9 +78,20 @@ public static class Controls
         node.Plate(Color.White);
         node.Picture(Shapes.Outline(Metrics.Corner, 4), Palette.Sand.Darker(0.08f));
         var style = Styles.Body.Right with { MinSize = 0 };
-        var hint = node.Child("Placeholder").Fill(left: 32, right: 32).Text(placeholder, style, Palette.Locked);
-        var text = node.Child("Text").Fill(left: 32, right: 32).Text("", style, Palette.Ink);
-        return node.Add(new InputField(text, hint));
+        var hint = node.Child("Placeholder").Text(placeholder, style, Palette.Locked);
+        var text = node.Child("Text").Text("", style, Palette.Ink);
+        return node.Add(new InputField(text, hint)).Inset(sides: 32, ends: 0);
+    }
+
+    /// <summary>
+    /// Sets the room round the field's text. The placeholder stands a little further from the right edge, where the
+    /// caret of an empty field blinks, so that the caret does not touch its first letter.
+    /// </summary>
+    public static InputField Inset(this InputField field, float sides, float ends)
+    {
+        field.TextLabel.Node.Fill(sides, ends, sides, ends);
+        field.Placeholder?.Node.Fill(sides, ends, sides + CaretGap, ends);
+        return field;
     }
 
     /// <summary>A scrolling column; add rows to its <see cref="ScrollView.Content"/>.</summary>
@@ -86,7 +99,8 @@ public static class Controls
     {
         var scroll = ScrollView.On(node);
         scroll.Content.Add(new ColumnLayout { Spacing = spacing, Padding = padding, FitsContent = true });
-        node.Child("ScrollThumb").Picture(Shapes.Pill, Palette.Locked.WithAlpha(0.6f)).Node.Add(new ScrollThumb(scroll));
+        var thumb = node.Child("ScrollThumb").Picture(Shapes.Pill, Palette.Quiet);
+        thumb.Node.Add(new ScrollThumb(scroll, thumb));
         return scroll;
     }
 

@@ -27,6 +27,15 @@ public static class Elements
 
     public static Image Slab(this Node node, Color color) => node.Add(new Image { Sprite = Shapes.LargeSlab, Color = color });
 
+    /// <summary>Dresses the node as a short notice and returns the label for its words.</summary>
+    public static Label Notice(this Node node, Node words)
+    {
+        node.Picture(Shapes.Notice, Palette.Panel);
+        var label = words.Text("", Styles.Title with { Size = 48 });
+        (label.OutlineColor, label.OutlineWidth) = (Palette.Panel, 8);
+        return label;
+    }
+
     /// <summary>A track with a fill that grows from the right; returns the fill.</summary>
     public static Image Bar(this Node node, Color color, Color? track = null)
     {

@@ -36,7 +36,7 @@ public static class Frames
         var group = node.Fill().OnLayer(Layers.Sheet).Add<FadeGroup>();
         node.Child("Dim").CoverWindow().Add(new Image { Color = Palette.Dim });
 
-        var window = node.Child("Window").Sized(920, height).Plays(Motion.SpringIn).Slab(Palette.Cream).Node;
+        var window = node.Child("Window").Sized(Metrics.DialogWidth, height).Plays(Motion.SpringIn).Slab(Palette.Cream).Node;
         var padding = new Insets(Metrics.Margin, 124, Metrics.Margin, Metrics.Margin + Metrics.Lip);
         window.Add(new ColumnLayout { Padding = padding, FitsContent = height == 0 });
         var body = window.Child("Body").Flexible().Column();

@@ -17,6 +17,15 @@ public static class Shapes
     public static readonly Sprite Panel = Sprite.Shape((canvas, bounds, color) =>
         DrawRounded(canvas, bounds, Metrics.Corner, Brush.Gradient(Color.Lerp(color, Palette.Lapis.WithAlpha(color.A), 0.3f), color, 0, bounds.Bottom)));
 
+    private static readonly Sprite NoticeRim = Outline(Metrics.LargeCorner, 5);
+
+    /// <summary>The plate of every short notice: a panel ringed in saffron.</summary>
+    public static readonly Sprite Notice = Sprite.Shape((canvas, bounds, color) =>
+    {
+        DrawRounded(canvas, bounds, Metrics.LargeCorner, Brush.Fill(color));
+        NoticeRim.Draw(canvas, bounds, Palette.Saffron.WithAlpha(color.A));
+    });
+
     /// <summary>A band across the foot of a large slab: only its lower corners are round.</summary>
     public static readonly Sprite Footer = Sprite.Shape((canvas, bounds, color) =>
     {

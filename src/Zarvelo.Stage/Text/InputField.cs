@@ -15,7 +15,7 @@ public class InputField : Control, IKeyboardTarget, IPointerDown, IPointerDrag, 
     public InputField(Label textLabel, Label? placeholder = null)
     {
         (TextLabel, Placeholder) = (textLabel, placeholder);
-        textLabel.Style = textLabel.Style with { Markup = false, PersianDigits = false, Wrap = false, MinSize = 0 };
+        textLabel.Style = textLabel.Style with { Markup = false, PersianDigits = false, Wrap = false, MinSize = 0, AvoidsLoneWord = false };
         textLabel.Viewport = _viewport = new TextViewport(Editor);
         textLabel.TakesHits = true;
         SetTextQuietly(textLabel.Text);

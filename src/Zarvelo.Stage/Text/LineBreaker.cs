@@ -9,20 +9,65 @@ internal static class LineBreaker
     /// <summary>Keeps rounding from wrapping a text in a box of exactly its own width.</summary>
     public const float Tolerance = 0.05f;
 
+    /// <summary>A paragraph of more lines than this is no longer short, and is wrapped as it comes.</summary>
+    private const int MostBalancedLines = 6;
+
+    private const int BalanceSteps = 8;
+
     public static List<BrokenLine> Break(ShapedText text, float width)
     {
         var lines = new List<BrokenLine>();
         foreach (var paragraph in text.Paragraphs)
-        {
-            var from = 0;
-            do
-            {
-                lines.Add(NextLine(paragraph, from, width + Tolerance));
-                from += lines[^1].Clusters.Count;
-            }
-            while (from < paragraph.Clusters.Length);
-        }
+            lines.AddRange(text.Style.AvoidsLoneWord ? Balanced(paragraph, width) : Wrapped(paragraph, width));
         return lines;
+    }
+
+    private static List<BrokenLine> Wrapped(Paragraph paragraph, float width)
+    {
+        var lines = new List<BrokenLine>();
+        var from = 0;
+        do
+        {
+            lines.Add(NextLine(paragraph, from, width + Tolerance));
+            from += lines[^1].Clusters.Count;
+        }
+        while (from < paragraph.Clusters.Length);
+        return lines;
+    }
+
+    // A word alone on the last line of a short paragraph reads as left behind. The narrowest width that still takes
+    // as many lines spreads the words evenly over them, and the last line gets company if any break allows it.
+    private static List<BrokenLine> Balanced(Paragraph paragraph, float width)
+    {
+        var lines = Wrapped(paragraph, width);
+        if (lines.Count is < 2 or > MostBalancedLines || !IsOneWord(lines[^1]) || lines.Exists(line => line.SplitsWord))
+            return lines;
+
+        var (tooNarrow, wideEnough, best) = (width * (lines.Count - 1) / lines.Count, width, lines);
+        for (var step = 0; step < BalanceSteps; step++)
+        {
+            var between = (tooNarrow + wideEnough) / 2;
+            var candidate = Wrapped(paragraph, between);
+            if (candidate.Count == lines.Count && !candidate.Exists(line => line.SplitsWord))
+                (wideEnough, best) = (between, candidate);
+            else
+                tooNarrow = between;
+        }
+        return IsOneWord(best[^1]) ? lines : best;
+    }
+
+    private static bool IsOneWord(BrokenLine line)
+    {
+        var clusters = line.Clusters;
+        var end = clusters.Count;
+        while (end > 0 && clusters[end - 1].IsSpace)
+            end--;
+        for (var i = 1; i < end; i++)
+        {
+            if (CanBreakBetween(clusters[i - 1], clusters[i]))
+                return false;
+        }
+        return true;
     }
 
     /// <summary>The line cut short enough to end in an ellipsis within the width; wrapped text loses whole words.</summary>

@@ -36,8 +36,14 @@ internal sealed partial class ShapedText
 
     private static bool IsEnglish(string text) => text.Any(char.IsLetter) && text.Where(char.IsLetter).All(char.IsAscii);
 
+    // A figure in Persian digits takes the Persian percent sign too, so one text never mixes the two scripts' signs.
     private static string WithPersianDigits(string word) =>
-        word.Any(char.IsAsciiLetter) ? word : string.Concat(word.Select(c => char.IsAsciiDigit(c) ? (char)(c - '0' + '۰') : c));
+        word.Any(char.IsAsciiLetter) ? word : string.Concat(word.Select(static c => c switch
+        {
+            >= '0' and <= '9' => (char)(c - '0' + '۰'),
+            '%' => '٪',
+            _ => c,
+        }));
 
     private static bool? StartsRightToLeft(ReadOnlySpan<char> text)
     {

@@ -26,6 +26,9 @@ public sealed record TextStyle
     public bool Wrap { get; init; } = true;
     public bool Markup { get; init; } = true;
 
+    /// <summary>Wrapped, a short paragraph moves words down rather than leave one alone on its last line.</summary>
+    public bool AvoidsLoneWord { get; init; } = true;
+
     /// <summary>Draws figures with Persian digits. An English text keeps its own, as does a code with Latin letters in it.</summary>
     public bool PersianDigits { get; init; }
 

@@ -59,6 +59,9 @@ public sealed class ScrollView : Control, IArranger, IPointerDrag, IPointerWheel
     /// <summary>The player is dragging it, or it is still gliding from a fling.</summary>
     public bool IsMoving => _isDragged || Math.Abs(_speed) > RestingSpeed;
 
+    /// <summary>The game time at which the player last dragged or wheeled the content; never, at first.</summary>
+    public double LastMovedAt { get; private set; } = double.NegativeInfinity;
+
     /// <summary>When set, a drag moves nothing until this has once agreed.</summary>
     public Func<PointerEvent, bool>? StartsDragging { get; set; }
 
@@ -98,6 +101,7 @@ public sealed class ScrollView : Control, IArranger, IPointerDrag, IPointerWheel
             return;
         Offset += Along(pointer.Delta);
         _draggedThisFrame += Along(pointer.Delta);
+        LastMovedAt = Timing.GameTime;
     }
 
     void IPointerDrag.OnDragEnd(PointerEvent pointer) => _isDragged = false;
@@ -108,6 +112,7 @@ public sealed class ScrollView : Control, IArranger, IPointerDrag, IPointerWheel
             return;
         _speed = 0;
         Offset -= notches * UnitsPerNotch;
+        LastMovedAt = Timing.GameTime;
     }
 
     protected override void WhenDisabled() => (_isDragged, _speed) = (false, 0);
@@ -123,6 +128,7 @@ public sealed class ScrollView : Control, IArranger, IPointerDrag, IPointerWheel
         {
             Offset += _speed * seconds;
             _speed *= MathF.Pow(SpeedKeptPerSecond, seconds);
+            LastMovedAt = Timing.GameTime;
         }
         _draggedThisFrame = 0;
     }

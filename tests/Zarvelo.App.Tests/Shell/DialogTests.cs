@@ -11,6 +11,10 @@ public class DialogTests
 {
     private static readonly Rect Canvas = new(-Display.PortraitCanvas / 2, Display.PortraitCanvas);
 
+    // The look's margin to the sides, which a dialog's close key keeps too.
+    private static readonly Rect WithinMargins =
+        new(Canvas.Min + new Vector2(Metrics.Margin, 0), Canvas.Size - new Vector2(2 * Metrics.Margin, 0));
+
     private readonly List<(string? Title, ClickType Click)> _answers = [];
 
     [Fact]
@@ -131,10 +135,10 @@ public class DialogTests
     }
 
     [Theory]
-    [InlineData(600, 500, true, 600, 500)]
-    [InlineData(300, 300, true, 550, 500)]
-    [InlineData(5000, 600, false, 999, 600)]
-    [InlineData(0, 0, true, 999, 900)]
+    [InlineData(600, 500, true, Metrics.NarrowDialogWidth, 500)]
+    [InlineData(300, 300, true, Metrics.NarrowDialogWidth, 500)]
+    [InlineData(5000, 600, false, Metrics.DialogWidth, 600)]
+    [InlineData(0, 0, true, Metrics.DialogWidth, 900)]
     public void TheWindowIsAsLargeAsAskedWithinItsBoundsAndTheRibbonFitsIt(float x, float y, bool close, float width, float height)
     {
         using var stage = new ShellStage();
@@ -166,14 +170,14 @@ public class DialogTests
             VerifyBlue = "دو",
             Cancel = "سه",
         });
-        AssertInside(Canvas, stage.Dialog.Windows, stage.Dialog.Title.Node, stage.Dialog.Close);
+        AssertInside(WithinMargins, stage.Dialog.Windows, stage.Dialog.Title.Node, stage.Dialog.Close);
         AssertInside(stage.Dialog.Windows.WorldBounds, stage.Dialog.TextUp.Node, stage.Dialog.ScrollDown.Node,
             stage.Dialog.Cancel.Node);
         Assert.True(stage.Dialog.ScrollDown.Range > 0);
         stage.Choose(stage.Dialog.Cancel.Node);
 
         stage.Ask(new() { Title = "کوتاه", Text = "سلام", Verify = "باشه", VectorScale = new Vector2(3000, 3000) });
-        AssertInside(Canvas, stage.Dialog.Windows, stage.Dialog.Title.Node, stage.Dialog.Close);
+        AssertInside(WithinMargins, stage.Dialog.Windows, stage.Dialog.Title.Node, stage.Dialog.Close);
         stage.Choose(stage.Dialog.Verify.Node);
 
         var lines = string.Join('\n', Enumerable.Repeat("یک خط از چند خط", 12));

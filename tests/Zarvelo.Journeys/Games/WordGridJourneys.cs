@@ -1,4 +1,7 @@
+using GameFramework.Network;
+using GameFramework.Scene;
 using Zarvelo.Journeys.Boards;
+using Zarvelo.Online;
 using Zarvelo.Look;
 using Zarvelo.Stage;
 using static Zarvelo.Journeys.Games.WordGridSteps;
@@ -47,6 +50,15 @@ public class WordGridJourneys
         var (sara, arash) = (world.Search(WordGrid, "sara"), world.Search(WordGrid, "arash"));
         sara.Do(app => Score(app, words: 2));
         arash.Do(app => Score(app, words: 1));
+
+        // Sara sees Arash's word for a beat in the colour of the disc behind his avatar on his card.
+        sara.Do(app =>
+        {
+            var arashs = SessionSceneManager.Instance!.Players.Select(seat => seat.network)
+                .Single(player => player is not null && player.GroupPlayerId != NetworkManager.Instance!.GroupPlayerId)!;
+            var disc = Catalogue.DiscOf(arashs.Profile.Avatar);
+            app.Until(() => app.LetterCells().Count(cell => cell.Tile.Background.Color == disc) == 3);
+        });
         Assert.Equal(sara.Get(app => app.GridLetters()), arash.Get(app => app.GridLetters()));
 
         sara.Do(app => app.Until(() => app.Shows("Result/Won"), seconds: 130));

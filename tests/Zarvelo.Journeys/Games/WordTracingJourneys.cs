@@ -3,6 +3,7 @@ using GameFramework.Sessions;
 using GameFramework.Network;
 using Zarvelo.Journeys.Boards;
 using Zarvelo.Look;
+using Zarvelo.Online;
 using Zarvelo.Stage;
 using static Zarvelo.Journeys.Games.WordGridSteps;
 
@@ -83,7 +84,8 @@ public class WordTracingJourneys
         var found = app.NewBoard(Snapshot());
         (found.PlayerGameId, found.MoveIds) = (ForgedBoards.Stranger, [0, 1, 2]);
         app.Receive(found);
-        Assert.Equal([Palette.Violet, Palette.Violet, Palette.Violet], ColorsOf(0, 1, 2));
+        // A seat the player has no card for shows the unknown avatar's disc.
+        Assert.Equal([.. Enumerable.Repeat(Catalogue.DiscOf(-1), 3)], ColorsOf(0, 1, 2));
         Assert.True(app.Hears(Sfx.Word));
 
         // The player's own path comes back as it was; the player's own finds are not shown twice.

@@ -80,6 +80,24 @@ public class LevelJourneys
         });
     }
 
+    [Fact]
+    public void ThePassRewardsStandInColumns_WhateverTheirDigits()
+    {
+        using var world = new World();
+        world.LaunchMenu().Do(app =>
+        {
+            app.Tap("Tiles/Pass");
+            app.Run(0.3);
+            foreach (var part in new[] { "Coins/Icon", "Coins/Figure", "Gems/Icon", "Gems/Figure" })
+            {
+                // The right edges: a figure starts beside its picture, and both read from the right.
+                var edges = app.FindAll($"LevelPass/Rewards/{part}").Select(node => MathF.Round(node.WorldBounds.Max.X, 1)).Distinct();
+                Assert.Single(edges);
+            }
+            Assert.True(app.FindAll("LevelPass/Rewards/Coins/Figure").Select(node => node.Get<Label>()!.Text.Length).Distinct().Count() > 1);
+        });
+    }
+
     private static string[] CardsMarked(RunningApp app, string mark) => [.. app.FindAll($"LevelPass/{mark}").Select(node => node.Parent!.Name)];
 
     private static long XpOf(int level) => Enumerable.Range(0, 10_000).First(xp => LevelUpPattern.Get((ulong)xp).State.PreviewLevel == level);

@@ -26,7 +26,9 @@ public class TextLayoutTests
 
     [Theory]
     [InlineData("سطح 7: <color=#112233>1,250</color>", "سطح ۷: ۱,۲۵۰")]
-    [InlineData("guest-12 و 2AB4 با 30%", "guest-12 و 2AB4 با ۳۰%")]
+    [InlineData("guest-12 و 2AB4 با 30%", "guest-12 و 2AB4 با ۳۰٪")]
+    [InlineData("0%", "۰٪")]
+    [InlineData("Won 30% of games", "Won 30% of games")]
     public void FiguresTurnPersianButCodesDoNot(string text, string drawn) =>
         Assert.Equal(drawn, new TextLayout(text, Plain with { PersianDigits = true }).Text);
 
@@ -111,6 +113,28 @@ public class TextLayoutTests
         var cut = new TextLayout(Sentence, Plain with { MinSize = 32 }, 400, 40);
         Assert.Equal((1, true), (cut.LineCount, cut.IsTruncated));
         Assert.All([wrapped, shrunk, cut], layout => Assert.InRange(layout.Width, 200, 400.1f));
+    }
+
+    [Theory]
+    [InlineData("با هر ویدیو یک پله بالاتر برو و جایزهٔ بزرگ‌تری بگیر", true)]
+    [InlineData("Watch a video to climb a step and earn a larger prize", true)]
+    [InlineData("Congratulations everyone", false)]
+    public void AShortParagraphLeavesNoWordAloneOnItsLastLine(string text, bool canBalance)
+    {
+        // Just too narrow for the last word, so that wrapping as it comes leaves that word alone.
+        var last = text[(text.LastIndexOf(' ') + 1)..];
+        var width = new TextLayout(text[..text.LastIndexOf(' ')], Plain).Width + 2;
+        float TopOf(TextLayout layout, string word) => layout.RectanglesOf(text.LastIndexOf(word), text.LastIndexOf(word) + word.Length)[0].Top;
+        var secondLast = text.Split(' ')[^2];
+
+        var asTyped = new TextLayout(text, Plain with { AvoidsLoneWord = false }, width);
+        Assert.Equal(2, asTyped.LineCount);
+        Assert.NotEqual(TopOf(asTyped, secondLast), TopOf(asTyped, last));
+
+        var balanced = new TextLayout(text, Plain, width);
+        Assert.Equal(2, balanced.LineCount);
+        Assert.Equal(canBalance, TopOf(balanced, secondLast) == TopOf(balanced, last));
+        Assert.InRange(balanced.Width, 0, width + 0.1f);
     }
 
     [Fact]

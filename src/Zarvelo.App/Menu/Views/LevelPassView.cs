@@ -10,6 +10,8 @@ internal static class LevelPassView
 {
     private const float CardPitch = 184;
     private const float TrailInset = 76;
+    private const float CoinsWidth = 250;
+    private const float GemsWidth = 190;
 
     // The page opens three cards short of the next reward; with less room than that above, the last ones would be out of view.
     private const float SummitHeight = 3 * CardPitch;
@@ -39,9 +41,9 @@ internal static class LevelPassView
     {
         card.Sized(0, CardPitch);
         var plate = card.Child("Plate").Fill(left: 20, top: 12, right: 2 * TrailInset + 20, bottom: 12).Panel().Node;
-        var rewards = plate.Child("Rewards").Fill(right: 40).Row(spacing: 56, align: Anchor.Right);
-        var coins = rewards.Child("Coins").Amount(Pictures.Coin, Color.White, size: 60);
-        var gems = rewards.Child("Gems").Amount(Pictures.Gem, Color.White, size: 60);
+        var rewards = plate.Child("Rewards").Fill(right: 40).Row(spacing: Metrics.Gap, align: Anchor.Right);
+        var coins = InColumn(rewards.Child("Coins").Amount(Pictures.Coin, Color.White, size: 60), CoinsWidth);
+        var gems = InColumn(rewards.Child("Gems").Amount(Pictures.Gem, Color.White, size: 60), GemsWidth);
         plate.Child("Lock").Place(Anchor.Left, 72, 72, x: 36).Icon(Icons.Lock, size: 48, Palette.Locked);
         AddMilestone(card.Child("Ahead").Fill(), Palette.Cobalt, trail: Palette.Panel);
 
@@ -66,6 +68,15 @@ internal static class LevelPassView
             _currentEvent = current,
             _collectEvent = collected,
         });
+    }
+
+    // Each amount keeps a slot as wide as the largest reward needs, its picture first, so that the pictures and the
+    // figures beside them line up from card to card whatever the number of digits.
+    private static (Node Root, Label Figure, Image Picture) InColumn((Node Root, Label Figure, Image Picture) amount, float width)
+    {
+        var row = amount.Root.Sized(width, 0).Get<RowLayout>()!;
+        (row.Align, row.LeftToRight) = (Anchor.Right, true);
+        return amount;
     }
 
     private static void AddMilestone(Node node, Color color, Color trail)

@@ -97,7 +97,6 @@ internal static class ProfileView
     {
         var sheet = picker.Inactive().Sheet(title, onClose: null);
         var window = sheet.AsWindow();
-        sheet.Window.Sized(1016, 0);
         var choices = sheet.Body.Child("Choices");
         var strip = choices.Tabs(Enumerable.Repeat("", count), columns: 3, onCream: true, tab =>
         {
@@ -122,11 +121,9 @@ internal static class ProfileView
         var field = ui.BioInput = panel.Child("BioInput").Flexible().Field("چند کلمه درباره‌ی خودت بنویس...");
         (field.MultiLine, field.Limit) = (true, ProfileChoices.MaxBiographyLength);
         (field.Node.Get<Image>()!.Color, field.TextLabel.Color) = (Palette.Night, Color.White);
+        field.Inset(Metrics.Gap, 20);
         foreach (var label in (Label[])[field.TextLabel, field.Placeholder!])
-        {
-            label.Node.Fill(Metrics.Gap, 20, Metrics.Gap, 20);
             label.VerticalAlign = VerticalAlign.Top;
-        }
 
         var buttons = panel.Child("Buttons").Sized(0, ButtonHeight).Row(Spacing);
         buttons.Child("SaveBio").Flexible(2).Button("تایید", Palette.Leaf, () => screens.SetBio(remove: false), Icons.Check);

@@ -13,18 +13,10 @@ internal static class MessageView
     private const int PriceRows = 2;
 
     private static readonly TextStyle Paragraph = Styles.Body with { Size = 42 };
-    private static readonly Sprite PopupRim = Shapes.Outline(Metrics.LargeCorner, 5);
-    private static readonly Sprite PopupFace = Shapes.Rounded(Metrics.LargeCorner);
-
-    private static readonly Sprite PopupPlate = Sprite.Shape((canvas, bounds, color) =>
-    {
-        PopupFace.Draw(canvas, bounds, color);
-        PopupRim.Draw(canvas, bounds, Palette.Saffron.WithAlpha(color.A));
-    });
-
     public static void Build(Node node)
     {
-        var dialog = BuildDialog(node.Fill().Child("Dialog").Inactive());
+        // Dialogs take their width as a share of this node, which keeps the look's margin to the canvas's sides.
+        var dialog = BuildDialog(node.Fill(left: Metrics.Margin, right: Metrics.Margin).Child("Dialog").Inactive());
         var messages = node.Add(new GameMessage { Message = dialog, Popup = BuildPopup(node.Child("Popup").Inactive()) });
 
         dialog.Verify.Clicked.Add(messages.OnVerify);
@@ -65,7 +57,7 @@ internal static class MessageView
         {
             UIPanel = sheet.Group,
             Windows = sheet.Window,
-            MinimumScale = new Vector2(550, 500),
+            MinimumScale = new Vector2(Metrics.NarrowDialogWidth, 500),
             Title = sheet.Title,
             TextUp = upper.Plain,
             TextUpBack = upper.Backing,
@@ -114,16 +106,14 @@ internal static class MessageView
 
     private static GameMessage.PopupMessage BuildPopup(Node layer)
     {
-        var box = layer.Fill().OnLayer(Layers.Popup).Sounds(Sfx.Popup).Child("Box");
+        var box = layer.Fill(left: -Metrics.Margin, right: -Metrics.Margin).OnLayer(Layers.Popup).Sounds(Sfx.Popup).Child("Box");
         box.AnchorMin = box.AnchorMax = new Vector2(0.5f, 0.2f);
-        box.Picture(PopupPlate, Palette.Panel);
         var clips = box.Add<ClipPlayer>().Clips;
         (clips[GameMessage.PopupOpenClip], clips[GameMessage.CloseClip]) = (Motion.PopIn(box), Motion.ShrinkOut(box));
         box.Row(24, new Insets(sides: Metrics.Margin, ends: 28));
 
         var icon = box.Child("Icon").Sized(80).Picture(null);
-        var text = box.Child("Text").Flexible().Text("", Styles.Title with { Size = 48 });
-        (text.OutlineColor, text.OutlineWidth) = (Palette.Panel, 8);
+        var text = box.Notice(box.Child("Text").Flexible());
 
         var popup = new GameMessage.PopupMessage(layer, box, text, icon);
         layer.Add(new PopupFit(popup));

@@ -17,7 +17,8 @@ public sealed class LocalFrame
     private const float NoticeTop = Metrics.HeaderHeight + StatusHeight + Metrics.SmallGap;
     private const float NoticeHeight = 84;
     private const float BoardTop = NoticeTop + NoticeHeight + Metrics.SmallGap;
-    private const float BoardSide = 1008;
+    // Boards keep the look's margin to the sides, as the panels above them do.
+    private static readonly float BoardSide = Display.PortraitCanvas.X - 2 * Metrics.Margin;
 
     private readonly Node _root;
 

@@ -25,9 +25,6 @@ public sealed partial class FillwordsGameManager
     public Color VerifyColor { get; init; } = Color.Green;
     public Color HintColor { get; init; } = new(0.3315761f, 0.7861634f, 0);
 
-    /// <summary>For the words that the other players find, in their order of play.</summary>
-    public IReadOnlyList<Color> FinderColors { get; init; } = [Color.Blue, new(1, 0, 1), new(0, 1, 1), Color.Red];
-
     /// <summary>The preview of the word being traced.</summary>
     public required Node WtiteRoot { get; init; }
 

@@ -6,6 +6,7 @@ using GameFramework.Scene;
 using GameFramework.Sessions;
 using PartyGames.Core;
 using Zarvelo.Boards.Online;
+using Zarvelo.Online;
 using Zarvelo.Protocol;
 using Zarvelo.Stage;
 
@@ -96,9 +97,13 @@ public sealed partial class FillwordsGameManager : OnlineBoard
 
         // This device has shown its own finds as it judged them.
         var others = packet.PlayersIds?.Where(seat => seat != NetworkManager.Instance?.GroupPlayerId).ToList() ?? [];
-        if (packet.MoveIds is { Length: > 0 } path && others.IndexOf(packet.PlayerGameId) is >= 0 and var finder)
-            StartRoutine(ShowFoundByOther(path, FinderColors[finder % FinderColors.Count]));
+        if (packet.MoveIds is { Length: > 0 } path && others.Contains(packet.PlayerGameId))
+            StartRoutine(ShowFoundByOther(path, FinderColor(packet.PlayerGameId)));
     }
+
+    // The disc of the finder's avatar, which their card shows, so that a player can see who found the word.
+    private static Color FinderColor(long seat) => Catalogue.DiscOf(SessionSceneManager.Instance?.Players
+        .Select(player => player.network).FirstOrDefault(player => player?.GroupPlayerId == seat)?.Profile.Avatar ?? -1);
 
     private async Task LoadFirst()
     {

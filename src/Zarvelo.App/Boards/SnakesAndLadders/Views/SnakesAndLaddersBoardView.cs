@@ -54,7 +54,7 @@ internal static class SnakesAndLaddersBoardView
 
         // Lifted over the ladders and snakes on a chip of the square's own colour, so that none hides the number.
         var chip = cell.Child("NumberChip").OnLayer(BadgeLayer).Picture(Badge);
-        var number = chip.Node.Child("NumberText").Fill().Text("", figures with { Size = 0.32f * size });
+        var number = chip.Node.Child("NumberText").Fill().Text("", figures with { Size = Math.Max(Styles.Small.MinSize, 0.32f * size) });
 
         // Lifted over the snakes and ladders that start here.
         // The target keeps to the look's smallest text, and its badge grows to hold it.

@@ -8,8 +8,11 @@ namespace Zarvelo.Boards.SnakesAndLadders.Views;
 
 public static class SnakesAndLaddersScene
 {
-    /// <summary>Half the lane on the left in which pawns wait.</summary>
-    private const float Shift = 49;
+    /// <summary>Half the lane on the left in which pawns wait, so that the table with its lane stands centred.</summary>
+    private const float Shift = 46;
+
+    // Room round the grid for the lane and the table's rim, so that the whole table fits the board's square.
+    private const float Padding = 60;
 
     public static void Build(Node root)
     {
@@ -18,7 +21,7 @@ public static class SnakesAndLaddersScene
         frame.HostDiceBoard(new SnakesAndLaddersGameUI
         {
             DiceView = frame.AddDie(new SnakesAndLaddersDiceView()),
-            BoardPadding = 44,
+            BoardPadding = Padding,
             CellSpacing = 3,
             PawnScaleRatio = 0.9f,
             PortalLineWidth = 84,

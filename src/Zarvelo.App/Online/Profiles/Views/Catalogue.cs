@@ -32,11 +32,14 @@ public static class Catalogue
     private const string Emoji = "😀 😂 😊 😍 😘 😎 🤩 🥳 😉 😜 🤔 😐 🙄 😴 😮 😱 😢 😭 😡 🤯 👍 👎 👏 🙏 💪 👋 🤝 🌹 💖 💔 🔥 🎉";
     private const string Stickers = "👋 👍 😂 😎 😮 😭 😡 🤔 👏 🔥 💖 🎉";
 
+    /// <summary>The colour of the disc behind an avatar, the one colour by which a player's card stands out.</summary>
+    public static Color DiscOf(int avatar) => avatar < 0 ? Palette.Cobalt.Darker(0.3f) : Discs[avatar % Discs.Length];
+
     public static ProfileContent Create() => new()
     {
-        DefualtAvatar = Pictures.Avatar("❔", Palette.Cobalt.Darker(0.3f)),
+        DefualtAvatar = Pictures.Avatar("❔", DiscOf(-1)),
         GameAvatar = [.. Animals.Select((animal, id) => new ProfileContent.AvatarFrame(
-            animal.Name, id, Pictures.Avatar(animal.Emoji, Discs[id % Discs.Length]), ProfileChoices.AvatarPrices[id]))],
+            animal.Name, id, Pictures.Avatar(animal.Emoji, DiscOf(id)), ProfileChoices.AvatarPrices[id]))],
         DefualtFrame = Pictures.Ring(Palette.Locked),
         GameFrame = [.. Rings.Select((ring, id) => new ProfileContent.AvatarFrame(
             ring.Name, id, Ring(ring.Color, ring.Studs), ProfileChoices.FramePrices[id]))],

@@ -16,7 +16,8 @@ namespace Zarvelo.Online;
 /// </summary>
 public sealed class SessionFrame
 {
-    public const float BoardSide = 1008;
+    /// <summary>A board keeps the look's margin to the sides, as the seats' cards do.</summary>
+    public static readonly float BoardSide = Display.PortraitCanvas.X - 2 * Metrics.Margin;
     public const float FooterHeight = 132;
 
     private const int Seats = 4;

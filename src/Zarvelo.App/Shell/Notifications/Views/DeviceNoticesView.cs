@@ -8,14 +8,17 @@ internal static class DeviceNoticesView
 {
     private const float BannerHeight = 220;
     private const float BellSize = 124;
+    private const float ToastHeight = 124;
+    private const float ToastLift = 420;
 
     public static void Build(Node node)
     {
         node.Fill().OnLayer(Layers.Device).Add(new FadeGroup { BlocksHits = false });
 
-        var toast = node.Child("Toast").Place(Anchor.Bottom, 900, 150, y: 260).Inactive().Plays(Motion.FadeIn).Plate(Palette.Ink).Node;
-        toast.Picture(Shapes.Outline(Metrics.Corner, 3), Palette.Quiet.WithAlpha(0.4f));
-        var toastText = toast.Child("Text").Fill(Metrics.Gap, 12, Metrics.Gap, 12).Text("", Styles.Body.Plain);
+        // As wide as its words, and high enough to stay clear of the slabs that screens stand along their foot.
+        var toast = node.Child("Toast").Place(Anchor.Bottom, 0, ToastHeight, y: ToastLift).Inactive().Plays(Motion.FadeIn);
+        var toastText = toast.Notice(toast.Child("Text").Fill(left: Metrics.Margin, right: Metrics.Margin));
+        toast.Add(new ToastFit(toastText, ToastHeight));
 
         var banner = node.Child("Notification").AlongTop(BannerHeight, Metrics.Gap, Metrics.Gap).Inactive().Plays(Motion.SpringIn);
         banner.Slab(Palette.Cream);

@@ -5,10 +5,14 @@ using Zarvelo.Stage;
 
 namespace Zarvelo.Shell;
 
-/// <summary>The coin and gem fly-ins: icons burst from the middle and land on a counter's picture, which pulses.</summary>
+/// <summary>The coin and gem fly-ins: icons burst under the top bar and land on a counter's picture, which pulses.</summary>
 public static class CurrencyEffectView
 {
     private const float IconSize = 112;
+
+    // Below the top bar and above the dialog that tells of the reward, so that neither the icons on their way up nor
+    // the rising amount cross the dialog's words.
+    private const float BurstTop = 420;
 
     public static CurrencyEffectManager AddCoinFlyIn(this Node root, Node target, Action? playLanding = null) =>
         Add(root, "Coin", Pictures.Coin, playLanding ?? (() => Sfx.Play(Sfx.Coin)), target);
@@ -23,7 +27,7 @@ public static class CurrencyEffectView
         {
             MainPrefab = Node.Template(name, icon => icon.Sized(IconSize).Plays(Motion.PopIn).Picture(picture)),
             CurrencyNumberRoot = layer.Child("Gain", BuildGain),
-            StartPosition = layer.Child("Start"),
+            StartPosition = layer.Child("Start").Place(Anchor.Top, 0, 0, y: BurstTop),
             TargetPosition = target,
             Parent = layer,
             IsRandomDelayCreate = true,

@@ -42,7 +42,6 @@ public static class WordGridScene
             SelectedColor = Palette.Saffron,
             VerifyColor = Palette.Leaf,
             WrongColor = Palette.Pomegranate,
-            FinderColors = [Palette.Violet, Palette.Cobalt, Palette.Turquoise.Darker(0.35f)],
         });
     }
 
