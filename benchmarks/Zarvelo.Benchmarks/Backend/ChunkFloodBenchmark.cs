@@ -10,11 +10,12 @@ using static Zarvelo.Protocol.PacketModels;
 namespace Zarvelo.Benchmarks.Backend;
 
 /// <summary>
-/// What unfinished chunk groups cost the backend: an honest 16 MiB transfer, then four peers that only shake hands and feed
-/// 64 groups each for 30 s without finishing one, while another peer keeps pinging; last, four peers whose groups of one
-/// empty chunk each claim 16 MiB.
+/// What unfinished chunk groups and messages cost the backend: an honest 16 MiB transfer, then four peers that only shake
+/// hands and feed 64 groups each for 30 s without finishing one, while another peer keeps pinging; four peers whose groups
+/// of one empty chunk each claim 16 MiB; peers that leave a 16 MiB frame unfinished; and peers that sit on the server-wide
+/// budget while two players talk at a table.
 /// </summary>
-internal static class ChunkFloodBenchmark
+internal static partial class ChunkFloodBenchmark
 {
     private const int Attackers = 4;
     private const int GroupsEach = 64;
@@ -44,6 +45,8 @@ internal static class ChunkFloodBenchmark
             await HonestTransferAsync(configuration, backend.Port);
             await AttackAsync(configuration, backend.Port);
             await EmptyClaimsAsync(configuration, backend.Port);
+            await HalfSentFramesAsync(configuration, backend.Port);
+            await SquattersAsync(configuration, backend.Port);
         }
         Console.WriteLine($"Warnings logged: {warnings}");
         folder.Delete(recursive: true);
@@ -111,11 +114,7 @@ internal static class ChunkFloodBenchmark
         Console.WriteLine($"  every 5 s: {string.Join(", ", samples.Where((_, n) => n % 5 == 0).Select(sample => $"{sample.Seconds:F0}s {sample.Mb}"))}");
         Console.WriteLine($"  5 s after they left: {afterLeaving} MB; after a full collection: {afterCollection} MB");
         Console.WriteLine($"  cut off by the server: {string.Join(", ", cutOffAt.Select(at => at is { } seconds ? $"after {seconds:F1} s" : "never"))}");
-        Console.WriteLine(
-            rounds.Count == 0
-                ? "  bystander pings: none answered"
-                : $"  bystander pings: {rounds.Count} answered, median {rounds[rounds.Count / 2]:F1} ms, " +
-                  $"p99 {rounds[(rounds.Count - 1) * 99 / 100]:F1} ms, worst {rounds[^1]:F1} ms");
+        Console.WriteLine(PingLine(rounds));
     }
 
     /// <summary>Groups of one chunk that carries nothing and claims the largest payload, 900 a second from each peer.</summary>

@@ -129,15 +129,17 @@ public sealed class ChunkReassemblySystem(
             session.Store(header.Index, data, charge);
             _charged += charge;
             if (!data.IsEmpty) session.LastActivityTimestamp = NetworkTime.GetTickCount64();
+            var progress = session.Progress;
             if (completes)
             {
                 payload = session.Assemble();
                 Drop(session);
             }
-            return new() { Progress = session.Progress };
+            return new() { Progress = progress };
         }
     }
 
+    /// <summary>What this peer's unfinished groups hold of the shared budget.</summary>
     public long HeldBytes
     {
         get

@@ -42,6 +42,7 @@ internal sealed class PingableStream(Stream inner) : Stream
         var count = await inner.ReadAsync(buffer, cancellationToken).ConfigureAwait(false);
         if (count > 0)
             Answer(true);
+
         // Read from the first byte on, or the reader would lose its place among the frames.
         if (_frames.Read(buffer.Span[..count]) is var longest && _frameLimit is var (maxBytes, refuse) && longest > maxBytes)
             refuse();
