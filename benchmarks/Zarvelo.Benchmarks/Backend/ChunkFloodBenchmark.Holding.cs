@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Diagnostics;
+using System.Threading.Channels;
 using Framework.WebSocket.Core;
 using Framework.WebSocket.Packets;
 using Framework.WebSocket.Serialization;
@@ -61,15 +62,17 @@ internal static partial class ChunkFloodBenchmark
 
         var heard = new List<string>();
         var group = 100u;
+        using var stop = new CancellationTokenSource();
+        var holding = squatters.Select(squatter => HoldAsync(squatter, stop.Token)).ToArray();
         while (watch.Elapsed < SquatTime)
         {
             foreach (var length in Recordings)
                 heard.Add($"{length:N0} B {(await RecordingArrivesAsync(speaker, listener, length, group++) ? "arrived" : "LOST")}");
-            foreach (var squatter in squatters.Where(squatter => squatter.IsOpen))
-                await squatter.SendAsync(RawGameSocket.ChunkFrame(1, 1000, 1024, 0, LargestGroup, []));
             peak = Math.Max(peak, Resident());
             await KeepAliveAsync(TimeSpan.FromSeconds(10), speaker, listener);
         }
+        await stop.CancelAsync();
+        await Task.WhenAll(holding);
         var cutOff = squatters.Count(squatter => !squatter.IsOpen);
         foreach (var socket in squatters.Append(speaker).Append(listener))
             socket.Dispose();
@@ -83,11 +86,30 @@ internal static partial class ChunkFloodBenchmark
     private static async Task KeepAliveAsync(TimeSpan wait, params RawGameSocket[] sockets)
     {
         var ping = Frame.Build((ushort)SystemOpcode.Ping, []);
-        for (var waited = TimeSpan.Zero; waited < wait; waited += TimeSpan.FromSeconds(1))
+        for (var waited = TimeSpan.Zero; ; waited += TimeSpan.FromSeconds(1))
         {
-            foreach (var socket in sockets)
+            foreach (var socket in sockets.Where(socket => socket.IsOpen))
                 await socket.SendAsync(ping);
+            if (waited >= wait)
+                return;
             await Task.Delay(TimeSpan.FromSeconds(1));
+        }
+    }
+
+    /// <summary>Keeps the group: answers the server's silence check every second, and sends an empty chunk it already has every 10 s.</summary>
+    private static async Task HoldAsync(RawGameSocket squatter, CancellationToken stop)
+    {
+        var (ping, repeat) = (Frame.Build((ushort)SystemOpcode.Ping, []), RawGameSocket.ChunkFrame(1, 1000, 1024, 0, LargestGroup, []));
+        try
+        {
+            for (var second = 1; squatter.IsOpen; second++)
+            {
+                await Task.Delay(TimeSpan.FromSeconds(1), stop);
+                await squatter.SendAsync(second % 10 == 0 ? repeat : ping);
+            }
+        }
+        catch (OperationCanceledException)
+        {
         }
     }
 
@@ -107,15 +129,21 @@ internal static partial class ChunkFloodBenchmark
         return (players[0], players[1]);
     }
 
-    /// <summary>One group of 16 KiB chunks that never completes, at <see cref="BytesPerSecond"/>.</summary>
+    /// <summary>
+    /// One group of 16 KiB chunks that never completes, at half the server's byte budget: with seventeen at once in this
+    /// process, a pause of the pacing would otherwise make a burst that the rate limit ends.
+    /// </summary>
     private static Task SquatAsync(RawGameSocket squatter, int chunks)
     {
         var data = new byte[ChunkData];
-        return PaceAsync(chunks, index => squatter.SendAsync(RawGameSocket.ChunkFrame(1, 1000, 1024, index, LargestGroup, data)));
+        return PaceAsync(
+            chunks, index => squatter.SendAsync(RawGameSocket.ChunkFrame(1, 1000, 1024, index, LargestGroup, data)),
+            bytesPerSecond: 4 << 20);
     }
 
     private static async Task<bool> RecordingArrivesAsync(RawGameSocket speaker, RawGameSocket listener, int length, uint group)
     {
+        await KeepAliveAsync(TimeSpan.Zero, speaker, listener);
         var voice = new byte[length];
         new Random(length).NextBytes(voice);
         var packet = new VoiceChatPacket { Voice = voice };
@@ -132,7 +160,7 @@ internal static partial class ChunkFloodBenchmark
                     return PacketCodec.Decode<VoiceChatPacket>(payload).Voice.AsSpan().SequenceEqual(voice);
             }
         }
-        catch (OperationCanceledException)
+        catch (Exception error) when (error is OperationCanceledException or ChannelClosedException)
         {
             return false;
         }

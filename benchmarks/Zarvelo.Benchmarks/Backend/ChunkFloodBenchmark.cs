@@ -1,5 +1,7 @@
 using System.Buffers.Binary;
+using System.Collections.Concurrent;
 using System.Diagnostics;
+using System.Text.RegularExpressions;
 using Framework.WebSocket.Core;
 using Framework.WebSocket.Logging;
 using Framework.WebSocket.Serialization;
@@ -26,12 +28,13 @@ internal static partial class ChunkFloodBenchmark
 
     public static async Task RunAsync()
     {
-        var warnings = 0;
+        var warnings = new ConcurrentQueue<string>();
+        var logged = 0;
         NetworkLogger.MinimumLevel = LogLevel.Warning;
         NetworkLogger.CustomLogHandler = (_, line) =>
         {
-            if (Interlocked.Increment(ref warnings) <= 5)
-                Console.WriteLine($"  log: {line.Split('\n')[0]}");
+            Interlocked.Increment(ref logged);
+            warnings.Enqueue(line.Split('\n')[0]);
         };
         var configuration = new ConfigurationBuilder()
             .AddJsonFile(Path.Combine(AppContext.BaseDirectory, "appsettings.json"))
@@ -42,14 +45,27 @@ internal static partial class ChunkFloodBenchmark
         await using (var backend = await LocalBackend.StartAsync(configuration, folder.FullName, port: 0, TimeProvider.System))
         {
             Console.WriteLine($"Resident at start: {Resident()} MB");
-            await HonestTransferAsync(configuration, backend.Port);
-            await AttackAsync(configuration, backend.Port);
-            await EmptyClaimsAsync(configuration, backend.Port);
-            await HalfSentFramesAsync(configuration, backend.Port);
-            await SquattersAsync(configuration, backend.Port);
+            Func<IConfiguration, int, Task>[] phases =
+                [HonestTransferAsync, AttackAsync, EmptyClaimsAsync, HalfSentFramesAsync, SquattersAsync];
+            foreach (var phase in phases)
+            {
+                await phase(configuration, backend.Port);
+                TellWarnings(warnings);
+            }
         }
-        Console.WriteLine($"Warnings logged: {warnings}");
+        Console.WriteLine($"Warnings logged: {logged}");
         folder.Delete(recursive: true);
+    }
+
+    /// <summary>The warnings since the last call, one line a kind, with their numbers left out.</summary>
+    private static void TellWarnings(ConcurrentQueue<string> warnings)
+    {
+        List<string> kinds = [];
+        while (warnings.TryDequeue(out var line))
+            kinds.Add(Regex.Replace(line[(line.IndexOf(']', line.IndexOf(']') + 1) + 2)..], @"\d+", "N"));
+        Console.WriteLine($"  warnings: {kinds.Count}");
+        foreach (var kind in kinds.CountBy(kind => kind))
+            Console.WriteLine($"    {kind.Value} x {kind.Key}");
     }
 
     /// <summary>Logs in and sends one packet of 16 MiB in 16 KiB chunks, as fast as the backend's byte budget allows.</summary>
@@ -201,15 +217,16 @@ internal static partial class ChunkFloodBenchmark
         return rounds;
     }
 
-    /// <summary>Sends <paramref name="count"/> chunk frames at <see cref="BytesPerSecond"/>.</summary>
-    private static async Task PaceAsync(int count, Func<int, Task> send, CancellationToken stop = default)
+    /// <summary>Sends <paramref name="count"/> chunk frames at <see cref="BytesPerSecond"/>, or at the rate given.</summary>
+    private static async Task PaceAsync(
+        int count, Func<int, Task> send, CancellationToken stop = default, double bytesPerSecond = BytesPerSecond)
     {
         var frameBytes = PacketHeader.HeaderSize + 14 + ChunkData;
         var watch = Stopwatch.StartNew();
         for (var sent = 0; sent < count;)
         {
             stop.ThrowIfCancellationRequested();
-            var due = Math.Min(count, (long)(watch.Elapsed.TotalSeconds * BytesPerSecond / frameBytes) + 1);
+            var due = Math.Min(count, (long)(watch.Elapsed.TotalSeconds * bytesPerSecond / frameBytes) + 1);
             for (; sent < due; sent++)
                 await send(sent);
             await Task.Delay(10, CancellationToken.None);
