@@ -55,8 +55,9 @@ public sealed class ChunkBudgetTests : ServerTest
         Assert.Equal(twoMegabytes, Assert.Single(Packets).Payload);
         Assert.Single(Log, line => line.StartsWith("Dropped chunk group 1: the server's chunk budget was full and this peer held the most"));
 
-        // The one that holds the most now is the one that asks: it has nobody to push aside.
+        // Now the asker would hold as much as anyone: it has nobody to push aside, and loses its message without blame.
         await SendGroup(modest, 2, twoMegabytes, count: 2, upTo: 1);
+        await modest.Settle();
         await SendGroup(latecomer, 2, Noise(3 * Megabyte), count: 3, upTo: 2);
         await latecomer.Settle();
         Assert.Single(Log, line => line.StartsWith("Dropped an unfinished message of "));
