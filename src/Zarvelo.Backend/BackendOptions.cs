@@ -26,6 +26,8 @@ internal sealed class BackendOptions
             { ComputerPlayersAfterSeconds: not (>= 0 and <= 3600) } =>
                 throw new InvalidOperationException("Backend:ComputerPlayersAfterSeconds must be from 0 to 3600."),
             { HeartbeatTimeoutSeconds: <= 0 } => throw new InvalidOperationException("Backend:HeartbeatTimeoutSeconds must be above 0."),
+            { MaxGameConnections: <= 0 } => throw new InvalidOperationException("Backend:MaxGameConnections must be above 0."),
+            { MaxHttpConnections: <= 0 } => throw new InvalidOperationException("Backend:MaxHttpConnections must be above 0."),
             _ => options,
         };
     }
@@ -76,6 +78,12 @@ internal sealed class BackendOptions
 
         /// <summary>How long a connection may stay silent before it is dropped.</summary>
         public int HeartbeatTimeoutSeconds { get; set; } = 15;
+
+        /// <summary>The most connections the game server holds at once; by default a share of the process's file limit.</summary>
+        public int? MaxGameConnections { get; set; }
+
+        /// <summary>The most connections the HTTP services hold at once; by default a share of the process's file limit.</summary>
+        public int? MaxHttpConnections { get; set; }
 
         public Dictionary<string, Gift> GiftCodes { get; } = new(StringComparer.OrdinalIgnoreCase);
 

@@ -40,7 +40,9 @@ internal sealed class HttpServer(WebApplication host) : IAsyncDisposable
         builder.Services.AddRoutingCore();
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
-            kestrel.Listen(IPAddress.Parse(LocalBackend.Host), gamePort + 1);
+            var limit = services.Options.Backend.MaxHttpConnections ?? ConnectionLimits.Default;
+            var guard = new ConnectionGuard("HTTP services", limit, kestrel.Limits.RequestHeadersTimeout, services.Clock);
+            kestrel.Listen(IPAddress.Parse(LocalBackend.Host), gamePort + 1, guard.Guard);
             kestrel.Limits.MaxRequestBodySize = MaxRequestBytes;
         });
 

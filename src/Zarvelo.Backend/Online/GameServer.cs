@@ -59,6 +59,7 @@ internal sealed class GameServer : IDisposable
         AuthPassword = options.GameServer.Password,
         AuthTokenValidator = token => Secret.Matches(token, options.GameServer.HandshakeToken),
         HeartbeatTimeoutMs = int.CreateSaturating(options.Backend.HeartbeatTimeoutSeconds * 1000L),
+        MaxConnections = options.Backend.MaxGameConnections ?? ConnectionLimits.Default,
 
         // A recording arrives as one burst of up to 2 MB in 128 chunks, possibly amid live voice.
         MaxPacketsPerSecond = 1000,
