@@ -4,6 +4,7 @@ using Framework.WebSocket.Transport;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Server.Kestrel.Transport.Sockets;
 using Microsoft.Extensions.DependencyInjection;
 using Zarvelo.Backend.Store;
 
@@ -13,6 +14,9 @@ namespace Zarvelo.Backend.Http;
 internal sealed class HttpServer(WebApplication host) : IAsyncDisposable
 {
     private const int MaxRequestBytes = 8 << 20;
+
+    /// <summary>What an answer may hold in memory before it waits for its reader: so little that idle downloads cost little.</summary>
+    private const int MaxUnsentBytes = 8 << 10;
 
     private static IEndpoint[] Endpoints(BackendServices services, int gamePort) =>
     [
@@ -38,6 +42,7 @@ internal sealed class HttpServer(WebApplication host) : IAsyncDisposable
     {
         var builder = EmbeddedHost.CreateBuilder();
         builder.Services.AddRoutingCore();
+        builder.Services.Configure<SocketTransportOptions>(sockets => sockets.MaxWriteBufferSize = MaxUnsentBytes);
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
             var limit = services.Options.Backend.MaxHttpConnections ?? ConnectionLimits.Default;
