@@ -28,6 +28,9 @@ internal sealed class BackendOptions
             { HeartbeatTimeoutSeconds: <= 0 } => throw new InvalidOperationException("Backend:HeartbeatTimeoutSeconds must be above 0."),
             { MaxGameConnections: <= 0 } => throw new InvalidOperationException("Backend:MaxGameConnections must be above 0."),
             { MaxHttpConnections: <= 0 } => throw new InvalidOperationException("Backend:MaxHttpConnections must be above 0."),
+            { Files.LogDays: not (>= 0 and <= 366) } => throw new InvalidOperationException("Backend:Files:LogDays must be from 0 to 366."),
+            { Files: { LogBytes: <= 0 } or { VoiceBytes: <= 0 } or { ClicksBytes: <= 0 } or { OutboxBytes: <= 0 } } =>
+                throw new InvalidOperationException("Each size under Backend:Files must be above 0."),
             _ => options,
         };
     }
@@ -89,5 +92,26 @@ internal sealed class BackendOptions
 
         /// <summary>Makes grids and computer players repeat from run to run.</summary>
         public int? Seed { get; set; }
+
+        public FilesSection Files { get; } = new();
+    }
+
+    /// <summary>How much of what clients send the backend keeps. No honest player comes near these.</summary>
+    public sealed class FilesSection
+    {
+        /// <summary>How many days before the server's date an uploaded log may be from.</summary>
+        public int LogDays { get; set; } = 3;
+
+        /// <summary>All uploaded logs together; past it the oldest go.</summary>
+        public long LogBytes { get; set; } = 256 << 20;
+
+        /// <summary>All stored recordings together; past it the oldest go.</summary>
+        public long VoiceBytes { get; set; } = 256 << 20;
+
+        /// <summary>The size at which <c>clicks.jsonl</c> starts afresh.</summary>
+        public long ClicksBytes { get; set; } = 8 << 20;
+
+        /// <summary>The size at which <c>outbox.txt</c> starts afresh.</summary>
+        public long OutboxBytes { get; set; } = 1 << 20;
     }
 }

@@ -1,7 +1,9 @@
 using System.Net;
+using System.Net.Sockets;
 using System.Security.Cryptography;
 using System.Text;
 using Newtonsoft.Json.Linq;
+using Zarvelo.Backend.Storage;
 
 namespace Zarvelo.Backend.Tests;
 
@@ -82,6 +84,54 @@ public class HttpTests : BackendTest
             Headers = { { "X-File-Name", "../accounts.db" }, { "Expect", "100-continue" } },
             Content = new ByteArrayContent(body),
         });
+    }
+
+    [Fact]
+    public async Task Past_their_total_size_the_oldest_recordings_go_first()
+    {
+        await RestartAsync(("Backend:Files:VoiceBytes", "5000"));
+
+        var recordings = Enumerable.Range(1, 3).Select(i => Enumerable.Repeat((byte)i, 2000).ToArray()).ToArray();
+        var urls = new List<string>();
+        foreach (var recording in recordings)
+            urls.Add((string)(await JsonAsync(Http.PostAsync(At("upload/api/up.php"), new ByteArrayContent(recording))))["data"]!["url"]!);
+
+        Assert.Equal(HttpStatusCode.NotFound, (await Http.GetAsync(urls[0])).StatusCode);
+        Assert.Equal(recordings[1..], await Task.WhenAll(urls[1..].Select(Http.GetByteArrayAsync)));
+    }
+
+    // Whether the server has seen the reset by the time the read fails is a race, so the client breaks off many times.
+    [Theory]
+    [InlineData("api/upload_logs.php")]
+    [InlineData("gamedata/zarvelo/uploads/voicerecords/voice.php")]
+    public async Task An_upload_that_its_client_breaks_off_is_no_failure_of_the_backends(string path)
+    {
+        using var requests = new RequestsInHand();
+        var form = new MultipartFormDataContent
+        {
+            { new StringContent("phone"), "device_id" },
+            { new StringContent("2026-03-01"), "date" },
+            { new ByteArrayContent(new byte[200_000]), "log_file", "All_Logs.log" },
+        };
+        var body = await form.ReadAsByteArrayAsync();
+        var head = Encoding.ASCII.GetBytes($"POST /{path} HTTP/1.1\r\nHost: {Backend.HttpAddress.Authority}\r\nExpect: 100-continue\r\n"
+            + $"Content-Type: {form.Headers.ContentType}\r\nContent-Length: {body.Length}\r\n\r\n");
+
+        for (var upload = 0; upload < 200; upload++)
+        {
+            using var socket = new Socket(SocketType.Stream, ProtocolType.Tcp) { LingerState = new(true, 0) };
+            await socket.ConnectAsync(IPAddress.Loopback, Backend.HttpPort);
+            await socket.SendAsync(head);
+
+            // The server asks for the body once the endpoint reads it.
+            var answer = new byte[100];
+            Assert.StartsWith("HTTP/1.1 100 ", Encoding.ASCII.GetString(answer, 0, await socket.ReceiveAsync(answer)));
+            await socket.SendAsync(body.AsMemory(0, body.Length / 2));
+        }
+        await requests.EndedAsync();
+
+        var kept = Directory.GetFiles(Folder, "*", SearchOption.AllDirectories).Select(Path.GetFileName);
+        Assert.All(kept, name => Assert.StartsWith(Database.FileName, name));
     }
 
     [Fact]

@@ -74,6 +74,52 @@ public class StoreTests : BackendTest
             (await PostAsync(path, (field, proof), ("Payment", json), ("Summary", json), ("receipt", json))).StatusCode;
     }
 
+    [Theory]
+    [InlineData("payments/Zarvelo/purchase_new.php", "Hash", "Payments:Hash")]
+    [InlineData("payment/database.php", "secret", "Payments:Secret")]
+    public async Task A_record_sent_again_is_filed_once_for_its_token_whatever_its_kind(string path, string field, string setting)
+    {
+        // Each of them twice; the last two have no token, and are filed every time.
+        string[] tokens = ["5", "\"5\"", "5.5", "true", """{"a":1}""", "[1]", "null", ""];
+
+        foreach (var token in tokens.Concat(tokens))
+        {
+            var record = token == "" ? "{}" : $$$"""{"Product":{"Info":{"Token":{{{token}}}}},"API":{"Token":{{{token}}}}}""";
+            var reply = await PostAsync(path, (field, Configuration[setting]!), ("Payment", record), ("Summary", "{}"), ("receipt", record));
+            Assert.Equal(HttpStatusCode.OK, reply.StatusCode);
+        }
+
+        Assert.Equal(tokens.Length + 2, FiledRecords().Count);
+    }
+
+    [Theory]
+    [InlineData("1e400", false)]
+    [InlineData("-1e400", false)]
+    [InlineData("NaN", false)]
+    [InlineData("Infinity", false)]
+    [InlineData("1e300", true)]
+    [InlineData("123456789012345678901234567890", true)]
+    public async Task A_record_with_a_number_past_what_is_finite_is_refused(string number, bool isFiled)
+    {
+        var record = $$$"""{"Price":{{{number}}},"API":{"Token":"a"}}""";
+        foreach (var (path, field, setting) in (ValueTuple<string, string, string>[])
+            [("payments/Zarvelo/purchase_new.php", "Hash", "Payments:Hash"), ("payment/database.php", "secret", "Payments:Secret")])
+        {
+            var reply = await PostAsync(path, (field, Configuration[setting]!), ("Payment", record), ("Summary", "{}"), ("receipt", record));
+            Assert.Equal(isFiled ? HttpStatusCode.OK : HttpStatusCode.BadRequest, reply.StatusCode);
+        }
+
+        var filed = FiledRecords();
+        Assert.Equal(isFiled ? 2 : 0, filed.Count);
+        Assert.All(filed, text => Assert.Equal(double.Parse(number), (double)JObject.Parse(text).SelectToken("$..Price")!));
+    }
+
+    private List<string> FiledRecords()
+    {
+        var services = Backend.Services;
+        return services.Sequencer.Get(() => services.Database.Query($"SELECT record FROM payment_records", row => row.GetString(0)));
+    }
+
     private Task<HttpResponseMessage> PayAsync(string device, string product, string order) =>
         PostAsync("billing/pay", ("device", device), ("product", product), ("order", order));
 

@@ -15,8 +15,21 @@ public class WebSiteTests : BackendTest
     [InlineData("", "&track=1", HttpStatusCode.BadRequest)]
     public async Task The_tracker_forwards_only_to_the_web(string link, string track, HttpStatusCode status)
     {
-        var reply = await Http.GetAsync(new Uri(Backend.HttpAddress, $"trackers?url={Uri.EscapeDataString(link)}&game=app{track}"));
+        var reply = await TrackAsync(link, "app", track);
         Assert.Equal((status, status == HttpStatusCode.Redirect ? link : null), (reply.StatusCode, reply.Headers.Location?.OriginalString));
+    }
+
+    [Theory]
+    [InlineData("&track=1", HttpStatusCode.OK)]
+    [InlineData("", HttpStatusCode.Redirect)]
+    public async Task The_tracker_notes_links_of_up_to_2048_letters(string track, HttpStatusCode status)
+    {
+        var link = "https://example.org/?a=".PadRight(2048, 'x');
+
+        Assert.Equal(status, (await TrackAsync(link, "app", track)).StatusCode);
+        Assert.Equal(HttpStatusCode.BadRequest, (await TrackAsync(link + "x", "app", track)).StatusCode);
+        Assert.Equal(HttpStatusCode.BadRequest, (await TrackAsync(link, new string('a', 65), track)).StatusCode);
+        Assert.Single(File.ReadAllLines(Path.Combine(Folder, "clicks.jsonl")));
     }
 
     [Fact]
@@ -26,4 +39,7 @@ public class WebSiteTests : BackendTest
         foreach (var page in (string[])["termsconditions", "privacy", "store/myket", "store/bazaar/app/x/", (string)showcase[0]["Page"]!])
             Assert.Contains("<h1>", await Http.GetStringAsync(new Uri(Backend.HttpAddress, page)));
     }
+
+    private Task<HttpResponseMessage> TrackAsync(string link, string game, string track) =>
+        Http.GetAsync(new Uri(Backend.HttpAddress, $"trackers?url={Uri.EscapeDataString(link)}&game={game}{track}"));
 }

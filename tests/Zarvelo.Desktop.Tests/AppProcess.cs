@@ -33,11 +33,19 @@ public sealed class AppProcess : IDisposable
         }
 
         _process = Process.Start(start)!;
-        _process.OutputDataReceived += (_, line) => Append(_output, line.Data);
+        _process.OutputDataReceived += (_, line) =>
+        {
+            Append(_output, line.Data);
+            if (line.Data is { } said)
+                Said?.Invoke(said);
+        };
         _process.ErrorDataReceived += (_, line) => Append(_errors, line.Data);
         _process.BeginOutputReadLine();
         _process.BeginErrorReadLine();
     }
+
+    /// <summary>Hears each line of the output as it arrives, on a thread of its own.</summary>
+    public event Action<string>? Said;
 
     public TempFolder Folder { get; } = new();
     public int Id => _process.Id;
@@ -65,6 +73,9 @@ public sealed class AppProcess : IDisposable
         _process.Kill();
         _process.WaitForExit();
     }
+
+    /// <summary>Sends SIGKILL and goes on at once: called from <see cref="Said"/>, whose thread the exit waits for.</summary>
+    public void KillWithoutWaiting() => _process.Kill();
 
     public void Dispose()
     {

@@ -15,6 +15,7 @@ public sealed class CommandLineTests
     [InlineData("--no-backend", """{ "Device": { "Online": "maybe" } }""", "Device:Online")]
     [InlineData("--no-backend", """{ "SecureStorage": { "Key": "not Base64!" } }""", "SecureStorage:Key")]
     [InlineData("--backend-only", """{ "Backend": { "ComputerPlayersAfterSeconds": -3 } }""", "ComputerPlayersAfterSeconds")]
+    [InlineData("--backend-only", """{ "Backend": { "Files": { "VoiceBytes": 0 } } }""", "Backend:Files")]
     [InlineData("--data settings.json/player", "{}", "data folder")]
     public void A_bad_start_ends_with_one_line_that_names_the_cause(string args, string? settings, string cause)
     {

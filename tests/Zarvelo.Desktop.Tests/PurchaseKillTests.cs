@@ -25,9 +25,12 @@ public sealed class PurchaseKillTests : IAsyncLifetime
         _folder.Dispose();
     }
 
+    /// <param name="killedAt">A request on its way to the store or the payment records, or a line of the app's own log.</param>
     [Theory]
     [InlineData("/billing/inventory")]
     [InlineData("/billing/consume")]
+    [InlineData("Shop , SUCCESS_PAYMENT")]
+    [InlineData("Payments , [1] ID_2")]
     [InlineData("/payments/zarvelo/purchase_new.php")]
     [InlineData("/payment/database.php")]
     public async Task A_pack_whose_app_is_killed_is_credited_consumed_and_reported_once(string killedAt)
@@ -53,11 +56,19 @@ public sealed class PurchaseKillTests : IAsyncLifetime
             ["payload"] = "zarvelo",
         }))).EnsureSuccessStatusCode();
 
-        store.Trap = killedAt;
+        store.Trap = killedAt.StartsWith('/') ? killedAt : null;
         using (var killed = screen.Open(args, settings))
         {
             store.App = killed.Process;
-            Eventually.True(() => store.HasFired);
+            var hasSaid = false;
+            killed.Process.Said += line =>
+            {
+                if (!line.Contains(killedAt, StringComparison.Ordinal))
+                    return;
+                killed.Process.KillWithoutWaiting();
+                hasSaid = true;
+            };
+            Eventually.True(() => store.HasFired || hasSaid);
         }
         (store.Trap, store.App) = (null, null);
 
@@ -82,7 +93,16 @@ public sealed class PurchaseKillTests : IAsyncLifetime
         var profile = JObject.Parse(Encoding.UTF8.GetString(Convert.FromBase64String(File.ReadAllText(_folder["data/database.json"]))));
         Assert.Equal((string)preferences["VerifyProducts"]!["Text"]!, (string?)profile["VerifyProducts"]);
         Assert.Null(preferences["OwedReports"]);
+
+        // Each client has the purchase's success once, and only the metrics client takes the long "Payments" event.
+        Assert.Equal<(string, int, int)>(
+            [("design", 1, 0), ("events", 1, 0), ("metrics", 1, 1)],
+            new[] { "design", "events", "metrics" }.Select(client =>
+                (client, Lines(client, "SUCCESS_PAYMENT"), Lines(client, "\"name\":\"Payments\""))));
     }
+
+    private int Lines(string client, string text) =>
+        File.ReadLines(_folder[$"data/analytics/{client}.jsonl"]).Count(line => line.Contains(text, StringComparison.Ordinal));
 
     private int Records(string kind) => Count($"SELECT count(*) FROM payment_records WHERE kind = {kind}");
 

@@ -2,6 +2,7 @@ using System.Security.Cryptography;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
+using Zarvelo.Backend.Storage;
 
 namespace Zarvelo.Backend.Http;
 
@@ -10,6 +11,8 @@ internal sealed class CodeEndpoint(BackendServices services) : IEndpoint
 {
     private const int Digits = 6;
     private const int LongestAddress = 254;
+
+    private readonly RotatingFile _outbox = new(Path.Combine(services.Folder, "outbox.txt"), services.Options.Backend.Files.OutboxBytes);
 
     public void Map(IEndpointRouteBuilder routes)
     {
@@ -23,7 +26,7 @@ internal sealed class CodeEndpoint(BackendServices services) : IEndpoint
         Exchange.Require(address is { Length: > 0 and <= LongestAddress } && !address.Any(c => char.IsControl(c) || char.IsWhiteSpace(c)));
 
         var line = $"{kind}Sent To {address} Code: {RandomNumberGenerator.GetString("0123456789", Digits)}";
-        services.Sequencer.Run(() => File.AppendAllText(Path.Combine(services.Folder, "outbox.txt"), line + "\n"));
+        _outbox.Append(line);
         context.Response.ContentType = "text/plain; charset=utf-8";
         await context.Response.WriteAsync(line);
     }

@@ -2,6 +2,7 @@ using System.Net;
 using Framework.WebSocket.Logging;
 using Framework.WebSocket.Transport;
 using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Server.Kestrel.Transport.Sockets;
@@ -90,10 +91,14 @@ internal sealed class HttpServer(WebApplication host) : IAsyncDisposable
             context.Response.Clear();
             context.Response.StatusCode = StatusCodes.Status503ServiceUnavailable;
         }
-        catch (Exception error) when (!context.RequestAborted.IsCancellationRequested)
+        catch (Exception error) when (!HasLeft(context, error))
         {
             NetworkLogger.Error($"The request for {context.Request.Path} failed", error, tag: "Backend");
             throw;
         }
     }
+
+    // A client that resets its connection mid-body fails the read before the request counts as aborted.
+    private static bool HasLeft(HttpContext context, Exception error) =>
+        context.RequestAborted.IsCancellationRequested || error is ConnectionResetException or ConnectionAbortedException;
 }

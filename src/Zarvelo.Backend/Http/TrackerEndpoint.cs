@@ -2,13 +2,18 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
 using Newtonsoft.Json;
+using Zarvelo.Backend.Storage;
 
 namespace Zarvelo.Backend.Http;
 
 /// <summary>Notes each click on a link in <c>clicks.jsonl</c>, and sends the browser on unless asked only to count.</summary>
 internal sealed class TrackerEndpoint(BackendServices services) : IEndpoint
 {
-    private readonly Lock _gate = new();
+    // Far longer than any link in the app, and the game is the last part of its bundle id.
+    private const int LongestLink = 2048;
+    private const int LongestGame = 64;
+
+    private readonly RotatingFile _clicks = new(Path.Combine(services.Folder, "clicks.jsonl"), services.Options.Backend.Files.ClicksBytes);
 
     public void Map(IEndpointRouteBuilder routes) => routes.MapGet("/trackers", AnswerAsync);
 
@@ -16,7 +21,7 @@ internal sealed class TrackerEndpoint(BackendServices services) : IEndpoint
     {
         var query = context.Request.Query;
         var (link, game) = (query["url"].ToString(), query["game"].ToString());
-        Exchange.Require(link.Length > 0);
+        Exchange.Require(link.Length is > 0 and <= LongestLink && game.Length <= LongestGame);
         if (query["track"] == "1")
         {
             Note(link, game);
@@ -31,10 +36,6 @@ internal sealed class TrackerEndpoint(BackendServices services) : IEndpoint
         return Task.CompletedTask;
     }
 
-    private void Note(string url, string game)
-    {
-        var line = JsonConvert.SerializeObject(new { time = services.Clock.GetUtcNow(), game, url });
-        lock (_gate)
-            File.AppendAllText(Path.Combine(services.Folder, "clicks.jsonl"), line + "\n");
-    }
+    private void Note(string url, string game) =>
+        _clicks.Append(JsonConvert.SerializeObject(new { time = services.Clock.GetUtcNow(), game, url }));
 }

@@ -4,17 +4,23 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Http.Features;
 using Microsoft.AspNetCore.Routing;
+using Zarvelo.Backend.Storage;
 using static Zarvelo.Protocol.PacketModels;
 
 namespace Zarvelo.Backend.Http;
 
-/// <summary>Keeps uploaded recordings in <c>voice/</c>, each under a name of its own choosing that nobody can guess.</summary>
+/// <summary>
+/// Keeps uploaded recordings in <c>voice/</c>, each under a name of its own choosing that nobody can guess. Once they come to
+/// more than their total size, the oldest go.
+/// </summary>
 internal sealed class VoiceEndpoint(BackendServices services) : IEndpoint
 {
     private const string Records = "/gamedata/zarvelo/uploads/voicerecords";
     private const int NameLength = 32;
 
-    private string Folder => Path.Combine(services.Folder, "voice");
+    private readonly BoundedFolder _recordings = new(Path.Combine(services.Folder, "voice"), services.Options.Backend.Files.VoiceBytes);
+
+    private string Folder => _recordings.Folder;
 
     public void Map(IEndpointRouteBuilder routes)
     {
@@ -31,7 +37,7 @@ internal sealed class VoiceEndpoint(BackendServices services) : IEndpoint
         Exchange.Require(body.Length > 0);
 
         var name = RandomNumberGenerator.GetHexString(NameLength, lowercase: true);
-        await File.WriteAllBytesAsync(Path.Combine(Directory.CreateDirectory(Folder).FullName, name), body.ToArray());
+        await _recordings.StoreAsync(name, file => file.WriteAsync(body.GetBuffer().AsMemory(0, (int)body.Length)).AsTask());
         var url = $"http://{LocalBackend.Host}:{context.Connection.LocalPort}{Records}/download.php?file={name}";
         await context.ReplyJsonAsync(new { success = true, data = new { url, small_url = name, file_name = name, size_bytes = body.Length } });
     }
@@ -43,9 +49,10 @@ internal sealed class VoiceEndpoint(BackendServices services) : IEndpoint
         Exchange.Require(isIssued, StatusCodes.Status404NotFound);
 
         // From the file into the response's own buffers, which wait for a slow reader: held whole, each download that
-        // is not read would keep a recording in memory.
+        // is not read would keep a recording in memory. The recording may expire while it is sent.
         await using var recording = new FileStream(
-            Path.Combine(Folder, name), FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0, FileOptions.Asynchronous);
+            Path.Combine(Folder, name), FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete,
+            bufferSize: 0, FileOptions.Asynchronous);
         (context.Response.ContentType, context.Response.ContentLength) = ("application/octet-stream", recording.Length);
         // Started first: until then the writer lends no memory to read into, and the copy would end at once.
         await context.Response.StartAsync(context.RequestAborted);

@@ -28,18 +28,19 @@ internal sealed class PaymentRecordsEndpoint(BackendServices services) : IEndpoi
         Exchange.Require(Secret.Matches(form[proofField], proof), StatusCodes.Status401Unauthorized);
 
         var record = new JObject(fields.Select(name => new JProperty(name, RequireObject(form[name].ToString()))));
-        var token = record.SelectToken(tokenPath) is JValue { Value: string text } ? text : "";
-        services.Sequencer.Get(() => FileOnce(kind, record.ToString(Formatting.None), tokenPath, token));
+        var hasToken = record.SelectToken(tokenPath) is { Type: not JTokenType.Null } and not JValue { Value: "" };
+        services.Sequencer.Get(() => FileOnce(kind, record.ToString(Formatting.None), tokenPath, hasToken));
         await context.ReplyJsonAsync(new { success = true });
     };
 
-    private int FileOnce(string kind, string record, string tokenPath, string token)
+    // Tokens are compared as JSON, so that 5 is not "5".
+    private int FileOnce(string kind, string record, string tokenPath, bool hasToken)
     {
         var now = services.Clock.GetUtcNow().UtcTicks;
         return services.Database.Execute($"""
             INSERT INTO payment_records SELECT {kind}, {now}, {record}
-            WHERE {token} = '' OR NOT EXISTS
-                (SELECT 1 FROM payment_records WHERE kind = {kind} AND json_extract(record, {tokenPath}) = {token})
+            WHERE NOT {hasToken} OR NOT EXISTS
+                (SELECT 1 FROM payment_records WHERE kind = {kind} AND record -> {tokenPath} = {record} -> {tokenPath})
             """);
     }
 
@@ -47,7 +48,11 @@ internal sealed class PaymentRecordsEndpoint(BackendServices services) : IEndpoi
     {
         try
         {
-            return JObject.Load(new JsonTextReader(new StringReader(json)) { DateParseHandling = DateParseHandling.None });
+            var record = JObject.Load(new JsonTextReader(new StringReader(json)) { DateParseHandling = DateParseHandling.None });
+
+            // Such a number would be written back as a string.
+            Exchange.Require(!record.Descendants().Any(value => value is JValue { Value: double number } && !double.IsFinite(number)));
+            return record;
         }
         catch (JsonException error)
         {

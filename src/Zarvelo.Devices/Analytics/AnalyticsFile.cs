@@ -18,9 +18,23 @@ internal sealed class AnalyticsFile(string client)
 
     public void Append(string kind, object data)
     {
-        var line = JsonSerializer.Serialize(new { Time = Engine.Clock.GetUtcNow(), Kind = kind, Data = data }, Format);
+        var (time, occasion) = (Engine.Clock.GetUtcNow(), AnalyticsOccasion.Key);
+        var line = occasion is null
+            ? JsonSerializer.Serialize(new { Time = time, Kind = kind, Data = data }, Format)
+            : JsonSerializer.Serialize(new { Time = time, Kind = kind, Data = data, Once = occasion }, Format);
         var folder = Directory.CreateDirectory(Path.Combine(Engine.DataFolder, "analytics")).FullName;
+        var path = Path.Combine(folder, $"{client}.jsonl");
         lock (_gate)
-            File.AppendAllText(Path.Combine(folder, $"{client}.jsonl"), line + "\n");
+        {
+            if (occasion is null || !HasDelivered(path, occasion))
+                File.AppendAllText(path, line + "\n");
+        }
+    }
+
+    // Occasions are rare, so reading the file for one costs less than keeping what it holds.
+    private static bool HasDelivered(string path, string occasion)
+    {
+        var ending = $",\"once\":{JsonSerializer.Serialize(occasion, Format)}}}";
+        return File.Exists(path) && File.ReadLines(path).Any(line => line.EndsWith(ending, StringComparison.Ordinal));
     }
 }

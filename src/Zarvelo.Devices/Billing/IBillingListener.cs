@@ -13,6 +13,13 @@ public interface IBillingListener
     void PurchasesQueryFailed(string error);
     void Purchased(StorePurchase purchase);
     void PurchaseFailed(string error);
+
+    /// <summary>
+    /// The store may have taken the payment, but its answer was lost. It says how the purchase went once it can: through
+    /// <see cref="InventoryQueried"/> with the purchase, or through <see cref="PurchaseFailed"/>.
+    /// </summary>
+    void PurchasePending(string reason);
+
     void Consumed(StorePurchase purchase);
     void ConsumeFailed(string error);
 }

@@ -9,6 +9,8 @@ namespace Zarvelo.Devices;
 public sealed class PracticeStore(Func<StoreProduct, Task<bool>> askToPay) : IBillingService
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
+    private static readonly TimeSpan FirstPause = TimeSpan.FromSeconds(2);
+    private static readonly TimeSpan LongestPause = TimeSpan.FromMinutes(1);
     private static readonly HttpClient Http = new(new SocketsHttpHandler { UseProxy = false }) { Timeout = Timeout.InfiniteTimeSpan };
 
     private readonly HashSet<string> _reportedTokens = [];
@@ -80,14 +82,46 @@ public sealed class PracticeStore(Func<StoreProduct, Task<bool>> askToPay) : IBi
             if (!await askToPay(product))
                 throw new Refusal("The player cancelled.");
 
-            var purchase = await Ask<StorePurchase>(
-                "pay", ("order", $"{Guid.NewGuid():N}"), ("product", productId), ("payload", payload));
+            StorePurchase purchase;
+            try
+            {
+                purchase = await Ask<StorePurchase>(
+                    "pay", ("order", $"{Guid.NewGuid():N}"), ("product", productId), ("payload", payload));
+            }
+            catch (Refusal refusal) when (refusal.MayHaveArrived)
+            {
+                Audience?.PurchasePending(refusal.Message);
+                await LearnWhetherPaid(productId);
+                return;
+            }
             Remember(purchase);
             Audience?.Purchased(purchase);
         }
         finally
         {
             _isCheckingOut = false;
+        }
+    }
+
+    // The payment's answer was lost, so only what the store owns says whether it was taken. It owns nothing new if not.
+    private async Task LearnWhetherPaid(string productId)
+    {
+        for (var pause = FirstPause; ; pause = pause * 2 < LongestPause ? pause * 2 : LongestPause)
+        {
+            try
+            {
+                var owned = await Ask<List<StorePurchase>>("inventory");
+                var isPaid = owned.Exists(purchase => purchase.ProductId == productId && !_reportedTokens.Contains(purchase.Token));
+                owned.ForEach(Remember);
+                Audience?.InventoryQueried(owned, []);
+                if (!isPaid)
+                    Audience?.PurchaseFailed("The store took no payment.");
+                return;
+            }
+            catch (Refusal refusal) when (refusal.IsUnanswered)
+            {
+                await Wait.Milliseconds(pause.TotalMilliseconds);
+            }
         }
     }
 
@@ -115,7 +149,15 @@ public sealed class PracticeStore(Func<StoreProduct, Task<bool>> askToPay) : IBi
             using var reply = await Http.PostAsync($"{BillingOptions.Current.StoreUrl}/{operation}", form, deadline.Token);
             return await reply.EnsureSuccessStatusCode().Content.ReadFromJsonAsync<T>(deadline.Token) ?? throw new JsonException();
         }
-        catch (Exception error) when (error is HttpRequestException or OperationCanceledException or JsonException)
+        catch (HttpRequestException error) when (error.StatusCode is null)
+        {
+            throw new Refusal(error.Message, Unanswered(error.HttpRequestError));
+        }
+        catch (OperationCanceledException error)
+        {
+            throw new Refusal(error.Message, Answer.Lost);
+        }
+        catch (Exception error) when (error is HttpRequestException or JsonException)
         {
             throw new Refusal(error.Message);
         }
@@ -139,5 +181,15 @@ public sealed class PracticeStore(Func<StoreProduct, Task<bool>> askToPay) : IBi
         }
     }
 
-    private sealed class Refusal(string reason) : Exception(reason);
+    // A request that found no connection never reached the store; one that lost it afterwards may have.
+    private static Answer Unanswered(HttpRequestError error) =>
+        error == HttpRequestError.ConnectionError ? Answer.NotAsked : Answer.Lost;
+
+    private enum Answer { Given, NotAsked, Lost }
+
+    private sealed class Refusal(string reason, Answer answer = Answer.Given) : Exception(reason)
+    {
+        public bool IsUnanswered => answer != Answer.Given;
+        public bool MayHaveArrived => answer == Answer.Lost;
+    }
 }

@@ -32,7 +32,7 @@ public sealed class ConnectionGuard
         Everyone.Add(this, null);
     }
 
-    /// <summary>Runs before anything else on these connections, TLS included.</summary>
+    /// <summary>Put on a listener before anything else, TLS included, so that it sees the first bytes as they come.</summary>
     public void Guard(ListenOptions listen) => listen.Use(next => connection => GuardAsync(next, connection));
 
     /// <summary>Closes every connection of the process that has not spoken yet, for the descriptors they hold.</summary>

@@ -8,6 +8,10 @@ internal sealed class TextPainter
     private static readonly SKPaint Fill = new() { IsAntialias = true };
     private static readonly SKPaint Stroke = new() { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeJoin = SKStrokeJoin.Round };
 
+    // Persian letters are short and join along a thick stroke on the baseline, so a bar through the middle of the line
+    // lies just above the joins and reads as one more. Theirs crosses the letters higher, clear of the joins; in ems.
+    private const float RightToLeftStrikeRise = 0.1f;
+
     private readonly List<(SKTextBlob Blob, SKColor? Color)> _blobs = [];
     private readonly List<(ushort Glyph, SKRect Square)> _emoji = [];
     private readonly List<(SKRect Bar, SKColor? Color)> _strikes = [];
@@ -21,7 +25,10 @@ internal sealed class TextPainter
             {
                 var size = cluster.Size * scale;
                 if (cluster.Emphasis.Struck)
-                    AddStrike(new SKRect(left, line.Middle - size / 28, right, line.Middle + size / 28), cluster.Emphasis.Color);
+                {
+                    var middle = line.Middle - (cluster.IsRightToLeft ? RightToLeftStrikeRise * size : 0);
+                    AddStrike(new SKRect(left, middle - size / 28, right, middle + size / 28), cluster.Emphasis.Color);
+                }
                 if (cluster.Font == BundledFont.Emoji)
                 {
                     var side = right - left;

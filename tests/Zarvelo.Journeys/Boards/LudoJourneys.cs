@@ -128,6 +128,28 @@ public class LudoJourneys
         Assert.Equal(later, Describe(app));
     });
 
+    [Fact]
+    public void ARestoreLeavesNoNoticeOfARollItTookBack() => PlayOffline("LudoScene", "Persian", app =>
+    {
+        foreach (var restore in (string[])["RestoreFull", "RestoreQuick"])
+        {
+            Roll(app);
+            app.Tap("Save");
+            var saved = app.TextOf("Roll/Value/Text");
+            do
+            {
+                if (Array.Find(Pawns(app), pawn => pawn.IsInteractable) is { } pawn)
+                    app.Click(pawn.Node);
+                Roll(app);
+            }
+            while (app.TextOf("Roll/Value/Text") == saved || !app.Sees("تاس:"));
+
+            app.Tap(restore);
+            Assert.Equal(saved, app.TextOf("Roll/Value/Text"));
+            Assert.All(app.Texts.Where(text => text.StartsWith("تاس:", StringComparison.Ordinal)), notice => Assert.Equal($"تاس: {saved}", notice));
+        }
+    });
+
     private static LudoPieceView[] Pawns(RunningApp app) => [.. app.Root.FindAll<LudoPieceView>()];
 
     private static Image TileUnder(LudoPieceView pawn) =>

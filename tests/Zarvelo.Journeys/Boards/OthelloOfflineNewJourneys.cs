@@ -71,6 +71,26 @@ public class OthelloOfflineNewJourneys
     });
 
     [Fact]
+    public void AHintThatRunsOutLeavesTheLegalMoveItLitMarked() => PlayOffline(SceneName, "English", app =>
+    {
+        foreach (var (row, column) in ((int, int)[])[(2, 4), (3, 2)])
+        {
+            app.Click(CellAt(app, row, column));
+            app.Run(BotDelay);
+        }
+        Assert.Equal(8, Discs(app));
+        var marked = MarkedCells(app);
+
+        app.Tap("Buttons/Hint");
+        var best = Assert.Single(app.FindAll("BestMove")).FindUp<OthelloCellView>()!;
+        Assert.Contains((best.X, best.Y), marked);
+        app.Run(2.5);
+
+        Assert.False(app.Shows("BestMove"));
+        Assert.Equal(marked, MarkedCells(app));
+    });
+
+    [Fact]
     public void TheDebugKeysRestoreOnlyAWholeBoard() => PlayOffline(SceneName, "Persian", app =>
     {
         app.Press(Key.Digit2);
@@ -97,6 +117,15 @@ public class OthelloOfflineNewJourneys
         app.Press(Key.Digit2);
         Assert.Equal([2, 2], Scores(app));
     });
+
+    private static Node CellAt(RunningApp app, int row, int column) =>
+        app.FindAll("Cells/Cell").ElementAt(row * 8 + column);
+
+    private static List<(int, int)> MarkedCells(RunningApp app) =>
+    [
+        .. app.FindAll("Cells/Cell").Where(cell => cell.Find("Mark")!.IsActiveInHierarchy)
+            .Select(cell => cell.Get<OthelloCellView>()!).Select(cell => (cell.X, cell.Y)),
+    ];
 
     private static int Discs(RunningApp app) => app.FindAll("Cells/Disc").Count();
 

@@ -18,6 +18,7 @@ public class SnakesAndLaddersJourneys
         var (truth, portals) = (Referee(players: 2), new HashSet<bool>());
         Assert.Equal(("L:38", "S:6"), (app.TextOf("Cell_2/BadgeText"), app.TextOf("Cell_16/BadgeText")));
         Assert.InRange(app.Find("Pawn_P1").WorldBounds.Min.X, -540, app.Find("Cell_1").WorldBounds.Min.X - 40);
+        AssertPawnsStandTrue(app, truth);
 
         (byte Square, byte? FarEnd) landing = default;
         truth.OnPieceMoved += (_, _, to, _) => landing = (to, null);
@@ -116,10 +117,21 @@ public class SnakesAndLaddersJourneys
     {
         var pawns = app.Root.FindAll<SnakesAndLaddersPawnView>().ToArray();
         Assert.Equal(pawns.Select(pawn => truth.GetPlayerPosition(pawn.Player)), pawns.Select(pawn => pawn.CurrentSquare));
-        foreach (var pawn in pawns.Where(pawn => pawn.CurrentSquare > 0))
+        foreach (var pawn in pawns)
         {
-            var isAlone = pawns.Count(other => other.CurrentSquare == pawn.CurrentSquare) == 1;
-            Assert.Equal(isAlone ? 0 : 12, Vector2.Distance(pawn.Node.Position, app.Find($"Cell_{pawn.CurrentSquare}").Position), 0.01);
+            var square = app.Find(pawn.CurrentSquare == 0 ? "Start" : $"Cell_{pawn.CurrentSquare}").WorldBounds;
+            var body = pawn.Node.WorldBounds;
+            var margins = Vector2.Min(body.Min - square.Min, square.Max - body.Max);
+            Assert.True(Math.Min(margins.X, margins.Y) > -0.01f, $"{pawn.Node.Name} pokes out of square {pawn.CurrentSquare}.");
+            if (pawns.Count(other => other.CurrentSquare == pawn.CurrentSquare) == 1)
+                Assert.Equal(0, Vector2.Distance(square.Center, body.Center), 0.01);
+        }
+
+        // Side by side, wherever they stand, the waiting spot too.
+        foreach (var (pawn, other) in pawns.SelectMany(pawn => pawns.Where(other => other.Player.Value > pawn.Player.Value), (pawn, other) => (pawn, other)))
+        {
+            var shared = pawn.Node.WorldBounds.Intersect(other.Node.WorldBounds).Size;
+            Assert.True(shared.X * shared.Y < 1, $"{other.Node.Name} covers {pawn.Node.Name} on square {pawn.CurrentSquare}.");
         }
     }
 }

@@ -126,4 +126,31 @@ public class OnlineBoardJourneys
             app.Receive(packet);
         }
     });
+
+    [Fact]
+    public void TheNewestDotsAndBoxesLineBlinksInItsPlayersColour() => WhileSearching(DotsAndBoxes, app =>
+    {
+        var server = new DotsAndBoxesEngine(new DotsAndBoxesConfig(3, 3, 2));
+        server.StartGame();
+        foreach (var (player, row) in ((PlayerId, byte)[])[(PlayerId.Player1, 0), (PlayerId.Player2, 3)])
+        {
+            server.ExecuteCommand(new DrawLineCommand(server.CurrentTurnPlayer, LineOrientation.Horizontal, row, 1));
+            var packet = app.NewBoard(server.CreateSnapshot());
+            packet.BoardInit = [3, 3, 2];
+            app.Receive(packet);
+            app.UntilAtTable();
+
+            var line = app.Find($"HLine_{row}_1");
+            var own = app.Root.FindDown<DotsAndBoxesGameUI>()!.GetPlayerColor(player);
+            for (var frame = 0; frame < 90; frame++)
+            {
+                using var shot = app.Render();
+                var at = Display.ToPixels(line.WorldPosition);
+                var drawn = shot.GetPixel((int)at.X, (int)at.Y);
+                var shade = Math.Max(drawn.Red / (own.R * 255), Math.Max(drawn.Green / (own.G * 255), drawn.Blue / (own.B * 255)));
+                Assert.True(shade > 0.6f, $"Frame {frame}: the line of player {player.Value} is drawn {drawn}.");
+                app.Step();
+            }
+        }
+    });
 }

@@ -2,6 +2,7 @@ using GameFramework.Network;
 using GameFramework.Scene;
 using GameFramework.Sessions;
 using PartyGames.Games.Othello;
+using Zarvelo.Journeys.Chat;
 using Zarvelo.Look;
 using Zarvelo.Online;
 using Zarvelo.Stage;
@@ -89,6 +90,37 @@ public class SessionJourneys
         app.Receive(board);
         app.UntilSees(TimeIsUp, seconds: 0.2);
         Assert.Equal(1, app.Session.CurrentTurnPlayer!.player.TimeBar!.FillAmount);
+    });
+
+    [Fact]
+    public void TheTimeUpNoticeKeepsClearOfTheChatAndWaitsForTheLeavingQuestion() => WhileSearching(Othello, app =>
+    {
+        var board = Opening(app);
+        board.PlayerTimeout += TimeSpan.TicksPerMinute;
+        app.Receive(board);
+        app.UntilAtTable();
+
+        app.OpenChat();
+        TimeUp();
+        app.UntilSees(TimeIsUp, seconds: 0.2);
+        app.Run(0.3);
+        Assert.False(app.Find("Popup/Box").WorldBounds.Overlaps(app.Find("Display/Sheet").WorldBounds), "The notice lies on the chat.");
+        app.Press(Key.Escape);
+        app.Run(2.5);
+
+        app.Press(Key.Escape);
+        app.Until(() => app.Sees("این دست رو می‌بازی"));
+        TimeUp();
+        app.Run(0.5);
+        Assert.False(app.Shows("Popup"), "The notice lies over the question.");
+        app.AnswerDialog("این دست رو می‌بازی", "می‌مونم");
+        app.UntilSees(TimeIsUp, seconds: 1);
+
+        void TimeUp()
+        {
+            board.PlayerTimeout = 0;
+            app.Receive(board);
+        }
     });
 
     [Fact]

@@ -1,6 +1,7 @@
 using Game.Market;
 using Game.UI;
 using Zarvelo.Devices;
+using Zarvelo.Shell;
 using Zarvelo.Journeys.Menu;
 using Zarvelo.Shop;
 using Zarvelo.Stage;
@@ -44,6 +45,7 @@ public class RecoveryJourneys
 
     [Theory]
     [InlineData("as the store consumes")]
+    [InlineData("as the analytics are written")]
     [InlineData("as the reports set out")]
     public void An_app_stopped_after_booking_reports_the_purchase_once_and_brings_the_profile_up_to_date(string moment)
     {
@@ -66,7 +68,13 @@ public class RecoveryJourneys
             };
             PaymentsManager.Core!.ServerCallback = _ =>
             {
-                if (moment == "as the reports set out")
+                if (moment == "as the reports set out" && !Directory.Exists(stopped))
+                    CopyFolder(folder, stopped);
+            };
+            // Heard after the design and event clients have each event, and before the metrics client has any.
+            GameEvents.SendEventCallback = (_, name) =>
+            {
+                if (moment == "as the analytics are written" && name == "SUCCESS_PRODUCT_2")
                     CopyFolder(folder, stopped);
             };
             PaymentsManager.Core!.Call(2);
@@ -94,6 +102,83 @@ public class RecoveryJourneys
             Assert.Equal(Preferences.GetString("VerifyProducts"), (string?)profile["VerifyProducts"]);
             Assert.False(Preferences.Has("OwedReports"));
         });
+        // Each client has the purchase's success once, and only the metrics client takes the long "Payments" event.
+        Assert.Equal<(string, int, int)>(
+            [("design", 1, 0), ("events", 1, 0), ("metrics", 1, 1)],
+            new[] { "design", "events", "metrics" }.Select(client =>
+                (client, Lines(client, "SUCCESS_PAYMENT"), Lines(client, "\"name\":\"Payments\""))));
+
+        int Lines(string client, string text) =>
+            File.ReadLines(Path.Combine(folder, "analytics", client + ".jsonl")).Count(line => line.Contains(text, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Records_that_are_refused_are_sent_again_after_growing_pauses_and_said_once_until_they_arrive()
+    {
+        using var world = new World();
+        var sara = world.LaunchShopper().Do(app =>
+        {
+            var (options, tries, warnings) = (PaymentOptions.Current, new List<DateTimeOffset>(), new List<string>());
+            var (hash, secret) = (options.Hash, options.Secret);
+            (options.Hash, options.Secret, EngineLog.Enabled) = ("refused", "refused", true);
+            EngineLog.Message += message =>
+            {
+                if (message is { Kind: LogKind.Warning, Text: var text } && text.Contains("did not arrive", StringComparison.Ordinal))
+                    lock (warnings) warnings.Add(message.Text);
+            };
+            PaymentsManager.Core!.ServerCallback = _ => tries.Add(Engine.Clock.GetUtcNow());
+
+            PaymentsManager.Core.Call(2);
+            app.Pay();
+            app.UntilPurchases(1);
+            app.Until(() => tries.Count == 4, seconds: 60);
+            var pauses = tries.Zip(tries.Skip(1), (before, after) => (after - before).TotalSeconds).ToArray();
+            Assert.All(pauses.Zip([5, 10, 20]), pause => Assert.InRange(pause.First, pause.Second, pause.Second * 2));
+            lock (warnings)
+                Assert.Equal(["The report of purchase 1", "The sales record of purchase 1"], warnings.Select(Start).Order());
+
+            static string Start(string warning) => warning[..warning.IndexOf(" did not", StringComparison.Ordinal)];
+
+            (options.Hash, options.Secret) = (hash, secret);
+        });
+        sara.RunUntil(() => world.PaymentRecords("report").Count == 1 && world.PaymentRecords("sale").Count == 1);
+        sara.Do(app => Assert.False(Preferences.Has("OwedReports")));
+    }
+
+    [Fact]
+    public void A_payment_whose_answer_was_lost_is_said_to_be_completing_and_completes_in_the_same_run_once_the_backend_is_back()
+    {
+        using var world = new World();
+        using var relay = new StoreRelay(world.Backend!.HttpAddress);
+        var sara = world.LaunchMenu(settings: ("Billing:StoreUrl", relay.StoreUrl)).Do(app => app.UntilStoreSettles());
+        var coins = world.StoredAccount().Coins;
+
+        relay.LosesAnswerTo = "/billing/pay";
+        sara.Do(app =>
+        {
+            PaymentsManager.Core!.Call(2);
+            app.Pay();
+            app.UntilSees("خریدت در حال تکمیله.");
+        });
+        world.StopBackend();
+        Assert.Equal(1, relay.Lost);
+        sara.Do(app =>
+        {
+            app.Linger(20);
+            Assert.False(app.Sees("خرید لغو شد!"));
+            Assert.Equal(0, PaymentsManager.TotalPayments);
+        });
+
+        world.StartBackend();
+        relay.IsDown = false;
+        sara.Do(app =>
+        {
+            app.UntilPurchases(1);
+            app.UntilText("TopBar/Coins/Amount", $"{coins + 6000:N0}");
+            Assert.False(app.Sees("خرید لغو شد!"));
+        });
+        sara.RunUntil(() => world.Tokens(consumed: true).Count == 1);
+        Assert.Equal(coins + 6000, world.StoredAccount().Coins);
     }
 
     [Fact]

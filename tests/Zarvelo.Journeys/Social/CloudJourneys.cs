@@ -1,8 +1,10 @@
+using Game.Market;
 using Game.UI;
 using Zarvelo.Cloud;
 using Zarvelo.Journeys.Menu;
 using Zarvelo.Journeys.Shop;
 using Zarvelo.Shell;
+using Zarvelo.Shop;
 using Zarvelo.Stage;
 
 namespace Zarvelo.Journeys.Social;
@@ -37,6 +39,24 @@ public class CloudJourneys
             Assert.False(Settings.MUSIC);
             Assert.True(GameCloud.Instance.RestoryCompleted);
         });
+    }
+
+    [Fact]
+    public void A_purchase_booked_just_before_the_app_died_goes_up_soon_after_the_next_start()
+    {
+        using var world = new World();
+        world.LaunchShopper().Link(world, Address).Do(app =>
+        {
+            app.Until(() => GameCloud.Instance.MyCloudResult == CloudResult.None && !GameLoading.IsPanelStatus);
+            GameMarket.Billing = new TamperedBilling { OnConsume = _ => { } };
+            PaymentsManager.Core!.Call(2);
+            app.Pay();
+            app.UntilPurchases(1);
+        }).Kill();
+        Assert.Equal(1, world.Revision(Address));
+
+        // The store reports the purchase again, and it is only consumed: yet the ledger it changed goes up as after a purchase.
+        world.LaunchShopper().RunUntil(() => world.Tokens(consumed: true).Count == 1 && world.Revision(Address) == 2);
     }
 
     [Fact]

@@ -67,6 +67,8 @@ public abstract class DiceBoard : LocalBoard
     /// <summary>Brings the whole screen in line with an engine whose state was replaced.</summary>
     protected void ShowPosition(IGameEngine engine)
     {
+        // A notice tells of the position that was left, a roll the die no longer shows.
+        HideMessage();
         SyncAllPawnsToEngineState();
         ShowNextTurn(engine.CurrentTurnPlayer);
         GameOverPanel?.IsActive = false;

@@ -34,6 +34,8 @@ public sealed class OthelloCellView : Component
     public void SetPiece(Sprite? pieceSprite, Color color) =>
         (PieceImage.Node.IsActive, PieceImage.Sprite, PieceImage.Color) = (true, pieceSprite, color);
 
+    public bool ShowsHint => HintIndicator?.IsActive == true;
+
     public void SetHint(bool active, bool isBestMove = false)
     {
         HintIndicator?.IsActive = active;

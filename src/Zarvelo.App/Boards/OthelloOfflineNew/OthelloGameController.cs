@@ -97,6 +97,8 @@ public sealed partial class OthelloGameController : Component
 
     private IEnumerable<Wait> LightUp(OthelloCellView cell)
     {
+        // The best move is a legal one: once the hint ends, its cell goes back to its legal-move mark, if it showed one.
+        var wasMarked = cell.ShowsHint;
         cell.SetHint(true, isBestMove: true);
         try
         {
@@ -104,7 +106,7 @@ public sealed partial class OthelloGameController : Component
         }
         finally
         {
-            cell.SetHint(false);
+            cell.SetHint(wasMarked);
         }
     }
 

@@ -84,13 +84,14 @@ public sealed class SnakesAndLaddersGameUI() : DiceBoard(playerCount: 2, [Red, B
 
     public override void SyncAllPawnsToEngineState() => PlaceFromEngine([.. Players]);
 
+    /// <summary>Spreads the pawns that stand still over their squares, the waiting spot too, so that none hides another.</summary>
     public void UpdatePawnStacking()
     {
-        var standing = _pawnViews.Values.Where(pawn => pawn is { CurrentSquare: > 0, IsMoving: false });
+        var standing = _pawnViews.Values.Where(pawn => !pawn.IsMoving);
         foreach (var stack in standing.GroupBy(pawn => pawn.CurrentSquare))
         {
             foreach (var (index, pawn) in stack.Index())
-                pawn.SetStackOffset(GetSquareCenterPosition(stack.Key), index, stack.Count());
+                pawn.SetStackOffset(SpotOf(stack.Key), index, stack.Count());
         }
     }
 
@@ -116,6 +117,8 @@ public sealed class SnakesAndLaddersGameUI() : DiceBoard(playerCount: 2, [Red, B
     protected override void ReportRestored(SnapshotLoadMode mode, bool isLoaded) =>
         EngineLog.Info($"[SnakesAndLaddersGameUI] {mode} Snapshot restore: {isLoaded}");
 
+    private Vector2 SpotOf(byte square) => square == 0 ? WaitingSpot : GetSquareCenterPosition(square);
+
     /// <summary>Drops what is left of these players' rolls and puts their pawns where the engine has them.</summary>
     private void PlaceFromEngine(params PlayerId[] players)
     {
@@ -124,7 +127,7 @@ public sealed class SnakesAndLaddersGameUI() : DiceBoard(playerCount: 2, [Red, B
         {
             var square = _engine?.GetPlayerPosition(pawn.Player) ?? 0;
             _portalsAhead.Remove(pawn.Player);
-            pawn.SnapToPosition(square, square == 0 ? WaitingSpot : GetSquareCenterPosition(square));
+            pawn.SnapToPosition(square, SpotOf(square));
         }
         UpdatePawnStacking();
     }
@@ -151,6 +154,9 @@ public sealed class SnakesAndLaddersGameUI() : DiceBoard(playerCount: 2, [Red, B
             if (_portalsAhead.Remove(player, out var farEnd))
                 pawn.StartRoutine(Slide(pawn, farEnd));
         });
+
+        // Those it leaves behind on its square close up.
+        UpdatePawnStacking();
     }
 
     private void HandleOnPortalTaken(PlayerId player, byte targetSquare) => _portalsAhead[player] = targetSquare;

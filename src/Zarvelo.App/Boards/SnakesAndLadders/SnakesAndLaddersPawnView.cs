@@ -8,7 +8,9 @@ namespace Zarvelo.Boards.SnakesAndLadders;
 public sealed class SnakesAndLaddersPawnView(Image pawnImage) : Component
 {
     private const float HopSeconds = 0.12f;
-    private const float StackRadius = 12;
+
+    // Two side by side are as wide as one pawn alone, which its square holds.
+    private const float SharedScale = 0.5f;
 
     public PlayerId Player { get; private set; }
 
@@ -35,15 +37,22 @@ public sealed class SnakesAndLaddersPawnView(Image pawnImage) : Component
         StartRoutine(Walk(targetSquare, getSquarePositionCallback, onComplete));
     }
 
+    /// <summary>
+    /// A pawn alone stands in the middle at full size. Pawns that share a square stand side by side, shrunk to fit it:
+    /// two in a row, three or four in two rows, in player order from the top left.
+    /// </summary>
     public void SetStackOffset(Vector2 basePos, int indexInSquare, int totalOnSquare)
     {
-        var (sin, cos) = MathF.SinCos(MathF.Tau * indexInSquare / totalOnSquare);
-        Node.Position = totalOnSquare > 1 ? basePos + StackRadius * new Vector2(cos, sin) : basePos;
+        var scale = totalOnSquare > 1 ? SharedScale : 1;
+        var (row, column) = Math.DivRem(indexInSquare, 2);
+        var (rows, inRow) = ((totalOnSquare + 1) / 2, Math.Min(2, totalOnSquare - 2 * row));
+        var step = Node.Size.X * scale;
+        (Node.Position, Node.Scale) = (basePos + step * new Vector2(column - (inRow - 1) / 2f, (rows - 1) / 2f - row), new Vector2(scale));
     }
 
     private IEnumerable<Wait> Walk(byte targetSquare, Func<byte, Vector2> positionOf, Action? onComplete)
     {
-        IsMoving = true;
+        (IsMoving, Node.Scale) = (true, Vector2.One);
         CurrentSquare = Math.Max(CurrentSquare, (byte)1);
         while (CurrentSquare != targetSquare)
         {

@@ -22,6 +22,7 @@ public sealed partial class SessionSceneManager : Component
 
     private readonly GameLogger _logger = new("[Scene-Manager]");
     private bool _hasShownBoard;
+    private Routine? _tableNotice;
 
     /// <summary>Cleared when a session wakes, so a board must subscribe after that.</summary>
     public static event Action<BoardPacket>? HandleSceneBoardState;
@@ -108,8 +109,19 @@ public sealed partial class SessionSceneManager : Component
 
     protected override void WhenQuitting() => Release();
 
-    private static void ShowPopup(string title, int milliseconds) => GameMessage.Core?.SetPopup(
-        new GameMessage.PopupBox { Title = title, BackgroundSupport = false, Duration = milliseconds, Scale = new Vector2(500, 100) });
+    // The table's notices tell of the game that a question's dim lies over, so they wait for its answer.
+    private void ShowPopup(string title, int milliseconds)
+    {
+        _tableNotice?.Stop();
+        _tableNotice = StartRoutine(ShowOnceAnswered(
+            new GameMessage.PopupBox { Title = title, BackgroundSupport = false, Duration = milliseconds, Scale = new Vector2(500, 100) }));
+    }
+
+    private static IEnumerable<Wait> ShowOnceAnswered(GameMessage.PopupBox notice)
+    {
+        yield return Wait.While(() => GameMessage.Core?.GetOpen == true);
+        GameMessage.Core?.SetPopup(notice);
+    }
 
     private void Release()
     {

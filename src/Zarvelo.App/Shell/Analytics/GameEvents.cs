@@ -15,6 +15,9 @@ public static class GameEvents
     private const int NameLimit = 40;
     private const int RialsPerPriceUnit = 10;
 
+    // The metrics deliveries started by the report of an occasion, which it awaits.
+    private static readonly AsyncLocal<List<Task>?> Deliveries = new();
+
     public enum EventType
     {
         Shop = 0,
@@ -48,7 +51,9 @@ public static class GameEvents
             return;
 
         EngineLog.Info($"SendEvents >>>>>> <color=#81C0FF>{Type} , {EventName}</color>");
-        ReportToMetrics(Type, new() { [EventName] = Level }).Forget();
+        var metrics = ReportToMetrics(Type, new() { [EventName] = Level });
+        Deliveries.Value?.Add(metrics);
+        metrics.Forget();
         if (EventName.Length >= NameLimit)
             return;
 
@@ -67,6 +72,25 @@ public static class GameEvents
     public static void SendEventsUpper(string Name, string? EventName) => SendEvents(Name, EventName?.ToUpperInvariant());
 
     public static void SendEventsUpper(EventType Type, string? EventName) => SendEvents(Type, EventName?.ToUpperInvariant());
+
+    /// <summary>
+    /// Makes a report that every client takes once, however often it is made again under the same key, and finishes
+    /// when every client has it.
+    /// </summary>
+    public static Task ReportOnce(string key, Action report)
+    {
+        var (outer, deliveries) = (Deliveries.Value, new List<Task>());
+        Deliveries.Value = deliveries;
+        try
+        {
+            AnalyticsOccasion.Report(key, report);
+        }
+        finally
+        {
+            Deliveries.Value = outer;
+        }
+        return Task.WhenAll(deliveries);
+    }
 
     /// <summary>Reports a completed purchase. The report is the same in every store, and the token reaches only the hook.</summary>
     public static void SendReveniue(PaymentsManager.ProductDetail Product, MarketType Market, string? Token)

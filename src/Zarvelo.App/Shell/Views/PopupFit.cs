@@ -21,11 +21,11 @@ internal sealed class PopupFit(GameMessage.PopupMessage popup) : Component, IArr
         var reach = (room - box.SizeDelta) / 2;
         var rest = Node.Size * (box.AnchorMin - new Vector2(0.5f));
         box.Position = Vector2.Clamp(box.Position, -reach - rest, reach - rest);
-        foreach (var window in CoveredSheet.Showing)
+        foreach (var window in CoveredSheet.Showing.Concat(FloatingPanel.Showing))
             box.Position = ClearOf(window, box.Position + rest, box.SizeDelta, reach) - rest;
     }
 
-    // A toast that would lie across an open sheet moves just below it, or above it where there is no room below.
+    // A toast that would lie across an open sheet or panel moves just below it, or above it where there is no room below.
     private Vector2 ClearOf(Node window, Vector2 centre, Vector2 size, Vector2 reach)
     {
         var bounds = window.WorldBounds;

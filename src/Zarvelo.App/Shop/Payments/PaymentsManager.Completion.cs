@@ -3,6 +3,7 @@ using Game.GameApp;
 using Game.Market;
 using Game.Payment;
 using Game.UI;
+using Zarvelo.Cloud;
 using Zarvelo.Devices;
 using Zarvelo.Shell;
 using Zarvelo.Stage;
@@ -14,6 +15,7 @@ namespace Zarvelo.Shop;
 public sealed partial class PaymentsManager
 {
     private const int RialsPerToman = 10;
+    private const int CloudSoonSeconds = 2;
 
     private readonly Queue<Completion> _completions = [];
 
@@ -57,7 +59,7 @@ public sealed partial class PaymentsManager
         while (_completions.TryDequeue(out var next))
         {
             if (IsBooked(next.Item))
-                Consume(next);
+                ConsumeBooked(next);
             else if (!Utility.NetworkAccess() || !await TryComplete(next))
                 PaymentIABEventListener.Tokens.Remove(next.Item.Token ?? "");
         }
@@ -77,7 +79,7 @@ public sealed partial class PaymentsManager
             var market = App.Type == MarketType.GooglePlay && completion.IsFromStore ? MarketType.Myket : App.Type;
             var owed = await Book(completion, product, market);
             Consume(completion);
-            Settle(owed).Forget();
+            Settle(owed.OrderId).Forget();
             return true;
         }
         catch (Exception error)
@@ -127,20 +129,31 @@ public sealed partial class PaymentsManager
         EngineLog.Info("Continue Connecting to Payment server...");
     }
 
+    // Booked by a run that ended before the store heard of it, so the cloud may not have the ledger it changed.
+    private void ConsumeBooked(Completion completion)
+    {
+        Consume(completion);
+        GameCloud.Instance.CustomCheckpoint(CloudSoonSeconds);
+    }
+
     private void Consume(Completion completion)
     {
         if (completion is { IsConsumable: true, Item.ProductId: { } sku })
             MY_PAY.Market.Confirm(sku);
     }
 
-    private static void ReportToAnalytics(PurchaseItem item, ProductDetail product, VerifyProducts ledger, MarketType market)
+    /// <summary>Finishes when every analytics client has the purchase's events.</summary>
+    private static Task ReportToAnalytics(Owed owed)
     {
-        SendEvents("Success_Payment");
-        SendEvents("Success_" + item.ProductId);
-        GameEvents.SendReveniue(product, market, Token: "");
-        GameEvents.SendEvents(
-            GameEvents.EventType.Payments,
-            $"[{ledger.Number}] ID_{product.Id}, Price: {product.Price}, Date: {GetTime()}, Device: {DeviceHash}");
+        var (item, ledger) = (owed.Report.Product.Info, owed.Report.Product.Verify);
+        var (product, occasion) = (owed.Product, $"payment {ledger.Number} {owed.OrderId}");
+        return Task.WhenAll(
+            GameEvents.ReportOnce($"{occasion} success", () => SendEvents("Success_Payment")),
+            GameEvents.ReportOnce($"{occasion} product", () => SendEvents("Success_" + item.ProductId)),
+            GameEvents.ReportOnce($"{occasion} revenue", () => GameEvents.SendReveniue(product, owed.Market, Token: "")),
+            GameEvents.ReportOnce($"{occasion} payments", () => GameEvents.SendEvents(
+                GameEvents.EventType.Payments,
+                $"[{ledger.Number}] ID_{product.Id}, Price: {product.Price}, Date: {GetTime()}, Device: {DeviceHash}")));
     }
 
     private sealed record Completion(PurchaseItem Item, bool IsFromStore, bool IsConsumable, Factor.Data? Invoice);

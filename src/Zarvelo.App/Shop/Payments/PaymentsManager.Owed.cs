@@ -23,22 +23,26 @@ public sealed partial class PaymentsManager
         return new Owed { OrderId = item.OrderId ?? "", Product = product, Market = market, Report = report, Summary = summary };
     }
 
-    private async Task Settle(Owed owed)
+    private async Task Settle(string orderId)
     {
-        if (!_settling.Add(owed.OrderId))
+        if (!_settling.Add(orderId))
             return;
         try
         {
+            // Claimed: nothing else settles it now, so the stored entry says what is still owed.
+            if (StoredOwed(orderId) is not { } owed)
+                return;
             if (owed.OwesAnalytics)
             {
-                ReportToAnalytics(owed.Report.Product.Info, owed.Product, owed.Report.Product.Verify, owed.Market);
-                CrossOff(owed.OrderId, entry => entry.OwesAnalytics = false);
+                // Crossed off once every client has it. Written again after a kill before that, each client keeps one.
+                await ReportToAnalytics(owed);
+                CrossOff(orderId, entry => entry.OwesAnalytics = false);
             }
-            await SendRecords(owed);
+            await SendRecordsUntilArrived(orderId);
         }
         finally
         {
-            _settling.Remove(owed.OrderId);
+            _settling.Remove(orderId);
         }
     }
 
@@ -48,8 +52,10 @@ public sealed partial class PaymentsManager
         await LedgerIsBack();
         await Wait.Until(() => MY_PAY.ServerPaymnet is not null);
         foreach (var owed in ReadOwed())
-            await Settle(owed);
+            await Settle(owed.OrderId);
     }
+
+    private static Owed? StoredOwed(string orderId) => ReadOwed().Find(entry => entry.OrderId == orderId);
 
     private static List<Owed> ReadOwed()
     {
@@ -99,6 +105,9 @@ public sealed partial class PaymentsManager
         public bool OwesSale { get; set; } = true;
 
         [JsonIgnore]
-        public bool IsOwing => OwesAnalytics || OwesReport || OwesSale;
+        public bool OwesRecords => OwesReport || OwesSale;
+
+        [JsonIgnore]
+        public bool IsOwing => OwesAnalytics || OwesRecords;
     }
 }

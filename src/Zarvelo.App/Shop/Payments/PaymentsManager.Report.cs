@@ -27,6 +27,9 @@ public sealed partial class PaymentsManager
     public sealed record ServerSummaryData(
         string Version, string Market, string Method, string? Product, long Price, string? Token, long Pays, int Level, int Video);
 
+    private static readonly TimeSpan FirstRetryPause = TimeSpan.FromSeconds(5);
+    private static readonly TimeSpan LongestRetryPause = TimeSpan.FromMinutes(10);
+
     public static string PayUrl => PaymentOptions.Current.ReportUrl;
 
     /// <summary>Invoked with true as a report starts.</summary>
@@ -46,10 +49,6 @@ public sealed partial class PaymentsManager
     public void SetAds(string key, object? value) => VideoAdData[key] = value;
     public void SetDataUnique(UniqueData data) => GameDataUnique = data;
 
-    /// <summary>Sends the report of a purchase and, through <see cref="GamePay.ServerPaymnet"/>, its sales record.</summary>
-    public async Task SendToServer(PurchaseItem Product, Factor.Data? Factor, MarketType Type) =>
-        await SendRecords(Owe(Product, Factor, GetProduct(Product.ProductId), Type, await GetLastVerifyProducts()));
-
     /// <summary>The report and the summary of a purchase that the ledger counts, as they will be posted.</summary>
     private (PaymentServer Report, ServerSummaryData Summary) Compose(
         PurchaseItem item, Factor.Data? invoice, MarketType market, VerifyProducts ledger)
@@ -60,15 +59,41 @@ public sealed partial class PaymentsManager
         return (report, Summarise(report, market));
     }
 
+    /// <summary>Posts the records still owed, and again after a pause that grows, until both have arrived.</summary>
+    private async Task SendRecordsUntilArrived(string orderId)
+    {
+        HashSet<string> told = [];
+        for (var pause = FirstRetryPause; ; pause = pause * 2 < LongestRetryPause ? pause * 2 : LongestRetryPause)
+        {
+            if (StoredOwed(orderId) is not { OwesRecords: true } owed)
+                return;
+            var missing = await SendRecords(owed);
+            if (missing.Count == 0)
+                return;
+
+            // A server that refuses a record refuses it at every try, so one line a record says so.
+            foreach (var record in missing.Where(told.Add))
+                EngineLog.Warning($"The {record} of purchase {owed.Report.Product.Verify.Number} did not arrive; it is sent again until it does.");
+            await Wait.Milliseconds(pause.TotalMilliseconds);
+        }
+    }
+
     /// <summary>Posts whichever of the two records is still owed, both at once, and crosses off each that arrives.</summary>
-    private async Task SendRecords(Owed owed)
+    /// <returns>The names of those that did not.</returns>
+    private async Task<List<string>> SendRecords(Owed owed)
     {
         ServerCallback?.Invoke(true);
         var (report, sale) = (Arrived(owed.OwesReport, () => PostReport(owed)), Arrived(owed.OwesSale, () => RecordSale(owed.Report)));
+        List<string> missing = [];
         if (await report)
             CrossOff(owed.OrderId, entry => entry.OwesReport = false);
+        else if (owed.OwesReport)
+            missing.Add("report");
         if (await sale)
             CrossOff(owed.OrderId, entry => entry.OwesSale = false);
+        else if (owed.OwesSale)
+            missing.Add("sales record");
+        return missing;
     }
 
     private static async Task<bool> PostReport(Owed owed) => await PaymentPost.Send(

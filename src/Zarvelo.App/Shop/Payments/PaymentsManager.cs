@@ -108,6 +108,8 @@ public sealed partial class PaymentsManager : Component
         EngineLog.Info($"CancelPayment = {status}");
         if (status == PurchasesStatus.NO_PAYS)
             StartRoutine(AnnounceCancellation());
+        else if (status == PurchasesStatus.WAIT)
+            Tell(ShopTitle, "خریدت در حال تکمیله.\nبه محض وصل شدن به فروشگاه، به حسابت اضافه می‌شه.");
     }
 
     /// <summary>Completes whatever was paid and never consumed, or says that there is nothing.</summary>

@@ -11,7 +11,7 @@ public sealed class PaymentIABEventListener : Component, IBillingListener
     public static bool IsBillingSupported { get; private set; }
     public static Action<string>? CallbackLog { get; set; }
 
-    /// <summary>The flag asks the receiver to tell the player: it is set only for a failed purchase.</summary>
+    /// <summary>The flag asks the receiver to tell the player: it is set only for a failed or a pending purchase.</summary>
     public static Action<PurchasesStatus, bool>? CallbackStatus { get; set; }
 
     /// <summary>Gets null when the query failed.</summary>
@@ -83,6 +83,12 @@ public sealed class PaymentIABEventListener : Component, IBillingListener
     {
         Log("purchaseFailedEvent: " + error);
         CallbackStatus?.Invoke(PurchasesStatus.NO_PAYS, true);
+    }
+
+    public void PurchasePending(string reason)
+    {
+        Log("purchasePendingEvent: " + reason);
+        CallbackStatus?.Invoke(PurchasesStatus.WAIT, true);
     }
 
     public void Consumed(StorePurchase purchase) => Log("consumePurchaseSucceededEvent: " + purchase.ProductId);

@@ -8,6 +8,9 @@ namespace Zarvelo.Boards.Online;
 
 public static class DotsAndBoxesScene
 {
+    // How dark the black copy over the newest line gets, at most.
+    private const float NewestShade = 0.3f;
+
     private static readonly DotsAndBoxesStyle Style = new()
     {
         BoardPadding = 68,
@@ -66,7 +69,8 @@ public static class DotsAndBoxesScene
         tile.Draw(canvas, bounds, Color.White);
     }
 
-    // Twice, and then the line stays a shade darker than the rest.
+    // Twice, and then the line stays a shade darker than the rest. Never darker than that, or the copy hides whose
+    // colour the line has.
     private static Clip Blink(Node mark) =>
-        new(1.2f, t => mark.Get<FadeGroup>()!.Alpha = 0.3f * t + 0.25f * (1 - MathF.Cos(2 * MathF.Tau * t)));
+        new(1.2f, t => mark.Get<FadeGroup>()!.Alpha = NewestShade * MathF.Pow(MathF.Sin(1.25f * MathF.Tau * t), 2));
 }
