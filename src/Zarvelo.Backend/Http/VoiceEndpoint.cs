@@ -1,3 +1,4 @@
+using System.IO.Pipelines;
 using System.Security.Cryptography;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
@@ -47,8 +48,14 @@ internal sealed class VoiceEndpoint(BackendServices services) : IEndpoint
         var isIssued = name.Length == NameLength && name.All(char.IsAsciiHexDigitLower) && File.Exists(Path.Combine(Folder, name));
         Exchange.Require(isIssued, StatusCodes.Status404NotFound);
 
-        var recording = await File.ReadAllBytesAsync(Path.Combine(Folder, name), context.RequestAborted);
+        // From the file into the response's own buffers, which wait for a slow reader: held whole, each download that
+        // is not read would keep a recording in memory. The recording may expire while it is sent.
+        await using var recording = new FileStream(
+            Path.Combine(Folder, name), FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete,
+            bufferSize: 0, FileOptions.Asynchronous);
         (context.Response.ContentType, context.Response.ContentLength) = ("application/octet-stream", recording.Length);
-        await context.Response.Body.WriteAsync(recording, context.RequestAborted);
+        // Started first: until then the writer lends no memory to read into, and the copy would end at once.
+        await context.Response.StartAsync(context.RequestAborted);
+        await recording.CopyToAsync(context.Response.BodyWriter, context.RequestAborted);
     }
 }
