@@ -148,20 +148,30 @@ public sealed class ChunkReassemblySystem(
         }
     }
 
-    /// <summary>Drops the group whose last new bytes came longest ago; it was not this peer's fault.</summary>
+    public long OldestHolding
+    {
+        get
+        {
+            lock (_gate) return Charged().Select(session => session.Turn).DefaultIfEmpty(long.MaxValue).Min();
+        }
+    }
+
+    /// <summary>Drops the group that was opened first; it was not this peer's fault.</summary>
     public bool TryGiveWay()
     {
-        ReassemblySession? stalest;
+        ReassemblySession? oldest;
         lock (_gate)
         {
-            stalest = _sessions.Values.Where(session => session.ChargedBytes > 0).MinBy(session => session.LastActivityTimestamp);
-            if (stalest is null) return false;
-            Drop(stalest);
+            oldest = Charged().MinBy(session => session.Turn);
+            if (oldest is null) return false;
+            Drop(oldest);
         }
 
-        TellDropped(stalest.ChunkGroupId, ("the server's chunk budget was full and this peer held the most of it", false));
+        TellDropped(oldest.ChunkGroupId, ("the server's chunk budget was full and it had to give way", false));
         return true;
     }
+
+    private IEnumerable<ReassemblySession> Charged() => _sessions.Values.Where(session => session.ChargedBytes > 0);
 
     public void CleanExpiredSessions()
     {
@@ -195,7 +205,11 @@ public sealed class ChunkReassemblySystem(
         if (_sessions.Count >= MaxOpenSessions) CleanExpiredSessions();
         if (_sessions.Count >= MaxOpenSessions) return $"Too many unfinished chunk groups to open {header.GroupId}.";
 
-        session = _sessions[header.GroupId] = new ReassemblySession(header) { LastActivityTimestamp = NetworkTime.GetTickCount64() };
+        session = _sessions[header.GroupId] = new ReassemblySession(header)
+        {
+            LastActivityTimestamp = NetworkTime.GetTickCount64(),
+            Turn = ChunkMemoryBudget.NextTurn(),
+        };
         return null;
     }
 
@@ -272,6 +286,9 @@ public sealed class ChunkReassemblySystem(
         public int ReceivedChunks => Buffers.Count;
         public ushort TargetOpcode { get; set; } = first.TargetOpcode;
         public long LastActivityTimestamp { get; set; }
+
+        /// <summary>When it was opened, among every holding of the shared budget.</summary>
+        public long Turn { get; init; }
 
         /// <summary>What the group has taken from the budgets.</summary>
         public long ChargedBytes { get; private set; }
