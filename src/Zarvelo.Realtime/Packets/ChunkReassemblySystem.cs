@@ -42,6 +42,10 @@ public sealed class ChunkReassemblySystem(
     private long _charged;
     private bool _warnedOfDrop;
 
+    // Groups dropped through no fault of their peer, by when a chunk of theirs last came: their peer goes on sending the rest,
+    // which would otherwise open a group that never completes and holds its bytes, counted against that peer, until it expires.
+    private readonly Dictionary<uint, long> _givenUp = [];
+
     public static byte[][] SplitPayload(
         uint groupId, AnyOpcode targetOpcode, ReadOnlySpan<byte> payload, int maxChunkSize = DefaultChunkSize)
     {
@@ -103,8 +107,11 @@ public sealed class ChunkReassemblySystem(
         payload = null;
         lock (_gate)
         {
-            if (!_sessions.TryGetValue(header.GroupId, out var session) && TryOpen(header, out session) is { } refusal)
-                return new() { Refusal = refusal };
+            if (!_sessions.TryGetValue(header.GroupId, out var session))
+            {
+                if (WasGivenUp(header.GroupId)) return new();
+                if (TryOpen(header, out session) is { } refusal) return new() { Refusal = refusal };
+            }
 
             if (session.TargetOpcode == NoTarget) session.TargetOpcode = header.TargetOpcode;
             if (header.Index >= session.TotalChunks) return new() { Refusal = IndexRefusal(header.Index, session.TotalChunks) };
@@ -118,10 +125,11 @@ public sealed class ChunkReassemblySystem(
             if (exceeded == sharedBudget && exceeded is not null && mayAskForRoom)
                 return new() { Crowded = charge };
 
-            var dropped = completes ? ShortOfClaim(session, data.Length) : Overdraft(exceeded);
+            (string Why, bool Blamed)? dropped = completes ? ShortOfClaim(session, data.Length) : Overdraft(exceeded);
             if (dropped is not null)
             {
                 Drop(session);
+                if (!dropped.Value.Blamed) GiveUp(session);
                 return new() { Dropped = dropped };
             }
 
@@ -165,9 +173,19 @@ public sealed class ChunkReassemblySystem(
             oldest = Charged().MinBy(session => session.Turn);
             if (oldest is null) return false;
             Drop(oldest);
+            GiveUp(oldest);
         }
 
         TellDropped(oldest.ChunkGroupId, ("the server's chunk budget was full and it had to give way", false));
+        return true;
+    }
+
+    private void GiveUp(ReassemblySession session) => _givenUp[session.ChunkGroupId] = NetworkTime.GetTickCount64();
+
+    private bool WasGivenUp(uint groupId)
+    {
+        if (!_givenUp.ContainsKey(groupId)) return false;
+        _givenUp[groupId] = NetworkTime.GetTickCount64();
         return true;
     }
 
@@ -184,6 +202,11 @@ public sealed class ChunkReassemblySystem(
                 Drop(session);
                 NetworkLogger.Debug($"Cleaned expired chunk reassembly session: {session.ChunkGroupId}");
             }
+
+            foreach (var (groupId, seen) in _givenUp)
+            {
+                if (now - seen > sessionTimeoutMs) _givenUp.Remove(groupId);
+            }
         }
     }
 
@@ -193,6 +216,7 @@ public sealed class ChunkReassemblySystem(
         {
             foreach (var session in _sessions.Values)
                 Drop(session);
+            _givenUp.Clear();
         }
     }
 

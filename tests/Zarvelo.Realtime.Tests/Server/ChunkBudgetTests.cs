@@ -45,7 +45,8 @@ public sealed class ChunkBudgetTests : ServerTest
     {
         Options.MaxPendingChunkBytes = 4 * Megabyte;
         var (idler, modest, latecomer) = (await Join(), await Join(), await Join());
-        await SendGroup(idler, 1, Noise(4 * Megabyte), count: 4, upTo: 2);
+        var fourMegabytes = Noise(4 * Megabyte);
+        await SendGroup(idler, 1, fourMegabytes, count: 4, upTo: 2);
         await SendGroup(modest, 1, Noise(2 * Megabyte), count: 2, upTo: 1);
         await Task.WhenAll(idler.Settle(), modest.Settle());
 
@@ -54,6 +55,12 @@ public sealed class ChunkBudgetTests : ServerTest
         await latecomer.Settle();
         Assert.Equal(twoMegabytes, Assert.Single(Packets).Payload);
         Assert.Single(Log, line => line.StartsWith("Dropped chunk group 1: the server's chunk budget was full and it had to give way"));
+
+        // The rest of the group that gave way is let go of as it comes, or it would sit on its peer's budget.
+        for (var index = 2; index < 4; index++)
+            await idler.Send(Chunk, ChunkOf(1, 1000, 4, index, fourMegabytes.Length, fourMegabytes[(index * Megabyte)..((index + 1) * Megabyte)]));
+        await idler.Settle();
+        Assert.Equal(Megabyte, Server.PendingBytes.HeldBytes);
 
         // Now the asker would hold as much as anyone, and began first: it has nobody to push aside, and loses its message
         // without blame.
