@@ -15,6 +15,9 @@ internal static partial class ChunkFloodBenchmark
 {
     private const int HalfSenders = 32;
     private const int Squatters = 17;
+
+    // Each a little under what the longest recording's group holds (128 chunks), so that none holds more than its speaker.
+    private const int ManySquatters = 131, ChunksOfMany = 126;
     private static readonly TimeSpan HalfSentWatch = TimeSpan.FromSeconds(20);
     private static readonly TimeSpan SquatTime = TimeSpan.FromSeconds(60);
     private static readonly int[] Recordings = [20_000, 200_000, 2 << 20];
@@ -50,20 +53,32 @@ internal static partial class ChunkFloodBenchmark
     /// 17 peers that only shook hands sit on the server-wide chunk budget for 60 s, sending an empty chunk their group already
     /// has every 10 s, while a logged-in player sends recordings of 20 KB, 200 KB and 2 MiB to the other player at a table.
     /// </summary>
-    private static async Task SquattersAsync(IConfiguration configuration, int port)
+    private static Task SquattersAsync(IConfiguration configuration, int port) =>
+        SquatAsync(configuration, port, Squatters, 1023, 16, trickle: false);
+
+    /// <summary>
+    /// The same with 131 peers, each holding 126 chunks (130 of them) or what is left, none more than a recording; they keep
+    /// their groups with a new chunk of one byte every 10 s.
+    /// </summary>
+    private static Task ManySquattersAsync(IConfiguration configuration, int port) =>
+        SquatAsync(configuration, port, ManySquatters, ChunksOfMany, 16 * LargestGroup / ChunkData - (ManySquatters - 1) * ChunksOfMany, trickle: true);
+
+    private static async Task SquatAsync(
+        IConfiguration configuration, int port, int count, int chunksEach, int chunksOfLast, bool trickle)
     {
         var (speaker, listener) = await SeatTwoAsync(configuration, port);
-        var squatters = await Task.WhenAll(Enumerable.Range(0, Squatters).Select(_ => RawGameSocket.ShakeHandsAsync(configuration, port)));
+        var squatters = await Task.WhenAll(Enumerable.Range(0, count).Select(_ => RawGameSocket.ShakeHandsAsync(configuration, port)));
         var before = Resident();
         var watch = Stopwatch.StartNew();
-        await Task.WhenAll(squatters.Select((squatter, n) => SquatAsync(squatter, n < Squatters - 1 ? 1023 : 16)));
+        await Task.WhenAll(squatters.Select((squatter, n) => SquatAsync(squatter, n < count - 1 ? chunksEach : chunksOfLast)));
         var filledAfter = watch.Elapsed.TotalSeconds;
         var peak = Resident();
 
         var heard = new List<string>();
         var group = 100u;
         using var stop = new CancellationTokenSource();
-        var holding = squatters.Select(squatter => HoldAsync(squatter, stop.Token)).ToArray();
+        var holding = squatters.Select((squatter, n) => HoldAsync(squatter, trickle ? (n < count - 1 ? chunksEach : chunksOfLast) : null, stop.Token))
+            .ToArray();
         while (watch.Elapsed < SquatTime)
         {
             foreach (var length in Recordings)
@@ -77,7 +92,7 @@ internal static partial class ChunkFloodBenchmark
         foreach (var socket in squatters.Append(speaker).Append(listener))
             socket.Dispose();
 
-        Console.WriteLine($"Squatters, {Squatters} peers holding {Squatters - 1} x 1,023 of 1,024 chunks and 16 more for {SquatTime.TotalSeconds:F0} s:");
+        Console.WriteLine($"Squatters, {count} peers holding {count - 1} x {chunksEach:N0} of 1,024 chunks and {chunksOfLast} more for {SquatTime.TotalSeconds:F0} s:");
         Console.WriteLine($"  filled after {filledAfter:F1} s; resident {before} -> peak {peak} MB (+{peak - before} MB); cut off: {cutOff}");
         Console.WriteLine($"  recordings, every 10 s: {string.Join("; ", heard)}");
     }
@@ -96,16 +111,21 @@ internal static partial class ChunkFloodBenchmark
         }
     }
 
-    /// <summary>Keeps the group: answers the server's silence check every second, and sends an empty chunk it already has every 10 s.</summary>
-    private static async Task HoldAsync(RawGameSocket squatter, CancellationToken stop)
+    /// <summary>
+    /// Keeps the group: answers the server's silence check every second, and every 10 s sends an empty chunk it already has or,
+    /// from <paramref name="newFrom"/> on, a new chunk of one byte.
+    /// </summary>
+    private static async Task HoldAsync(RawGameSocket squatter, int? newFrom, CancellationToken stop)
     {
-        var (ping, repeat) = (Frame.Build((ushort)SystemOpcode.Ping, []), RawGameSocket.ChunkFrame(1, 1000, 1024, 0, LargestGroup, []));
+        var ping = Frame.Build((ushort)SystemOpcode.Ping, []);
         try
         {
             for (var second = 1; squatter.IsOpen; second++)
             {
                 await Task.Delay(TimeSpan.FromSeconds(1), stop);
-                await squatter.SendAsync(second % 10 == 0 ? repeat : ping);
+                await squatter.SendAsync(second % 10 != 0 ? ping : newFrom is { } first
+                    ? RawGameSocket.ChunkFrame(1, 1000, 1024, first + second / 10, LargestGroup, [1])
+                    : RawGameSocket.ChunkFrame(1, 1000, 1024, 0, LargestGroup, []));
             }
         }
         catch (OperationCanceledException)

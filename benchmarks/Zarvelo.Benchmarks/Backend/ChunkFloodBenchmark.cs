@@ -46,7 +46,7 @@ internal static partial class ChunkFloodBenchmark
         {
             Console.WriteLine($"Resident at start: {Resident()} MB");
             Func<IConfiguration, int, Task>[] phases =
-                [HonestTransferAsync, AttackAsync, EmptyClaimsAsync, HalfSentFramesAsync, SquattersAsync];
+                [HonestTransferAsync, AttackAsync, EmptyClaimsAsync, HalfSentFramesAsync, SquattersAsync, ManySquattersAsync];
             foreach (var phase in phases)
             {
                 await phase(configuration, backend.Port);

@@ -42,6 +42,10 @@ public sealed class ChunkReassemblySystem(
     private long _charged;
     private bool _warnedOfDrop;
 
+    // Groups dropped through no fault of their peer, by when a chunk of theirs last came: their peer goes on sending the rest,
+    // which would otherwise open a group that never completes and holds its bytes, counted against that peer, until it expires.
+    private readonly Dictionary<uint, long> _givenUp = [];
+
     public static byte[][] SplitPayload(
         uint groupId, AnyOpcode targetOpcode, ReadOnlySpan<byte> payload, int maxChunkSize = DefaultChunkSize)
     {
@@ -103,8 +107,11 @@ public sealed class ChunkReassemblySystem(
         payload = null;
         lock (_gate)
         {
-            if (!_sessions.TryGetValue(header.GroupId, out var session) && TryOpen(header, out session) is { } refusal)
-                return new() { Refusal = refusal };
+            if (!_sessions.TryGetValue(header.GroupId, out var session))
+            {
+                if (WasGivenUp(header.GroupId)) return new();
+                if (TryOpen(header, out session) is { } refusal) return new() { Refusal = refusal };
+            }
 
             if (session.TargetOpcode == NoTarget) session.TargetOpcode = header.TargetOpcode;
             if (header.Index >= session.TotalChunks) return new() { Refusal = IndexRefusal(header.Index, session.TotalChunks) };
@@ -118,10 +125,11 @@ public sealed class ChunkReassemblySystem(
             if (exceeded == sharedBudget && exceeded is not null && mayAskForRoom)
                 return new() { Crowded = charge };
 
-            var dropped = completes ? ShortOfClaim(session, data.Length) : Overdraft(exceeded);
+            (string Why, bool Blamed)? dropped = completes ? ShortOfClaim(session, data.Length) : Overdraft(exceeded);
             if (dropped is not null)
             {
                 Drop(session);
+                if (!dropped.Value.Blamed) GiveUp(session);
                 return new() { Dropped = dropped };
             }
 
@@ -148,20 +156,40 @@ public sealed class ChunkReassemblySystem(
         }
     }
 
-    /// <summary>Drops the group whose last new bytes came longest ago; it was not this peer's fault.</summary>
+    public long OldestHolding
+    {
+        get
+        {
+            lock (_gate) return Charged().Select(session => session.Turn).DefaultIfEmpty(long.MaxValue).Min();
+        }
+    }
+
+    /// <summary>Drops the group that was opened first; it was not this peer's fault.</summary>
     public bool TryGiveWay()
     {
-        ReassemblySession? stalest;
+        ReassemblySession? oldest;
         lock (_gate)
         {
-            stalest = _sessions.Values.Where(session => session.ChargedBytes > 0).MinBy(session => session.LastActivityTimestamp);
-            if (stalest is null) return false;
-            Drop(stalest);
+            oldest = Charged().MinBy(session => session.Turn);
+            if (oldest is null) return false;
+            Drop(oldest);
+            GiveUp(oldest);
         }
 
-        TellDropped(stalest.ChunkGroupId, ("the server's chunk budget was full and this peer held the most of it", false));
+        TellDropped(oldest.ChunkGroupId, ("the server's chunk budget was full and it had to give way", false));
         return true;
     }
+
+    private void GiveUp(ReassemblySession session) => _givenUp[session.ChunkGroupId] = NetworkTime.GetTickCount64();
+
+    private bool WasGivenUp(uint groupId)
+    {
+        if (!_givenUp.ContainsKey(groupId)) return false;
+        _givenUp[groupId] = NetworkTime.GetTickCount64();
+        return true;
+    }
+
+    private IEnumerable<ReassemblySession> Charged() => _sessions.Values.Where(session => session.ChargedBytes > 0);
 
     public void CleanExpiredSessions()
     {
@@ -174,6 +202,11 @@ public sealed class ChunkReassemblySystem(
                 Drop(session);
                 NetworkLogger.Debug($"Cleaned expired chunk reassembly session: {session.ChunkGroupId}");
             }
+
+            foreach (var (groupId, seen) in _givenUp)
+            {
+                if (now - seen > sessionTimeoutMs) _givenUp.Remove(groupId);
+            }
         }
     }
 
@@ -183,6 +216,7 @@ public sealed class ChunkReassemblySystem(
         {
             foreach (var session in _sessions.Values)
                 Drop(session);
+            _givenUp.Clear();
         }
     }
 
@@ -195,7 +229,11 @@ public sealed class ChunkReassemblySystem(
         if (_sessions.Count >= MaxOpenSessions) CleanExpiredSessions();
         if (_sessions.Count >= MaxOpenSessions) return $"Too many unfinished chunk groups to open {header.GroupId}.";
 
-        session = _sessions[header.GroupId] = new ReassemblySession(header) { LastActivityTimestamp = NetworkTime.GetTickCount64() };
+        session = _sessions[header.GroupId] = new ReassemblySession(header)
+        {
+            LastActivityTimestamp = NetworkTime.GetTickCount64(),
+            Turn = ChunkMemoryBudget.NextTurn(),
+        };
         return null;
     }
 
@@ -272,6 +310,9 @@ public sealed class ChunkReassemblySystem(
         public int ReceivedChunks => Buffers.Count;
         public ushort TargetOpcode { get; set; } = first.TargetOpcode;
         public long LastActivityTimestamp { get; set; }
+
+        /// <summary>When it was opened, among every holding of the shared budget.</summary>
+        public long Turn { get; init; }
 
         /// <summary>What the group has taken from the budgets.</summary>
         public long ChargedBytes { get; private set; }

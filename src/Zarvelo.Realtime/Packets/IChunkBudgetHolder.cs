@@ -5,6 +5,12 @@ public interface IChunkBudgetHolder
 {
     long HeldBytes { get; }
 
-    /// <summary>Lets go of its stalest holding; false when it holds nothing it can let go of.</summary>
+    /// <summary>
+    /// When the oldest of its holdings began, as a <see cref="ChunkMemoryBudget.NextTurn"/>; <see cref="long.MaxValue"/> when it
+    /// holds nothing.
+    /// </summary>
+    long OldestHolding { get; }
+
+    /// <summary>Lets go of its oldest holding; false when it holds nothing it can let go of.</summary>
     bool TryGiveWay();
 }

@@ -24,7 +24,7 @@ public sealed class GameWebSocketBehavior(WsGameServer server)
     private volatile PingableStream? _stream;
     private SocketChannel? _channel;
     private CancellationToken _peerGone;
-    private int _refusedFrame;
+    private int _toldOfRefusal;
 
     public WsGameServer Server { get; } = server ?? throw new ArgumentNullException(nameof(server));
 
@@ -41,6 +41,7 @@ public sealed class GameWebSocketBehavior(WsGameServer server)
             IncomingOwner = SessionId,
             IncomingAllowance = IncomingAllowance,
             OnMessageRefused = OnMessageRefused,
+            OnMessageTooLarge = () => TellRefused("message"),
         };
         _peerGone = context.RequestAborted;
         _stream = context.Features.Get<PingableStream>();
@@ -172,8 +173,17 @@ public sealed class GameWebSocketBehavior(WsGameServer server)
     private void RefuseFrame(SocketChannel channel)
     {
         channel.RefuseOversizedMessage();
-        if (Interlocked.Exchange(ref _refusedFrame, 1) == 0)
-            _connection?.Log(LogLevel.Warning, $"Refused a frame longer than the largest message, {channel.MaxMessageBytes} bytes.");
+        TellRefused("frame");
+    }
+
+    /// <summary>Once: the socket is closing, and whatever else it sends is no news.</summary>
+    private void TellRefused(string what)
+    {
+        if (Interlocked.Exchange(ref _toldOfRefusal, 1) == 0)
+        {
+            var largest = _channel?.MaxMessageBytes;
+            _connection?.Log(LogLevel.Warning, $"Refused a {what} longer than the largest message, {largest} bytes.");
+        }
     }
 
     private ValueTask OnMessage(byte[] message)

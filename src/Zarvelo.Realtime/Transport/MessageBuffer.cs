@@ -16,6 +16,7 @@ internal sealed class MessageBuffer(int maxBytes, ChunkMemoryBudget? budget, Fun
     private readonly List<byte[]> _segments = [];
     private int _length;
     private long _charged;
+    private long _turn;
 
     // Once a message is refused, or gave way, the rest of it is read and thrown away.
     private bool _skipping;
@@ -38,6 +39,14 @@ internal sealed class MessageBuffer(int maxBytes, ChunkMemoryBudget? budget, Fun
     }
 
     public long HeldBytes => Interlocked.Read(ref _charged);
+
+    public long OldestHolding
+    {
+        get
+        {
+            lock (_gate) return _charged > 0 ? _turn : long.MaxValue;
+        }
+    }
 
     /// <summary>Takes one part; <paramref name="message"/> is the whole message once its last part is in.</summary>
     public Verdict Add(ReadOnlySpan<byte> part, bool last, out byte[]? message)
@@ -122,6 +131,8 @@ internal sealed class MessageBuffer(int maxBytes, ChunkMemoryBudget? budget, Fun
 
     private void Append(ReadOnlySpan<byte> part, int newSegments)
     {
+        if (_length == 0)
+            _turn = ChunkMemoryBudget.NextTurn();
         for (var added = 0; added < newSegments; added++)
             _segments.Add(new byte[SegmentSize]);
         _charged += budget is null ? 0 : (long)newSegments * SegmentSize;

@@ -47,6 +47,9 @@ public sealed class SocketChannel(Socket socket, TimeSpan closeWait, TimeProvide
     /// </summary>
     public Action? OnMessageRefused { get; init; }
 
+    /// <summary>Told when a message grows past <see cref="MaxMessageBytes"/>, as the socket is closed for it.</summary>
+    public Action? OnMessageTooLarge { get; init; }
+
     /// <summary>
     /// Hands each binary message, in an array of its own, to <paramref name="onMessage"/>, one at a time, until the socket ends.
     /// Never fails: what the handler throws goes to <paramref name="onHandlerError"/>, a transport error is in the result.
@@ -146,7 +149,10 @@ public sealed class SocketChannel(Socket socket, TimeSpan closeWait, TimeProvide
 
             var verdict = incoming.Add(buffer.AsSpan(0, part.Count), part.EndOfMessage, out var message);
             if (verdict == MessageBuffer.Verdict.TooLarge)
+            {
+                OnMessageTooLarge?.Invoke();
                 RefuseOversizedMessage();
+            }
             if (verdict is not (MessageBuffer.Verdict.Complete or MessageBuffer.Verdict.Refused))
                 continue;
 

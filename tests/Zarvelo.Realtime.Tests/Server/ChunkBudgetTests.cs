@@ -45,7 +45,8 @@ public sealed class ChunkBudgetTests : ServerTest
     {
         Options.MaxPendingChunkBytes = 4 * Megabyte;
         var (idler, modest, latecomer) = (await Join(), await Join(), await Join());
-        await SendGroup(idler, 1, Noise(4 * Megabyte), count: 4, upTo: 2);
+        var fourMegabytes = Noise(4 * Megabyte);
+        await SendGroup(idler, 1, fourMegabytes, count: 4, upTo: 2);
         await SendGroup(modest, 1, Noise(2 * Megabyte), count: 2, upTo: 1);
         await Task.WhenAll(idler.Settle(), modest.Settle());
 
@@ -53,16 +54,54 @@ public sealed class ChunkBudgetTests : ServerTest
         await SendGroup(latecomer, 1, twoMegabytes, count: 2);
         await latecomer.Settle();
         Assert.Equal(twoMegabytes, Assert.Single(Packets).Payload);
-        Assert.Single(Log, line => line.StartsWith("Dropped chunk group 1: the server's chunk budget was full and this peer held the most"));
+        Assert.Single(Log, line => line.StartsWith("Dropped chunk group 1: the server's chunk budget was full and it had to give way"));
 
-        // Now the asker would hold as much as anyone: it has nobody to push aside, and loses its message without blame.
+        // The rest of the group that gave way is let go of as it comes, or it would sit on its peer's budget.
+        for (var index = 2; index < 4; index++)
+            await idler.Send(Chunk, ChunkOf(1, 1000, 4, index, fourMegabytes.Length, fourMegabytes[(index * Megabyte)..((index + 1) * Megabyte)]));
+        await idler.Settle();
+        Assert.Equal(Megabyte, Server.PendingBytes.HeldBytes);
+
+        // Now the asker would hold as much as anyone, and began first: it has nobody to push aside, and loses its message
+        // without blame.
+        await modest.Send(Chunk, ChunkOf(1, 1000, 2, 1, twoMegabytes.Length, new byte[Megabyte]));
+        var threeMegabytes = Noise(3 * Megabyte);
+        await SendGroup(latecomer, 2, threeMegabytes, count: 3, upTo: 1);
+        await latecomer.Settle();
         await SendGroup(modest, 2, twoMegabytes, count: 2, upTo: 1);
+        await SendGroup(modest, 3, twoMegabytes, count: 2, upTo: 1);
         await modest.Settle();
-        await SendGroup(latecomer, 2, Noise(3 * Megabyte), count: 3, upTo: 2);
+        await latecomer.Send(Chunk, ChunkOf(2, 1000, 3, 1, threeMegabytes.Length, threeMegabytes[Megabyte..(2 * Megabyte)]));
         await latecomer.Settle();
         Assert.Single(Log, line => line.StartsWith("Dropped an unfinished message of "));
         Assert.Equal(3 * Megabyte, Server.PendingBytes.HeldBytes);
         Assert.Equal(3, Server.Connections.Count);
+    }
+
+    [Fact]
+    public async Task Many_holders_of_a_little_less_than_a_newcomers_message_do_not_keep_it_out()
+    {
+        // Nine peers sit on the whole budget, each on less than the newcomer will hold, so none of them holds the most.
+        Options.MaxPendingChunkBytes = 4 * Megabyte;
+        const int Piece = 16 << 10;
+        var newcomer = await Join();
+        foreach (var held in new[] { 30, 30, 30, 30, 30, 30, 30, 30, 16 })
+        {
+            var squatter = await Join();
+            for (var index = 0; index < held; index++)
+                await squatter.Send(Chunk, ChunkOf(1, 1000, 64, index, 64 * Piece, new byte[Piece]));
+            await squatter.Settle();
+        }
+
+        var message = Noise(32 * Piece);
+        for (var index = 0; index < 32; index++)
+            await newcomer.Send(Chunk, ChunkOf(1, 1001, 32, index, message.Length, message[(index * Piece)..((index + 1) * Piece)]));
+        await newcomer.Settle();
+
+        Assert.Equal(message, Assert.Single(Packets).Payload);
+        Assert.Contains(Log, line => line.StartsWith("Dropped chunk group 1: the server's chunk budget was full and it had to give way"));
+        Assert.DoesNotContain(Log, line => line.StartsWith("Dropped an unfinished message of "));
+        Assert.Equal(10, Server.Connections.Count);
     }
 
     [Fact]

@@ -53,6 +53,23 @@ public sealed class UnfinishedMessageTests : ServerTest
     }
 
     [Fact]
+    public async Task A_message_that_grows_past_the_largest_in_frames_of_a_megabyte_is_refused_once()
+    {
+        using var peer = await Upgrade();
+        await peer.WriteAsync(HandmadeSocket.Frame(Frame(Handshake, HandshakeOf("token"))));
+        await Until(() => Server.GetAllConnections().Any(connection => connection.State == ClientConnectionState.Ready));
+
+        await peer.WriteAsync([.. HandmadeSocket.FrameHeader(Megabyte, last: false), .. new byte[Megabyte]]);
+        for (var frame = 0; frame < 17; frame++)
+            await peer.WriteAsync([.. Continuation(Megabyte, last: frame == 16), .. new byte[Megabyte]]);
+
+        Assert.Equal(1002, await peer.ReadUntilCloseAsync());
+        var refusal = Assert.Single(Log, line => line.StartsWith("Refused a "));
+        Assert.Equal("Refused a message longer than the largest message, 16777216 bytes.", refusal);
+        await Until(() => Server.PendingBytes.HeldBytes == 0);
+    }
+
+    [Fact]
     public async Task A_message_still_arriving_holds_part_of_the_servers_budget_and_gives_way_to_a_smaller_holder()
     {
         Options.MaxPendingChunkBytes = 4 * Megabyte;
@@ -91,6 +108,13 @@ public sealed class UnfinishedMessageTests : ServerTest
         await peer.Send(Handshake, HandshakeOf("token"));
         await peer.Expect(HandshakeAck);
         return peer;
+    }
+
+    private static byte[] Continuation(long length, bool last)
+    {
+        var header = HandmadeSocket.FrameHeader(length, last);
+        header[0] = (byte)(last ? 0x80 : 0x00);
+        return header;
     }
 
     private Task<HandmadeSocket> Upgrade() => HandmadeSocket.UpgradeAsync(Server.Port, ("X-Service", "Open"));
