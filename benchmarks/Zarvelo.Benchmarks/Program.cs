@@ -31,6 +31,18 @@ if (args is ["paced-transfer"])
     return;
 }
 
+if (args is ["idle-connections", .. var limit])
+{
+    await IdleConnectionBenchmark.RunAsync(limit is [var files] ? int.Parse(files) : null);
+    return;
+}
+
+if (args is ["voice-downloads", .. var downloads])
+{
+    await VoiceDownloadBenchmark.RunAsync(downloads is [var count] ? int.Parse(count) : 2_000);
+    return;
+}
+
 if (args is ["screens", .. var scenes])
 {
     await ScreenBenchmark.RunAsync(scenes);

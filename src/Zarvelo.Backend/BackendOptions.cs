@@ -28,6 +28,8 @@ internal sealed class BackendOptions
             { ComputerPlayersAfterSeconds: not (>= 0 and <= 3600) } =>
                 throw new InvalidOperationException("Backend:ComputerPlayersAfterSeconds must be from 0 to 3600."),
             { HeartbeatTimeoutSeconds: <= 0 } => throw new InvalidOperationException("Backend:HeartbeatTimeoutSeconds must be above 0."),
+            { MaxGameConnections: <= 0 } => throw new InvalidOperationException("Backend:MaxGameConnections must be above 0."),
+            { MaxHttpConnections: <= 0 } => throw new InvalidOperationException("Backend:MaxHttpConnections must be above 0."),
             { Files.LogDays: not (>= 0 and <= 366) } => throw new InvalidOperationException("Backend:Files:LogDays must be from 0 to 366."),
             { Files: { LogBytes: <= 0 } or { VoiceBytes: <= 0 } or { ClicksBytes: <= 0 } or { OutboxBytes: <= 0 } } =>
                 throw new InvalidOperationException("Each size under Backend:Files must be above 0."),
@@ -86,6 +88,12 @@ internal sealed class BackendOptions
 
         /// <summary>How long a connection may stay silent before it is dropped.</summary>
         public int HeartbeatTimeoutSeconds { get; set; } = 15;
+
+        /// <summary>The most connections the game server holds at once; by default a share of the process's file limit.</summary>
+        public int? MaxGameConnections { get; set; }
+
+        /// <summary>The most connections the HTTP services hold at once; by default a share of the process's file limit.</summary>
+        public int? MaxHttpConnections { get; set; }
 
         public Dictionary<string, Gift> GiftCodes { get; } = new(StringComparer.OrdinalIgnoreCase);
 

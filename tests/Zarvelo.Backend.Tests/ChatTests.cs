@@ -1,3 +1,5 @@
+using System.Buffers.Binary;
+using Framework.WebSocket.Core;
 using GameFramework.Sessions;
 using static Zarvelo.Protocol.PacketModels;
 
@@ -38,5 +40,70 @@ public class ChatTests : BackendTest
         Assert.Equal([1, 2, 3], clients[1].Last<byte[]>());
         Assert.Empty(clients[0].Received.OfType<byte[]>());
         Assert.Empty(await clients[2].CatchUpAsync());
+    }
+
+    [Fact]
+    public async Task Recordings_reach_the_table_while_peers_that_only_shook_hands_sit_on_the_servers_chunk_budget()
+    {
+        var clients = await StartGameAsync(GameType.TicTacToe);
+        var squatters = new ScriptedClient[17];
+        for (var i = 0; i < squatters.Length; i++)
+        {
+            squatters[i] = NewClient();
+            Assert.True(await squatters[i].Socket.ConnectAsync());
+        }
+
+        // Sixteen hold all but one chunk of a largest group each, no faster than the server's byte budget lets them, and the
+        // seventeenth what is left: 256 KiB.
+        var chunk = new byte[VoiceChatPacket.ChunkSize];
+        for (var first = 0; first < 1023; first += 500)
+        {
+            foreach (var squatter in squatters[..16])
+            {
+                for (var index = first; index < Math.Min(first + 500, 1023); index++)
+                    squatter.Socket.Send(SystemOpcode.ChunkData, ChunkOf(index, chunk));
+            }
+            await WaitAsync(0, squatters);
+            await WaitAsync(1);
+        }
+        for (var index = 0; index < 16; index++)
+            squatters[16].Socket.Send(SystemOpcode.ChunkData, ChunkOf(index, chunk));
+        await WaitAsync(0, squatters);
+
+        await ExpectRecordingsToArrive(clients);
+        for (var second = 10; second <= 60; second += 10)
+        {
+            foreach (var squatter in squatters)
+                squatter.Socket.Send(SystemOpcode.ChunkData, ChunkOf(0, []));
+            await WaitAsync(10, squatters);
+        }
+
+        await ExpectRecordingsToArrive(clients);
+        Assert.All(squatters, squatter => Assert.True(squatter.Socket.IsConnected));
+
+        static byte[] ChunkOf(int index, byte[] data)
+        {
+            var chunk = new byte[14 + data.Length];
+            BinaryPrimitives.WriteUInt32LittleEndian(chunk, 1);
+            BinaryPrimitives.WriteUInt16LittleEndian(chunk.AsSpan(4), 1000);
+            BinaryPrimitives.WriteUInt16LittleEndian(chunk.AsSpan(6), 1024);
+            BinaryPrimitives.WriteUInt16LittleEndian(chunk.AsSpan(8), (ushort)index);
+            BinaryPrimitives.WriteInt32LittleEndian(chunk.AsSpan(10), 1024 * VoiceChatPacket.ChunkSize);
+            data.CopyTo(chunk.AsSpan(14));
+            return chunk;
+        }
+    }
+
+    private async Task ExpectRecordingsToArrive(ScriptedClient[] clients)
+    {
+        foreach (var length in new[] { 20_000, 200_000, 2 << 20 })
+        {
+            var recording = new byte[length];
+            new Random(length).NextBytes(recording);
+            clients[0].Socket.SendChunkedPacket(new VoiceChatPacket { Voice = recording }, VoiceChatPacket.ChunkSize);
+            await WaitAsync(1, clients);
+            var heard = clients[1].Received.OfType<VoiceChatPacket>().LastOrDefault()?.Voice;
+            Assert.True(recording.AsSpan().SequenceEqual(heard), $"The recording of {length} bytes did not arrive.");
+        }
     }
 }

@@ -89,15 +89,38 @@ public class HttpTests : BackendTest
     [Fact]
     public async Task Past_their_total_size_the_oldest_recordings_go_first()
     {
-        await RestartAsync(("Backend:Files:VoiceBytes", "5000"));
+        await RestartAsync(("Backend:Files:VoiceBytes", "10000"));
 
-        var recordings = Enumerable.Range(1, 3).Select(i => Enumerable.Repeat((byte)i, 2000).ToArray()).ToArray();
+        var recordings = Enumerable.Range(1, 3).Select(i => Enumerable.Repeat((byte)i, 4096).ToArray()).ToArray();
         var urls = new List<string>();
         foreach (var recording in recordings)
             urls.Add((string)(await JsonAsync(Http.PostAsync(At("upload/api/up.php"), new ByteArrayContent(recording))))["data"]!["url"]!);
 
         Assert.Equal(HttpStatusCode.NotFound, (await Http.GetAsync(urls[0])).StatusCode);
         Assert.Equal(recordings[1..], await Task.WhenAll(urls[1..].Select(Http.GetByteArrayAsync)));
+    }
+
+    // A client could otherwise keep millions of one-byte files, each of which takes a block of the disk and an entry in the folder.
+    [Theory]
+    [InlineData("Backend:Files:VoiceBytes", "voice")]
+    [InlineData("Backend:Files:LogBytes", "logs")]
+    public async Task Tiny_files_count_for_the_disk_they_take(string setting, string folder)
+    {
+        await RestartAsync((setting, "40960"));
+
+        for (var upload = 0; upload < 30; upload++)
+            (await UploadAsync(upload)).EnsureSuccessStatusCode();
+
+        Assert.Equal(10, Directory.GetFiles(Path.Combine(Folder, folder), "*", SearchOption.AllDirectories).Length);
+
+        Task<HttpResponseMessage> UploadAsync(int upload) => folder == "voice"
+            ? Http.PostAsync(At("upload/api/up.php"), new ByteArrayContent([1]))
+            : Http.PostAsync(At("api/upload_logs.php"), new MultipartFormDataContent
+            {
+                { new StringContent($"phone {upload}"), "device_id" },
+                { new StringContent("2026-03-01"), "date" },
+                { new ByteArrayContent([]), "log_file", "All_Logs.log" },
+            });
     }
 
     // Whether the server has seen the reset by the time the read fails is a race, so the client breaks off many times.

@@ -12,15 +12,18 @@ public sealed class AppProcess : IDisposable
 
     /// <param name="args">Relative paths lie in <see cref="Folder"/>.</param>
     /// <param name="settings">JSON to lay over the shipped settings.</param>
-    public AppProcess(string[] args, string? display = null, string? settings = null, Dictionary<string, string>? environment = null)
+    /// <param name="fileLimit">The most file descriptors it may have open, if fewer than the test's.</param>
+    public AppProcess(
+        string[] args, string? display = null, string? settings = null, Dictionary<string, string>? environment = null, int? fileLimit = null)
     {
-        var start = new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "Zarvelo.Desktop.dll"), .. args])
-        {
-            WorkingDirectory = Folder.Path,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            Environment = { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null, ["SDL_AUDIO_DRIVER"] = "dummy" },
-        };
+        string[] program = [Path.Combine(AppContext.BaseDirectory, "Zarvelo.Desktop.dll"), .. args];
+        // The shell becomes the program, which so keeps its process id.
+        var start = fileLimit is { } limit
+            ? new ProcessStartInfo("sh", ["-c", $"ulimit -n {limit} && exec dotnet \"$@\"", "sh", .. program])
+            : new ProcessStartInfo("dotnet", program);
+        start.WorkingDirectory = Folder.Path;
+        start.RedirectStandardOutput = start.RedirectStandardError = true;
+        (start.Environment["DISPLAY"], start.Environment["WAYLAND_DISPLAY"], start.Environment["SDL_AUDIO_DRIVER"]) = (display, null, "dummy");
         foreach (var (name, value) in environment ?? []) start.Environment[name] = value;
         if (!args.Contains("--data")) start.ArgumentList.Add("--data=data");
         if (!args.Contains("--settings"))

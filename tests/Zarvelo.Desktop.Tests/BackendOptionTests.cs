@@ -88,7 +88,7 @@ public sealed class BackendOptionTests
     }
 
     // Below the ports that other tests' backends choose among.
-    private static int FindFreePair()
+    internal static int FindFreePair()
     {
         while (true)
         {

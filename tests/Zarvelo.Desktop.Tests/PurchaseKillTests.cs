@@ -74,7 +74,8 @@ public sealed class PurchaseKillTests : IAsyncLifetime
 
         using (var again = screen.Open(args, settings))
         {
-            Eventually.True(() => Records("report") == 1 && Records("sale") == 1 && Unconsumed() == 0);
+            // Closed before the app has crossed off what arrived, it would owe it to a later start, which is no fault.
+            Eventually.True(() => Records("report") == 1 && Records("sale") == 1 && Unconsumed() == 0 && !OwesAnything());
             Assert.Equal(0, again.Close());
         }
 
@@ -103,6 +104,8 @@ public sealed class PurchaseKillTests : IAsyncLifetime
 
     private int Lines(string client, string text) =>
         File.ReadLines(_folder[$"data/analytics/{client}.jsonl"]).Count(line => line.Contains(text, StringComparison.Ordinal));
+
+    private bool OwesAnything() => JObject.Parse(File.ReadAllText(_folder["data/preferences.json"]))["OwedReports"] is not null;
 
     private int Records(string kind) => Count($"SELECT count(*) FROM payment_records WHERE kind = {kind}");
 

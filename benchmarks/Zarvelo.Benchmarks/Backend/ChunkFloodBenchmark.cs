@@ -1,5 +1,7 @@
 using System.Buffers.Binary;
+using System.Collections.Concurrent;
 using System.Diagnostics;
+using System.Text.RegularExpressions;
 using Framework.WebSocket.Core;
 using Framework.WebSocket.Logging;
 using Framework.WebSocket.Serialization;
@@ -10,11 +12,12 @@ using static Zarvelo.Protocol.PacketModels;
 namespace Zarvelo.Benchmarks.Backend;
 
 /// <summary>
-/// What unfinished chunk groups cost the backend: an honest 16 MiB transfer, then four peers that only shake hands and feed
-/// 64 groups each for 30 s without finishing one, while another peer keeps pinging; last, four peers whose groups of one
-/// empty chunk each claim 16 MiB.
+/// What unfinished chunk groups and messages cost the backend: an honest 16 MiB transfer, then four peers that only shake
+/// hands and feed 64 groups each for 30 s without finishing one, while another peer keeps pinging; four peers whose groups
+/// of one empty chunk each claim 16 MiB; peers that leave a 16 MiB frame unfinished; and peers that sit on the server-wide
+/// budget while two players talk at a table.
 /// </summary>
-internal static class ChunkFloodBenchmark
+internal static partial class ChunkFloodBenchmark
 {
     private const int Attackers = 4;
     private const int GroupsEach = 64;
@@ -25,12 +28,13 @@ internal static class ChunkFloodBenchmark
 
     public static async Task RunAsync()
     {
-        var warnings = 0;
+        var warnings = new ConcurrentQueue<string>();
+        var logged = 0;
         NetworkLogger.MinimumLevel = LogLevel.Warning;
         NetworkLogger.CustomLogHandler = (_, line) =>
         {
-            if (Interlocked.Increment(ref warnings) <= 5)
-                Console.WriteLine($"  log: {line.Split('\n')[0]}");
+            Interlocked.Increment(ref logged);
+            warnings.Enqueue(line.Split('\n')[0]);
         };
         var configuration = new ConfigurationBuilder()
             .AddJsonFile(Path.Combine(AppContext.BaseDirectory, "appsettings.json"))
@@ -41,12 +45,27 @@ internal static class ChunkFloodBenchmark
         await using (var backend = await LocalBackend.StartAsync(configuration, folder.FullName, port: 0, TimeProvider.System))
         {
             Console.WriteLine($"Resident at start: {Resident()} MB");
-            await HonestTransferAsync(configuration, backend.Port);
-            await AttackAsync(configuration, backend.Port);
-            await EmptyClaimsAsync(configuration, backend.Port);
+            Func<IConfiguration, int, Task>[] phases =
+                [HonestTransferAsync, AttackAsync, EmptyClaimsAsync, HalfSentFramesAsync, SquattersAsync, ManySquattersAsync];
+            foreach (var phase in phases)
+            {
+                await phase(configuration, backend.Port);
+                TellWarnings(warnings);
+            }
         }
-        Console.WriteLine($"Warnings logged: {warnings}");
+        Console.WriteLine($"Warnings logged: {logged}");
         folder.Delete(recursive: true);
+    }
+
+    /// <summary>The warnings since the last call, one line a kind, with their numbers left out.</summary>
+    private static void TellWarnings(ConcurrentQueue<string> warnings)
+    {
+        List<string> kinds = [];
+        while (warnings.TryDequeue(out var line))
+            kinds.Add(Regex.Replace(line[(line.IndexOf(']', line.IndexOf(']') + 1) + 2)..], @"\d+", "N"));
+        Console.WriteLine($"  warnings: {kinds.Count}");
+        foreach (var kind in kinds.CountBy(kind => kind))
+            Console.WriteLine($"    {kind.Value} x {kind.Key}");
     }
 
     /// <summary>Logs in and sends one packet of 16 MiB in 16 KiB chunks, as fast as the backend's byte budget allows.</summary>
@@ -111,11 +130,7 @@ internal static class ChunkFloodBenchmark
         Console.WriteLine($"  every 5 s: {string.Join(", ", samples.Where((_, n) => n % 5 == 0).Select(sample => $"{sample.Seconds:F0}s {sample.Mb}"))}");
         Console.WriteLine($"  5 s after they left: {afterLeaving} MB; after a full collection: {afterCollection} MB");
         Console.WriteLine($"  cut off by the server: {string.Join(", ", cutOffAt.Select(at => at is { } seconds ? $"after {seconds:F1} s" : "never"))}");
-        Console.WriteLine(
-            rounds.Count == 0
-                ? "  bystander pings: none answered"
-                : $"  bystander pings: {rounds.Count} answered, median {rounds[rounds.Count / 2]:F1} ms, " +
-                  $"p99 {rounds[(rounds.Count - 1) * 99 / 100]:F1} ms, worst {rounds[^1]:F1} ms");
+        Console.WriteLine(PingLine(rounds));
     }
 
     /// <summary>Groups of one chunk that carries nothing and claims the largest payload, 900 a second from each peer.</summary>
@@ -202,15 +217,16 @@ internal static class ChunkFloodBenchmark
         return rounds;
     }
 
-    /// <summary>Sends <paramref name="count"/> chunk frames at <see cref="BytesPerSecond"/>.</summary>
-    private static async Task PaceAsync(int count, Func<int, Task> send, CancellationToken stop = default)
+    /// <summary>Sends <paramref name="count"/> chunk frames at <see cref="BytesPerSecond"/>, or at the rate given.</summary>
+    private static async Task PaceAsync(
+        int count, Func<int, Task> send, CancellationToken stop = default, double bytesPerSecond = BytesPerSecond)
     {
         var frameBytes = PacketHeader.HeaderSize + 14 + ChunkData;
         var watch = Stopwatch.StartNew();
         for (var sent = 0; sent < count;)
         {
             stop.ThrowIfCancellationRequested();
-            var due = Math.Min(count, (long)(watch.Elapsed.TotalSeconds * BytesPerSecond / frameBytes) + 1);
+            var due = Math.Min(count, (long)(watch.Elapsed.TotalSeconds * bytesPerSecond / frameBytes) + 1);
             for (; sent < due; sent++)
                 await send(sent);
             await Task.Delay(10, CancellationToken.None);

@@ -8,7 +8,8 @@ public sealed partial class GameCloud
 {
     private const int FirstUploadSeconds = 300;
     private const int ShortestPauseSeconds = 10;
-    private const int SoonSeconds = 2;
+    /// <summary>How soon an upload goes once something worth keeping has changed, such as a purchase.</summary>
+    public const int SoonSeconds = 2;
 
     private Routine? _uploads;
 

@@ -4,6 +4,10 @@ namespace Zarvelo.Look;
 public static class Layers
 {
     public const int Page = 10;
+
+    /// <summary>A scene's notices of its own game, which a sheet or a dialog dims with the rest of the scene.</summary>
+    public const int SceneNotice = 15;
+
     public const int Sheet = 20;
     public const int Loading = 30;
     public const int Dialog = 40;

@@ -5,6 +5,7 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Server.Kestrel.Transport.Sockets;
 using Microsoft.Extensions.DependencyInjection;
 using Zarvelo.Backend.Store;
 
@@ -14,6 +15,9 @@ namespace Zarvelo.Backend.Http;
 internal sealed class HttpServer(WebApplication host) : IAsyncDisposable
 {
     private const int MaxRequestBytes = 8 << 20;
+
+    /// <summary>What an answer may hold in memory before it waits for its reader: so little that idle downloads cost little.</summary>
+    private const int MaxUnsentBytes = 8 << 10;
 
     private static IEndpoint[] Endpoints(BackendServices services, int gamePort) =>
     [
@@ -39,9 +43,12 @@ internal sealed class HttpServer(WebApplication host) : IAsyncDisposable
     {
         var builder = EmbeddedHost.CreateBuilder();
         builder.Services.AddRoutingCore();
+        builder.Services.Configure<SocketTransportOptions>(sockets => sockets.MaxWriteBufferSize = MaxUnsentBytes);
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
-            kestrel.Listen(IPAddress.Parse(LocalBackend.Host), gamePort + 1);
+            var limit = services.Options.Backend.MaxHttpConnections ?? ConnectionLimits.Default;
+            var guard = new ConnectionGuard("HTTP services", limit, kestrel.Limits.RequestHeadersTimeout, services.Clock);
+            kestrel.Listen(IPAddress.Parse(LocalBackend.Host), gamePort + 1, guard.Guard);
             kestrel.Limits.MaxRequestBodySize = MaxRequestBytes;
         });
 

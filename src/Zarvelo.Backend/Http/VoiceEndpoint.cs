@@ -1,3 +1,4 @@
+using System.IO.Pipelines;
 using System.Security.Cryptography;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
@@ -44,11 +45,30 @@ internal sealed class VoiceEndpoint(BackendServices services) : IEndpoint
     private async Task ServeAsync(HttpContext context)
     {
         var name = context.Request.Query["file"].ToString();
-        var isIssued = name.Length == NameLength && name.All(char.IsAsciiHexDigitLower) && File.Exists(Path.Combine(Folder, name));
-        Exchange.Require(isIssued, StatusCodes.Status404NotFound);
+        var isIssued = name.Length == NameLength && name.All(char.IsAsciiHexDigitLower);
+        await using var recording = isIssued ? Open(name) : null;
+        Exchange.Require(recording is not null, StatusCodes.Status404NotFound);
 
-        var recording = await File.ReadAllBytesAsync(Path.Combine(Folder, name), context.RequestAborted);
         (context.Response.ContentType, context.Response.ContentLength) = ("application/octet-stream", recording.Length);
-        await context.Response.Body.WriteAsync(recording, context.RequestAborted);
+        // Started first: until then the writer lends no memory to read into, and the copy would end at once.
+        await context.Response.StartAsync(context.RequestAborted);
+        await recording.CopyToAsync(context.Response.BodyWriter, context.RequestAborted);
+    }
+
+    // Streamed from the file into the response's own buffers, which wait for a slow reader: held whole, each download
+    // that is not read would keep a recording in memory. Opened once, and shared for deleting, since the oldest may
+    // expire at any moment, also while it is sent: one that is gone is simply not found.
+    private FileStream? Open(string name)
+    {
+        try
+        {
+            return new FileStream(
+                Path.Combine(Folder, name), FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete,
+                bufferSize: 0, FileOptions.Asynchronous);
+        }
+        catch (Exception missing) when (missing is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return null;
+        }
     }
 }

@@ -59,6 +59,7 @@ internal sealed class GameServer : IDisposable
         AuthPassword = options.GameServer.Password,
         AuthTokenValidator = token => Secret.Matches(token, options.GameServer.HandshakeToken),
         HeartbeatTimeoutMs = int.CreateSaturating(options.Backend.HeartbeatTimeoutSeconds * 1000L),
+        MaxConnections = options.Backend.MaxGameConnections ?? ConnectionLimits.Default,
 
         // Room for a recording of up to 2 MB in 128 chunks at once, amid live voice; the app paces larger groups by these.
         MaxPacketsPerSecond = options.GameServer.MaxPacketsPerSecond,

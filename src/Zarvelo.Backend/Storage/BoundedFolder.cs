@@ -2,12 +2,14 @@ namespace Zarvelo.Backend.Storage;
 
 /// <summary>
 /// A folder of files that clients send, whose sizes together stay within a bound: storing one past it expires the oldest.
+/// Each file counts for the whole blocks of disk it takes, so that a flood of tiny ones is bounded in number as well.
 /// Each file is written aside and then put in place whole, so one stored at the same time as another under the same name
 /// never mixes with it.
 /// </summary>
 internal sealed class BoundedFolder
 {
     private const string Unfinished = ".part";
+    private const long Block = 4096;
 
     private readonly Lock _gate = new();
     private readonly LinkedList<(string Path, long Bytes)> _oldestFirst = [];
@@ -60,8 +62,10 @@ internal sealed class BoundedFolder
         }
     }
 
-    private void Note(string path, long bytes)
+    private void Note(string path, long length)
     {
+        // An empty file still takes an entry in its folder.
+        var bytes = Math.Max(1, (length + Block - 1) / Block) * Block;
         _byPath[path] = _oldestFirst.AddLast((path, bytes));
         _bytes += bytes;
     }

@@ -83,8 +83,13 @@ public class ServerOptions
     public string? SslCertPassword { get; set; }
     public SslProtocols EnabledSslProtocols { get; set; } = SslProtocols.Tls12 | SslProtocols.Tls13;
 
-    // The server acts on none of the following; hosts may read them back.
+    /// <summary>
+    /// The most connections the listener holds at once, upgraded or not. One that comes past it takes the place of the oldest
+    /// connection that has not sent a byte yet, or is closed at once when there is none.
+    /// </summary>
     public int MaxConnections { get; set; } = 5000;
+
+    // The server acts on none of the following; hosts may read them back.
     public int MaxPacketSize { get; set; } = 1048576;
     public bool NoDelay { get; set; } = true;
     public int ReceiveBufferSize { get; set; } = 65536;

@@ -205,7 +205,8 @@ public sealed partial class WsGameClient(ClientOptions? options = null) : IDispo
 
     private void ScheduleReconnect(ConnectionAttempt ended)
     {
-        if (!Options.AutoReconnect || _disposed) return;
+        // Abandoned, as after Disconnect, the attempt would only cancel the timer.
+        if (!Options.AutoReconnect || _disposed || ended.Abandoned.IsCancellationRequested) return;
 
         // A negative wait never ends. The timer comes before the line, so whoever reads the line may step the clock.
         var wait = Options.ReconnectIntervalMs;

@@ -42,30 +42,20 @@ public sealed partial class WsGameServer
     public void UnregisterHandler<T>() where T : ISerializablePacket, new() => UnregisterHandler(new T().Opcode);
 
     private void RegisterTyped<T>(ushort opcode, string kind, Action<ulong, T> handler) where T : IBinarySerializable, new() =>
-        _idHandlers[opcode] = Decoding(opcode, kind, handler, id => (id, GetConnection(id)));
+        _idHandlers[opcode] = Decoding(kind, handler);
 
     private void RegisterTyped<T>(ushort opcode, string kind, Action<IConnection, T> handler) where T : IBinarySerializable, new() =>
-        _connectionHandlers[opcode] = Decoding(opcode, kind, handler, connection => (connection.ConnectionId, connection));
+        _connectionHandlers[opcode] = Decoding(kind, handler);
 
-    private Action<TSender, ReadOnlyMemory<byte>> Decoding<TSender, T>(
-        ushort opcode, string kind, Action<TSender, T> handler, Func<TSender, (ulong, IConnection?)> identify)
+    /// <summary>
+    /// What does not decode is left to the dispatch, which tells of one undecodable packet once however many handlers it has;
+    /// what the handler throws is its own failure, and the dispatch logs it as such.
+    /// </summary>
+    private static Action<TSender, ReadOnlyMemory<byte>> Decoding<TSender, T>(string kind, Action<TSender, T> handler)
         where T : IBinarySerializable, new()
     {
         ArgumentNullException.ThrowIfNull(handler);
-        return (sender, payload) =>
-        {
-            // Left to the dispatch, which tells of one undecodable packet once however many handlers it has.
-            var packet = Decode<T>(payload, $"{kind} type {typeof(T).Name}");
-            try
-            {
-                handler(sender, packet);
-            }
-            catch (Exception error)
-            {
-                var (id, connection) = identify(sender);
-                Fail(connection, $"Error deserializing {kind} type {typeof(T).Name} (Opcode #{opcode}) for client #{id}", error);
-            }
-        };
+        return (sender, payload) => handler(sender, Decode<T>(payload, $"{kind} type {typeof(T).Name}"));
     }
 
     private static T Decode<T>(ReadOnlyMemory<byte> payload, string what) where T : IBinarySerializable, new()

@@ -192,7 +192,10 @@ public sealed partial class WsGameServer : IDisposable
         }
     }
 
-    private bool IsTrusted(IConnection connection) =>
+    /// <summary>What unfinished chunk groups and messages of every connection may hold together.</summary>
+    internal ChunkMemoryBudget PendingBytes => _chunkBudget;
+
+    internal bool IsTrusted(IConnection connection) =>
         Options.AuthTokenValidator is null || connection.State == ClientConnectionState.Ready;
 
     private void Forget(IConnection connection)
@@ -201,17 +204,27 @@ public sealed partial class WsGameServer : IDisposable
         DropReassembler(connection.ConnectionId);
     }
 
-    private ChunkReassemblySystem ReassemblerOf(IConnection connection) =>
-        _reassemblers.GetOrAdd(connection.ConnectionId, _ => new ChunkReassemblySystem(
+    private ChunkReassemblySystem ReassemblerOf(IConnection connection)
+    {
+        var reassembler = _reassemblers.GetOrAdd(connection.ConnectionId, _ => new ChunkReassemblySystem(
             peerBudget: new ChunkMemoryBudget(Options.MaxPendingChunkBytesPerConnection),
             sharedBudget: _chunkBudget,
             onViolation: () => (connection as WsConnection)?.SurvivesViolation()));
+        _chunkBudget.Enlist(reassembler, OwnerOf(connection));
+        return reassembler;
+    }
+
+    /// <summary>Who holds a connection's share of <see cref="PendingBytes"/>: its session, whose socket holds a part too.</summary>
+    internal static string OwnerOf(IConnection connection) => connection.SessionId ?? $"#{connection.ConnectionId}";
 
     /// <summary>Its unfinished groups give back what they held.</summary>
     private void DropReassembler(ulong connectionId)
     {
-        if (_reassemblers.TryRemove(connectionId, out var reassembler))
-            reassembler.Dispose();
+        if (!_reassemblers.TryRemove(connectionId, out var reassembler))
+            return;
+
+        _chunkBudget.Discharge(reassembler);
+        reassembler.Dispose();
     }
 
     private void KeepHouse()

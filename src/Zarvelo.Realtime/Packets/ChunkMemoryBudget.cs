@@ -1,8 +1,21 @@
+using System.Collections.Concurrent;
+
 namespace Framework.WebSocket.Packets;
 
-/// <summary>The bytes that unfinished chunk groups may hold together, shared by every reassembler that draws on it.</summary>
+/// <summary>
+/// The bytes that unfinished chunk groups and unfinished messages may hold together, shared by every holder that draws on it.
+/// When it is full, the owner (a connection) whose holders hold the most gives way to a smaller one; failing that, the oldest
+/// holding of another owner gives way to one that began later. So idle holders cannot keep a newcomer out, however many
+/// they are, and a peer can only push aside what began before it by sending faster than the others finish.
+/// </summary>
 public sealed class ChunkMemoryBudget(long limitBytes)
 {
+    // An asker that keeps finding the budget filled again by others gives up after this many holders gave way for it.
+    private const int MostGiveWays = 64;
+
+    private static long _lastTurn;
+
+    private readonly ConcurrentDictionary<IChunkBudgetHolder, string> _owners = new();
     private long _held;
 
     public long LimitBytes => limitBytes;
@@ -24,4 +37,47 @@ public sealed class ChunkMemoryBudget(long limitBytes)
     }
 
     public void Give(long bytes) => Interlocked.Add(ref _held, -bytes);
+
+    /// <summary>Numbers holdings in the order they began: a count, not a clock, so that no two tie.</summary>
+    public static long NextTurn() => Interlocked.Increment(ref _lastTurn);
+
+    /// <summary>Makes a holder one that may be asked to give way, counted together with the other holders of its owner.</summary>
+    public void Enlist(IChunkBudgetHolder holder, string owner) => _owners[holder] = owner;
+
+    public void Discharge(IChunkBudgetHolder holder) => _owners.TryRemove(holder, out _);
+
+    /// <summary>
+    /// Has the owner that holds the most give way, its largest holder its oldest holding, until <paramref name="bytes"/> would
+    /// fit; but only while that owner holds more than the asker's would with them. When nobody holds more, the oldest holding
+    /// of another owner gives way, if it began before every holding of the asker's owner. Neither the asker nor any holder
+    /// may be inside a lock of their own when they call or are called.
+    /// </summary>
+    public bool TryMakeRoom(long bytes, IChunkBudgetHolder asker)
+    {
+        var askerOwner = _owners.GetValueOrDefault(asker);
+        for (var gaveWay = 0; bytes > limitBytes - HeldBytes; gaveWay++)
+        {
+            var owners = _owners.GroupBy(entry => entry.Value, entry => entry.Key)
+                .Select(holders => (Owner: holders.Key, Holders: holders.ToList(), Held: holders.Sum(holder => holder.HeldBytes)))
+                .ToList();
+            var askers = askerOwner is null ? [asker] : owners.Find(owner => owner.Owner == askerOwner).Holders ?? [asker];
+            var others = owners.Where(owner => owner.Owner != askerOwner).ToList();
+            if (gaveWay == MostGiveWays || GiverAmong(others, askers, bytes) is not { } giver || !giver.TryGiveWay())
+                return false;
+        }
+
+        return true;
+    }
+
+    private static IChunkBudgetHolder? GiverAmong(
+        List<(string Owner, List<IChunkBudgetHolder> Holders, long Held)> others, List<IChunkBudgetHolder> askers, long bytes)
+    {
+        var largest = others.MaxBy(owner => owner.Held);
+        if (largest.Holders is not null && largest.Held > askers.Sum(holder => holder.HeldBytes) + bytes)
+            return largest.Holders.MaxBy(holder => holder.HeldBytes);
+
+        var oldest = others.SelectMany(owner => owner.Holders).Select(holder => (Holder: holder, Since: holder.OldestHolding))
+            .MinBy(holding => holding.Since);
+        return oldest.Holder is not null && oldest.Since < askers.Min(holder => holder.OldestHolding) ? oldest.Holder : null;
+    }
 }

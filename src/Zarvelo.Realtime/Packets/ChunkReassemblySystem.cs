@@ -9,16 +9,19 @@ namespace Framework.WebSocket.Packets;
 /// What this peer's unfinished groups may hold; a chunk that would go past it drops its group. Under it a group must also
 /// carry every byte it claims, or it is dropped as it completes.
 /// </param>
-/// <param name="sharedBudget">What the unfinished groups of every peer may hold together.</param>
+/// <param name="sharedBudget">
+/// What the unfinished groups of every peer may hold together. When it is full, the holder with the most gives way to one
+/// with less; the owner enlists the reassembler in it.
+/// </param>
 /// <param name="onViolation">
-/// Called, outside any lock, each time this peer's own chunks made a group be dropped: past <paramref name="peerBudget"/>, or
-/// short of their claim.
+/// Called, outside any lock, each time this peer's own chunks made no sense or made a group be dropped: past
+/// <paramref name="peerBudget"/>, or short of their claim.
 /// </param>
 public sealed class ChunkReassemblySystem(
     int sessionTimeoutMs = 30_000,
     ChunkMemoryBudget? peerBudget = null,
     ChunkMemoryBudget? sharedBudget = null,
-    Action? onViolation = null) : IDisposable
+    Action? onViolation = null) : IChunkBudgetHolder, IDisposable
 {
     public const int ModernHeaderSize = 14;
     public const int LegacyHeaderSize = 12;
@@ -36,7 +39,12 @@ public sealed class ChunkReassemblySystem(
 
     private readonly Dictionary<uint, ReassemblySession> _sessions = [];
     private readonly Lock _gate = new();
+    private long _charged;
     private bool _warnedOfDrop;
+
+    // Groups dropped through no fault of their peer, by when a chunk of theirs last came: their peer goes on sending the rest,
+    // which would otherwise open a group that never completes and holds its bytes, counted against that peer, until it expires.
+    private readonly Dictionary<uint, long> _givenUp = [];
 
     public static byte[][] SplitPayload(
         uint groupId, AnyOpcode targetOpcode, ReadOnlySpan<byte> payload, int maxChunkSize = DefaultChunkSize)
@@ -62,7 +70,10 @@ public sealed class ChunkReassemblySystem(
     public bool TryProcessChunk(ReadOnlySpan<byte> chunk, out uint groupId, [NotNullWhen(true)] out byte[]? payload) =>
         TryProcessChunk(chunk, out groupId, out _, out payload, out _, out _);
 
-    /// <summary>True only when this chunk completed its group. A chunk that makes no sense is refused with a warning.</summary>
+    /// <summary>
+    /// True only when this chunk completed its group. A chunk that makes no sense is refused with a warning, and counted
+    /// against its peer like a group it made be dropped.
+    /// </summary>
     public bool TryProcessChunk(
         ReadOnlySpan<byte> chunk, out uint groupId, out ushort targetOpcode, [NotNullWhen(true)] out byte[]? payload,
         out int receivedChunks, out int totalChunks)
@@ -74,38 +85,111 @@ public sealed class ChunkReassemblySystem(
         (groupId, targetOpcode, totalChunks) = (header.GroupId, header.TargetOpcode, header.TotalChunks);
         if (header.Index >= header.TotalChunks) return RefuseIndex(header.Index, header.TotalChunks);
 
-        (string Why, bool Blamed)? dropped;
+        var outcome = Take(header, data, mayAskForRoom: sharedBudget is not null, out payload);
+        if (outcome.Crowded is { } wanted)
+        {
+            sharedBudget!.TryMakeRoom(wanted, this);
+            outcome = Take(header, data, mayAskForRoom: false, out payload);
+        }
+
+        (targetOpcode, receivedChunks, totalChunks) = outcome.Progress ?? (targetOpcode, receivedChunks, totalChunks);
+        if (outcome.Refusal is { } refusal) return Refuse(refusal);
+        if (outcome.Dropped is { } dropped) TellDropped(groupId, dropped);
+        return payload is not null;
+    }
+
+    /// <summary>
+    /// Stores the chunk, or says why not. When only the server-wide budget is short and <paramref name="mayAskForRoom"/>,
+    /// nothing changes and the outcome says how much room to ask for, outside the lock, before a second try.
+    /// </summary>
+    private Outcome Take(ChunkHeader header, ReadOnlySpan<byte> data, bool mayAskForRoom, out byte[]? payload)
+    {
+        payload = null;
         lock (_gate)
         {
-            if (!_sessions.TryGetValue(groupId, out var session) && !TryOpen(header, out session)) return false;
+            if (!_sessions.TryGetValue(header.GroupId, out var session))
+            {
+                if (WasGivenUp(header.GroupId)) return new();
+                if (TryOpen(header, out session) is { } refusal) return new() { Refusal = refusal };
+            }
 
-            session.LastActivityTimestamp = NetworkTime.GetTickCount64();
             if (session.TargetOpcode == NoTarget) session.TargetOpcode = header.TargetOpcode;
-            if (header.Index >= session.TotalChunks) return RefuseIndex(header.Index, session.TotalChunks);
-            if (session.Has(header.Index)) return Progress(session, out targetOpcode, out receivedChunks, out totalChunks);
-            if (!session.Fits(data)) return Refuse($"Chunk group {groupId} outgrew {MaxPayloadBytes} bytes.");
+            if (header.Index >= session.TotalChunks) return new() { Refusal = IndexRefusal(header.Index, session.TotalChunks) };
+            if (session.Has(header.Index)) return new() { Progress = session.Progress };
+            if (!session.Fits(data)) return new() { Refusal = $"Chunk group {header.GroupId} outgrew {MaxPayloadBytes} bytes." };
 
             // The chunk that completes its group is let go of at once, so only the others are charged.
             var completes = session.ReceivedChunks + 1 == session.TotalChunks;
             var charge = completes ? 0 : Math.Max(data.Length, SmallestCharge);
-            dropped = completes ? ShortOfClaim(session, data.Length) : Overdraft(TryCharge(charge));
-            if (dropped is null)
-            {
-                session.Store(header.Index, data, charge);
-                Progress(session, out targetOpcode, out receivedChunks, out totalChunks);
-                if (!completes) return false;
+            var exceeded = TryCharge(charge);
+            if (exceeded == sharedBudget && exceeded is not null && mayAskForRoom)
+                return new() { Crowded = charge };
 
-                payload = session.Assemble();
+            (string Why, bool Blamed)? dropped = completes ? ShortOfClaim(session, data.Length) : Overdraft(exceeded);
+            if (dropped is not null)
+            {
                 Drop(session);
-                return true;
+                if (!dropped.Value.Blamed) GiveUp(session);
+                return new() { Dropped = dropped };
             }
 
-            Drop(session);
+            // Only new bytes keep a group alive: repeated or empty chunks would let a peer hold its bytes for ever.
+            session.Store(header.Index, data, charge);
+            _charged += charge;
+            if (!data.IsEmpty) session.LastActivityTimestamp = NetworkTime.GetTickCount64();
+            var progress = session.Progress;
+            if (completes)
+            {
+                payload = session.Assemble();
+                Drop(session);
+            }
+            return new() { Progress = progress };
+        }
+    }
+
+    /// <summary>What this peer's unfinished groups hold of the shared budget.</summary>
+    public long HeldBytes
+    {
+        get
+        {
+            lock (_gate) return _charged;
+        }
+    }
+
+    public long OldestHolding
+    {
+        get
+        {
+            lock (_gate) return Charged().Select(session => session.Turn).DefaultIfEmpty(long.MaxValue).Min();
+        }
+    }
+
+    /// <summary>Drops the group that was opened first; it was not this peer's fault.</summary>
+    public bool TryGiveWay()
+    {
+        ReassemblySession? oldest;
+        lock (_gate)
+        {
+            oldest = Charged().MinBy(session => session.Turn);
+            if (oldest is null) return false;
+            Drop(oldest);
+            GiveUp(oldest);
         }
 
-        TellDropped(groupId, dropped.Value);
-        return false;
+        TellDropped(oldest.ChunkGroupId, ("the server's chunk budget was full and it had to give way", false));
+        return true;
     }
+
+    private void GiveUp(ReassemblySession session) => _givenUp[session.ChunkGroupId] = NetworkTime.GetTickCount64();
+
+    private bool WasGivenUp(uint groupId)
+    {
+        if (!_givenUp.ContainsKey(groupId)) return false;
+        _givenUp[groupId] = NetworkTime.GetTickCount64();
+        return true;
+    }
+
+    private IEnumerable<ReassemblySession> Charged() => _sessions.Values.Where(session => session.ChargedBytes > 0);
 
     public void CleanExpiredSessions()
     {
@@ -118,6 +202,11 @@ public sealed class ChunkReassemblySystem(
                 Drop(session);
                 NetworkLogger.Debug($"Cleaned expired chunk reassembly session: {session.ChunkGroupId}");
             }
+
+            foreach (var (groupId, seen) in _givenUp)
+            {
+                if (now - seen > sessionTimeoutMs) _givenUp.Remove(groupId);
+            }
         }
     }
 
@@ -127,25 +216,25 @@ public sealed class ChunkReassemblySystem(
         {
             foreach (var session in _sessions.Values)
                 Drop(session);
+            _givenUp.Clear();
         }
     }
 
     /// <summary>Only the chunk that opens a group says how large it is; what later chunks claim is not read.</summary>
-    private bool TryOpen(ChunkHeader header, [NotNullWhen(true)] out ReassemblySession? session)
+    /// <returns>Null when the group is open, otherwise why not.</returns>
+    private string? TryOpen(ChunkHeader header, out ReassemblySession session)
     {
-        session = null;
-        if (header.TotalBytes is < 0 or > MaxPayloadBytes) return Refuse($"Invalid chunked payload size {header.TotalBytes}.");
+        session = null!;
+        if (header.TotalBytes is < 0 or > MaxPayloadBytes) return $"Invalid chunked payload size {header.TotalBytes}.";
         if (_sessions.Count >= MaxOpenSessions) CleanExpiredSessions();
-        if (_sessions.Count >= MaxOpenSessions) return Refuse($"Too many unfinished chunk groups to open {header.GroupId}.");
+        if (_sessions.Count >= MaxOpenSessions) return $"Too many unfinished chunk groups to open {header.GroupId}.";
 
-        session = _sessions[header.GroupId] = new ReassemblySession(header);
-        return true;
-    }
-
-    private static bool Progress(ReassemblySession session, out ushort targetOpcode, out int received, out int total)
-    {
-        (targetOpcode, received, total) = (session.TargetOpcode, session.ReceivedChunks, session.TotalChunks);
-        return false;
+        session = _sessions[header.GroupId] = new ReassemblySession(header)
+        {
+            LastActivityTimestamp = NetworkTime.GetTickCount64(),
+            Turn = ChunkMemoryBudget.NextTurn(),
+        };
+        return null;
     }
 
     /// <summary>Takes the charge from both budgets, or from neither; null when it fits, otherwise the budget it went past.</summary>
@@ -163,6 +252,7 @@ public sealed class ChunkReassemblySystem(
     private void Drop(ReassemblySession session)
     {
         _sessions.Remove(session.ChunkGroupId);
+        _charged -= session.ChargedBytes;
         peerBudget?.Give(session.ChargedBytes);
         sharedBudget?.Give(session.ChargedBytes);
         session.Release();
@@ -196,13 +286,21 @@ public sealed class ChunkReassemblySystem(
             onViolation?.Invoke();
     }
 
-    private static bool RefuseIndex(int index, int total) => Refuse($"Invalid chunk index {index} for total {total}.");
+    private bool RefuseIndex(int index, int total) => Refuse(IndexRefusal(index, total));
 
-    private static bool Refuse(string warning)
+    private static string IndexRefusal(int index, int total) => $"Invalid chunk index {index} for total {total}.";
+
+    /// <summary>One line, and one violation, as for a packet that does not decode.</summary>
+    private bool Refuse(string warning)
     {
         NetworkLogger.Warning(warning);
+        onViolation?.Invoke();
         return false;
     }
+
+    /// <summary>What became of one chunk. Progress is the group's target opcode, chunks received and chunks in all.</summary>
+    private readonly record struct Outcome(
+        string? Refusal, (string Why, bool Blamed)? Dropped, (ushort, int, int)? Progress, int? Crowded);
 
     private sealed class ReassemblySession(ChunkHeader first)
     {
@@ -213,10 +311,15 @@ public sealed class ChunkReassemblySystem(
         public ushort TargetOpcode { get; set; } = first.TargetOpcode;
         public long LastActivityTimestamp { get; set; }
 
+        /// <summary>When it was opened, among every holding of the shared budget.</summary>
+        public long Turn { get; init; }
+
         /// <summary>What the group has taken from the budgets.</summary>
         public long ChargedBytes { get; private set; }
 
         public int StoredBytes { get; private set; }
+
+        public (ushort TargetOpcode, int Received, int Total) Progress => (TargetOpcode, ReceivedChunks, TotalChunks);
 
         // By index, and filled as chunks arrive: announcing 65535 of them must cost nothing.
         private Dictionary<int, byte[]> Buffers { get; } = [];

@@ -14,10 +14,17 @@ namespace Framework.WebSocket.Transport;
 /// <summary>One WebSocket session, from the upgrade to the close: admits or refuses it and ties its socket to a connection.</summary>
 public sealed class GameWebSocketBehavior(WsGameServer server)
 {
+    // A stranger needs room for its handshake, and for no more.
+    private const int UntrustedMessageBytes = 64 << 10;
+
+    // Compressed, a frame may come out a little longer than its message.
+    private const int DeflateSlack = 16 << 10;
+
     private volatile WsConnection? _connection;
     private volatile PingableStream? _stream;
     private SocketChannel? _channel;
     private CancellationToken _peerGone;
+    private int _toldOfRefusal;
 
     public WsGameServer Server { get; } = server ?? throw new ArgumentNullException(nameof(server));
 
@@ -28,9 +35,17 @@ public sealed class GameWebSocketBehavior(WsGameServer server)
     internal async Task RunAsync(HttpContext context, CancellationToken serverStopping)
     {
         var socket = await context.WebSockets.AcceptWebSocketAsync(ApplyServerOptions(context.WebSockets));
-        var channel = _channel = new SocketChannel(socket, Options.WaitTime, NetworkTime.TimeProvider);
+        var channel = _channel = new SocketChannel(socket, Options.WaitTime, NetworkTime.TimeProvider)
+        {
+            IncomingBudget = Server.PendingBytes,
+            IncomingOwner = SessionId,
+            IncomingAllowance = IncomingAllowance,
+            OnMessageRefused = OnMessageRefused,
+            OnMessageTooLarge = () => TellRefused("message"),
+        };
         _peerGone = context.RequestAborted;
         _stream = context.Features.Get<PingableStream>();
+        _stream?.LimitFrames(channel.MaxMessageBytes + DeflateSlack, () => RefuseFrame(channel));
         if (!serverStopping.IsCancellationRequested)
             OnOpen(context, channel, socket.SubProtocol);
 
@@ -140,6 +155,35 @@ public sealed class GameWebSocketBehavior(WsGameServer server)
         foreach (var (name, value) in request.Headers)
             headers[name] = value;
         return headers;
+    }
+
+    /// <summary>What a message that is still arriving may hold: little, until the connection has passed the handshake.</summary>
+    private int IncomingAllowance() =>
+        _connection is { } connection && Server.IsTrusted(connection) ? int.MaxValue : UntrustedMessageBytes;
+
+    private void OnMessageRefused()
+    {
+        if (_connection is not { } connection)
+            return;
+
+        connection.Log(LogLevel.Warning, "Dropped an unfinished message: it would have held more than this connection may.");
+        connection.SurvivesViolation();
+    }
+
+    private void RefuseFrame(SocketChannel channel)
+    {
+        channel.RefuseOversizedMessage();
+        TellRefused("frame");
+    }
+
+    /// <summary>Once: the socket is closing, and whatever else it sends is no news.</summary>
+    private void TellRefused(string what)
+    {
+        if (Interlocked.Exchange(ref _toldOfRefusal, 1) == 0)
+        {
+            var largest = _channel?.MaxMessageBytes;
+            _connection?.Log(LogLevel.Warning, $"Refused a {what} longer than the largest message, {largest} bytes.");
+        }
     }
 
     private ValueTask OnMessage(byte[] message)

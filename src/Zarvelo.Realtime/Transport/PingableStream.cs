@@ -4,14 +4,17 @@ namespace Framework.WebSocket.Transport;
 
 /// <summary>
 /// The stream under a server's WebSocket. .NET cannot be asked to send a ping, but it writes each frame in one call, so a
-/// ping can go in between two of them. It also hides the pong, so anything read afterwards counts as the answer.
+/// ping can go in between two of them. It also hides the pong, so anything read afterwards counts as the answer. And it
+/// reads each frame header that arrives, so a frame longer than any message is refused before its payload is read.
 /// </summary>
 internal sealed class PingableStream(Stream inner) : Stream
 {
     private static readonly byte[] PingFrame = [0x89, 0x00];
 
     private readonly SemaphoreSlim _writeTurn = new(1);
+    private readonly FrameHeaderReader _frames = new();
     private TaskCompletionSource<bool>? _answer;
+    private (long MaxBytes, Action Refuse)? _frameLimit;
 
     public override bool CanRead => true;
     public override bool CanWrite => true;
@@ -30,12 +33,19 @@ internal sealed class PingableStream(Stream inner) : Stream
         return await answer.Task.WaitAsync(cancellation).ConfigureAwait(false);
     }
 
+    /// <summary>From now on, <paramref name="refuse"/> is called when a frame header declares more than the bytes given.</summary>
+    public void LimitFrames(long maxBytes, Action refuse) => _frameLimit = (maxBytes, refuse);
+
     [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder<>))]
     public override async ValueTask<int> ReadAsync(Memory<byte> buffer, CancellationToken cancellationToken = default)
     {
         var count = await inner.ReadAsync(buffer, cancellationToken).ConfigureAwait(false);
         if (count > 0)
             Answer(true);
+
+        // Read from the first byte on, or the reader would lose its place among the frames.
+        if (_frames.Read(buffer.Span[..count]) is var longest && _frameLimit is var (maxBytes, refuse) && longest > maxBytes)
+            refuse();
         return count;
     }
 

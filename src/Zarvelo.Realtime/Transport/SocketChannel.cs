@@ -1,5 +1,5 @@
-using System.Buffers;
 using System.Net.WebSockets;
+using Framework.WebSocket.Packets;
 using Socket = System.Net.WebSockets.WebSocket;
 
 namespace Framework.WebSocket.Transport;
@@ -32,15 +32,35 @@ public sealed class SocketChannel(Socket socket, TimeSpan closeWait, TimeProvide
     /// <summary>A peer that falls further behind than this is cut off.</summary>
     public int MaxQueuedBytes { get; init; } = 32 << 20;
 
+    /// <summary>Where the buffer of a message that is still arriving draws its bytes from; null for none.</summary>
+    public ChunkMemoryBudget? IncomingBudget { get; init; }
+
+    /// <summary>Whose share of <see cref="IncomingBudget"/> that buffer is.</summary>
+    public string IncomingOwner { get; init; } = "";
+
+    /// <summary>What a message that is still arriving may hold at the moment; <see cref="MaxMessageBytes"/> when null.</summary>
+    public Func<int>? IncomingAllowance { get; init; }
+
+    /// <summary>
+    /// Told, once a message, when it is dropped for going past its allowance or the budget; the rest of it is read and
+    /// thrown away, and the socket stays open.
+    /// </summary>
+    public Action? OnMessageRefused { get; init; }
+
+    /// <summary>Told when a message grows past <see cref="MaxMessageBytes"/>, as the socket is closed for it.</summary>
+    public Action? OnMessageTooLarge { get; init; }
+
     /// <summary>
     /// Hands each binary message, in an array of its own, to <paramref name="onMessage"/>, one at a time, until the socket ends.
     /// Never fails: what the handler throws goes to <paramref name="onHandlerError"/>, a transport error is in the result.
     /// </summary>
     public async Task<SocketClosure> RunAsync(Func<byte[], ValueTask> onMessage, Action<Exception> onHandlerError)
     {
+        var incoming = new MessageBuffer(MaxMessageBytes, IncomingBudget, IncomingAllowance);
+        IncomingBudget?.Enlist(incoming, IncomingOwner);
         try
         {
-            await ReceiveUntilCloseFrameAsync(onMessage, onHandlerError).ConfigureAwait(false);
+            await ReceiveUntilCloseFrameAsync(incoming, onMessage, onHandlerError).ConfigureAwait(false);
             var closure = SocketClosure.Clean(socket.CloseStatus, socket.CloseStatusDescription);
             Close();
             await _writerDone.Task.ConfigureAwait(false);
@@ -53,6 +73,8 @@ public sealed class SocketChannel(Socket socket, TimeSpan closeWait, TimeProvide
         }
         finally
         {
+            IncomingBudget?.Discharge(incoming);
+            incoming.Clear();
             if (TryEnd(null))
                 socket.Dispose();
         }
@@ -105,37 +127,41 @@ public sealed class SocketChannel(Socket socket, TimeSpan closeWait, TimeProvide
     /// <summary>Drops the connection at once, with whatever is still queued.</summary>
     public void Abort() => Fail(null);
 
-    private async Task ReceiveUntilCloseFrameAsync(Func<byte[], ValueTask> onMessage, Action<Exception> onHandlerError)
+    /// <summary>Closes the socket as for a message that is too long; nothing more of it is kept.</summary>
+    // Not 1009: the app takes that code for "no service".
+    public void RefuseOversizedMessage() => Close(WebSocketCloseStatus.ProtocolError, "Message too large");
+
+    private async Task ReceiveUntilCloseFrameAsync(
+        MessageBuffer incoming, Func<byte[], ValueTask> onMessage, Action<Exception> onHandlerError)
     {
         var buffer = new byte[ReadSize];
-        ArrayBufferWriter<byte>? gathered = null;
         while (true)
         {
             var part = await socket.ReceiveAsync(buffer.AsMemory(), default).ConfigureAwait(false);
             if (part.MessageType == WebSocketMessageType.Close)
                 return;
 
-            // Not 1009: the app takes that code for "no service".
-            if (gathered?.WrittenCount + part.Count > MaxMessageBytes)
-                Close(WebSocketCloseStatus.ProtocolError, "Message too large");
-
             if (_closing || part.MessageType != WebSocketMessageType.Binary)
             {
-                gathered = null;
+                incoming.Clear();
                 continue;
             }
 
-            if (!part.EndOfMessage)
-                gathered ??= new();
-            gathered?.Write(buffer.AsSpan(0, part.Count));
-            if (!part.EndOfMessage)
+            var verdict = incoming.Add(buffer.AsSpan(0, part.Count), part.EndOfMessage, out var message);
+            if (verdict == MessageBuffer.Verdict.TooLarge)
+            {
+                OnMessageTooLarge?.Invoke();
+                RefuseOversizedMessage();
+            }
+            if (verdict is not (MessageBuffer.Verdict.Complete or MessageBuffer.Verdict.Refused))
                 continue;
 
-            var message = gathered?.WrittenSpan.ToArray() ?? buffer[..part.Count];
-            gathered = null;
             try
             {
-                await onMessage(message).ConfigureAwait(false);
+                if (message is null)
+                    OnMessageRefused?.Invoke();
+                else
+                    await onMessage(message).ConfigureAwait(false);
             }
             catch (Exception error)
             {

@@ -11,6 +11,7 @@ using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Server.Kestrel.Core;
 using Microsoft.AspNetCore.Server.Kestrel.Https;
 using Microsoft.AspNetCore.Server.Kestrel.Transport.Sockets;
+using Microsoft.Extensions.DependencyInjection;
 
 namespace Framework.WebSocket.Transport;
 
@@ -95,10 +96,12 @@ internal sealed class SocketListener(ServerOptions options, Func<GameWebSocketBe
     private WebApplication BuildHost(Socket listening, CancellationToken stopping)
     {
         var builder = EmbeddedHost.CreateBuilder();
-        builder.WebHost.UseSockets(sockets => sockets.CreateBoundListenSocket = _ => listening);
+        builder.Services.Configure<SocketTransportOptions>(sockets => sockets.CreateBoundListenSocket = _ => listening);
         builder.WebHost.ConfigureKestrel(kestrel => kestrel.Listen(listening.LocalEndPoint!, endPoint =>
         {
             endPoint.Protocols = HttpProtocols.Http1;
+            new ConnectionGuard("game server", options.MaxConnections, kestrel.Limits.RequestHeadersTimeout, NetworkTime.TimeProvider)
+                .Guard(endPoint);
             if (_tls is not null)
                 endPoint.UseHttps(_tls);
         }));

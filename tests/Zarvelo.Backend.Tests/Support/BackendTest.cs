@@ -35,7 +35,7 @@ public abstract class BackendTest : IAsyncLifetime
         Backend = await LocalBackend.StartAsync(Configuration, Folder, port: 0, Clock);
     }
 
-    public async ValueTask DisposeAsync()
+    public virtual async ValueTask DisposeAsync()
     {
         await Backend.DisposeAsync();
         _clients.ForEach(client => client.Dispose());

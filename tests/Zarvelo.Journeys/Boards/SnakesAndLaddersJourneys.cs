@@ -81,6 +81,10 @@ public class SnakesAndLaddersJourneys
         app.Tap("Roll");
         app.Tap(restore);
         truth.LoadSnapshot(saved, SnapshotLoadMode.Full);
+
+        // The roll that was in the air leaves no notice; the quick restore acts out the pawns' moves with the saved die.
+        Assert.Equal(restore == "RestoreQuick", app.Sees("rolled"));
+        Assert.All(app.Texts.Where(text => text.Contains("rolled", StringComparison.Ordinal)), notice => Assert.EndsWith($"rolled {truth.LastDiceValue}!", notice));
         app.Run(LongestRoll);
         AssertPawnsStandTrue(app, truth);
         Assert.Equal($"{truth.LastDiceValue}", app.Find("Value/Text").Get<Label>()!.Layout.Text);

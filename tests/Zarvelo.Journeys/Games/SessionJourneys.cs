@@ -1,3 +1,4 @@
+using System.Numerics;
 using GameFramework.Network;
 using GameFramework.Scene;
 using GameFramework.Sessions;
@@ -93,21 +94,41 @@ public class SessionJourneys
     });
 
     [Fact]
-    public void TheTimeUpNoticeKeepsClearOfTheChatAndWaitsForTheLeavingQuestion() => WhileSearching(Othello, app =>
+    public void TheTimeUpNoticeKeepsClearOfTheBoardAndTheChatAndBeneathTheLeavingQuestion() => WhileSearching(Othello, app =>
     {
         var board = Opening(app);
         board.PlayerTimeout += TimeSpan.TicksPerMinute;
         app.Receive(board);
         app.UntilAtTable();
 
+        TimeUp();
+        AssertNoticeClearOf("Table/Board");
+        app.Run(2.5);
+
         app.OpenChat();
         TimeUp();
-        app.UntilSees(TimeIsUp, seconds: 0.2);
-        app.Run(0.3);
-        Assert.False(app.Find("Popup/Box").WorldBounds.Overlaps(app.Find("Display/Sheet").WorldBounds), "The notice lies on the chat.");
+        AssertNoticeClearOf("Table/Board", "Display/Sheet");
         app.Press(Key.Escape);
         app.Run(2.5);
 
+        // Shown before the question opens, it goes under the question's dim with the rest of the table.
+        TimeUp();
+        app.Press(Key.Escape);
+        app.Until(() => app.Sees("این دست رو می‌بازی"));
+        app.Run(0.3);
+        Assert.True(app.Shows("Popup/Text"));
+        var text = app.Find("Popup/Text").WorldBounds;
+        using (var shot = app.Render())
+        {
+            var (corner, far) = (Display.ToPixels(new Vector2(text.Min.X, text.Max.Y)), Display.ToPixels(new Vector2(text.Max.X, text.Min.Y)));
+            var brightest = Enumerable.Range((int)corner.Y, (int)(far.Y - corner.Y)).SelectMany(y => Enumerable.Range((int)corner.X, (int)(far.X - corner.X))
+                .Select(x => shot.GetPixel(x, y))).Max(pixel => Math.Max(pixel.Red, Math.Max(pixel.Green, pixel.Blue)));
+            Assert.True(brightest < 96, $"The notice is drawn over the question's dim, as bright as {brightest}.");
+        }
+        app.AnswerDialog("این دست رو می‌بازی", "می‌مونم");
+        app.Run(2.5);
+
+        // Due while the question is open, it waits for the answer.
         app.Press(Key.Escape);
         app.Until(() => app.Sees("این دست رو می‌بازی"));
         TimeUp();
@@ -120,6 +141,15 @@ public class SessionJourneys
         {
             board.PlayerTimeout = 0;
             app.Receive(board);
+        }
+
+        void AssertNoticeClearOf(params string[] paths)
+        {
+            app.UntilSees(TimeIsUp, seconds: 0.2);
+            app.Run(0.3);
+            var notice = app.Find("Popup/Box").WorldBounds;
+            foreach (var path in paths)
+                Assert.False(notice.Overlaps(app.Find(path).WorldBounds), $"The notice lies on {path}.");
         }
     });
 

@@ -113,6 +113,46 @@ public class RecoveryJourneys
     }
 
     [Fact]
+    public void A_purchase_whose_records_keep_being_refused_holds_back_nothing_that_a_later_one_owes()
+    {
+        using var world = new World();
+        (string, object?)[] refused = [("Payments:Hash", "refused"), ("Payments:Secret", "refused")];
+        var sara = world.LaunchMenu(settings: refused).Do(app => app.UntilStoreSettles());
+        var (folder, stopped) = (sara.Folder, sara.Folder + "-stopped");
+
+        // The first purchase owes only its records; the second, stopped as the store consumes it, owes its analytics too.
+        sara.Do(app =>
+        {
+            PaymentsManager.Core!.Call(1);
+            app.Pay();
+            app.UntilPurchases(1);
+            var store = GameMarket.Billing;
+            GameMarket.Billing = new TamperedBilling
+            {
+                OnConsume = sku =>
+                {
+                    CopyFolder(folder, stopped);
+                    store.Consume(sku);
+                },
+            };
+            PaymentsManager.Core.Call(2);
+            app.Pay();
+            app.UntilPurchases(2);
+        });
+        sara.Quit();
+        Directory.Delete(folder, recursive: true);
+        Directory.Move(stopped, folder);
+
+        world.LaunchMenu(settings: refused).Do(app =>
+        {
+            app.Until(() => File.Exists(Metrics()) && File.ReadLines(Metrics()).Any(line => line.Contains("[2] ID_2", StringComparison.Ordinal)));
+            Assert.True(Preferences.Has("OwedReports"));
+        });
+
+        static string Metrics() => Path.Combine(Engine.DataFolder, "analytics", "metrics.jsonl");
+    }
+
+    [Fact]
     public void Records_that_are_refused_are_sent_again_after_growing_pauses_and_said_once_until_they_arrive()
     {
         using var world = new World();

@@ -67,7 +67,7 @@ public sealed class ClientAndServerTests : ClientTest
 
         Client.Disconnect();
         Assert.Equal(DisconnectReason.ClientRequested, (await Reports.Next()).Reason);
-        await ExpectNoNewAttempt();
+        Assert.DoesNotContain(await ExpectNoNewAttempt(), IsPromise);
     }
 
     [Fact]

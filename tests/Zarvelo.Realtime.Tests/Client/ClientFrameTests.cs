@@ -143,7 +143,9 @@ public sealed class ClientFrameTests : ScriptedClientTest
         Assert.Equal(move.ToPayload(), await Peer.Expect(3002));
         Assert.Equal(move.ToPayload(), await Peer.Expect(5000));
         Assert.Empty(await Peer.Expect(RawPeer.LiveData));
-        Assert.Equal(RawPeer.ChunkOf(8001, 3002, 2, 0, 20, new byte[16]), await Peer.Expect(RawPeer.Chunk));
+        // Group ids count on from 8000 for the whole process, so other tests' chunked sends may have used the first.
+        Assert.InRange(group, 8001u, 8100u);
+        Assert.Equal(RawPeer.ChunkOf(group, 3002, 2, 0, 20, new byte[16]), await Peer.Expect(RawPeer.Chunk));
         Assert.Equal(RawPeer.ChunkOf(group, 3002, 2, 1, 20, [7, 0, 0, 0]), await Peer.Expect(RawPeer.Chunk));
     }
 

@@ -103,7 +103,7 @@ public sealed class ClientLifecycleTests : ScriptedClientTest
         else Pass(2000);
 
         Assert.Equal(reason, (await Reports.Next()).Reason);
-        await ExpectNoNewAttempt();
+        Assert.DoesNotContain(await ExpectNoNewAttempt(), IsPromise);
         Assert.Empty(Reports.Drain());
         Assert.Empty(Errors.Drain());
     }

@@ -63,16 +63,21 @@ public abstract class ClientTest : IDisposable
         Assert.Contains(FrameworkLog.Drain(), IsAttempt);
     }
 
-    protected async Task ExpectNoNewAttempt()
+    /// <summary>Returns the client's lines since the last look.</summary>
+    protected async Task<List<string>> ExpectNoNewAttempt()
     {
-        FrameworkLog.Drain();
+        var earlier = FrameworkLog.Drain();
 
         // A reconnect is scheduled just after the report is raised, so give it the chance.
         await Task.Delay(50);
         Pass(3000);
-        Assert.DoesNotContain(FrameworkLog.Drain(), IsAttempt);
+        var later = FrameworkLog.Drain();
+        Assert.DoesNotContain(later, IsAttempt);
         Assert.Equal(ClientConnectionState.Disconnected, Client.State);
+        return [.. earlier, .. later];
     }
+
+    protected static bool IsPromise(string line) => line.StartsWith("Reconnecting in ", StringComparison.Ordinal);
 
     private static bool IsAttempt(string line) => line.StartsWith("Connecting to WebSocket server at ", StringComparison.Ordinal);
 }

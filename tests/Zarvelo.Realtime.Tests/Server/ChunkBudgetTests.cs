@@ -41,32 +41,124 @@ public sealed class ChunkBudgetTests : ServerTest
     }
 
     [Fact]
-    public async Task The_server_wide_budget_drops_groups_without_blame_and_groups_that_end_or_expire_give_their_bytes_back()
+    public async Task A_full_server_wide_budget_has_the_peer_that_holds_the_most_give_way_without_blame()
     {
-        Options.MaxPendingChunkBytes = 2 * Megabyte;
-        var (leaver, idler, latecomer) = (await Join(), await Join(), await Join());
-        await leaver.Send(Chunk, ChunkOf(1, 1000, 2, 0, 2 * Megabyte, new byte[Megabyte]));
-        await idler.Send(Chunk, ChunkOf(1, 1000, 2, 0, 2 * Megabyte, new byte[Megabyte]));
-        await Task.WhenAll(leaver.Settle(), idler.Settle());
+        Options.MaxPendingChunkBytes = 4 * Megabyte;
+        var (idler, modest, latecomer) = (await Join(), await Join(), await Join());
+        var fourMegabytes = Noise(4 * Megabyte);
+        await SendGroup(idler, 1, fourMegabytes, count: 4, upTo: 2);
+        await SendGroup(modest, 1, Noise(2 * Megabyte), count: 2, upTo: 1);
+        await Task.WhenAll(idler.Settle(), modest.Settle());
 
-        await latecomer.Send(Chunk, ChunkOf(1, 1000, 2, 0, 2, [1]));
-        await latecomer.Settle();
-        Assert.Single(Log, line => line.StartsWith("Dropped chunk group 1: all peers'"));
-
-        Server.Kick(1, DisconnectReason.Banned, "out");
-        await ExpectEnd(1, DisconnectReason.Banned, "out");
         var twoMegabytes = Noise(2 * Megabyte);
-        await SendGroup(latecomer, 2, twoMegabytes, count: 2);
+        await SendGroup(latecomer, 1, twoMegabytes, count: 2);
         await latecomer.Settle();
-        Assert.Equal(twoMegabytes, Packets.Last().Payload);
+        Assert.Equal(twoMegabytes, Assert.Single(Packets).Payload);
+        Assert.Single(Log, line => line.StartsWith("Dropped chunk group 1: the server's chunk budget was full and it had to give way"));
 
-        await SendGroup(latecomer, 3, twoMegabytes, count: 3, upTo: 1);
+        // The rest of the group that gave way is let go of as it comes, or it would sit on its peer's budget.
+        for (var index = 2; index < 4; index++)
+            await idler.Send(Chunk, ChunkOf(1, 1000, 4, index, fourMegabytes.Length, fourMegabytes[(index * Megabyte)..((index + 1) * Megabyte)]));
+        await idler.Settle();
+        Assert.Equal(Megabyte, Server.PendingBytes.HeldBytes);
+
+        // Now the asker would hold as much as anyone, and began first: it has nobody to push aside, and loses its message
+        // without blame.
+        await modest.Send(Chunk, ChunkOf(1, 1000, 2, 1, twoMegabytes.Length, new byte[Megabyte]));
+        var threeMegabytes = Noise(3 * Megabyte);
+        await SendGroup(latecomer, 2, threeMegabytes, count: 3, upTo: 1);
         await latecomer.Settle();
-        Pass(40_000);
-        await SendGroup(latecomer, 4, twoMegabytes, count: 3);
+        await SendGroup(modest, 2, twoMegabytes, count: 2, upTo: 1);
+        await SendGroup(modest, 3, twoMegabytes, count: 2, upTo: 1);
+        await modest.Settle();
+        await latecomer.Send(Chunk, ChunkOf(2, 1000, 3, 1, threeMegabytes.Length, threeMegabytes[Megabyte..(2 * Megabyte)]));
         await latecomer.Settle();
-        Assert.Equal(twoMegabytes, Packets.Last().Payload);
-        Assert.Equal(2, Server.Connections.Count);
+        Assert.Single(Log, line => line.StartsWith("Dropped an unfinished message of "));
+        Assert.Equal(3 * Megabyte, Server.PendingBytes.HeldBytes);
+        Assert.Equal(3, Server.Connections.Count);
+    }
+
+    [Fact]
+    public async Task Many_holders_of_a_little_less_than_a_newcomers_message_do_not_keep_it_out()
+    {
+        // Nine peers sit on the whole budget, each on less than the newcomer will hold, so none of them holds the most.
+        Options.MaxPendingChunkBytes = 4 * Megabyte;
+        const int Piece = 16 << 10;
+        var newcomer = await Join();
+        foreach (var held in new[] { 30, 30, 30, 30, 30, 30, 30, 30, 16 })
+        {
+            var squatter = await Join();
+            for (var index = 0; index < held; index++)
+                await squatter.Send(Chunk, ChunkOf(1, 1000, 64, index, 64 * Piece, new byte[Piece]));
+            await squatter.Settle();
+        }
+
+        var message = Noise(32 * Piece);
+        for (var index = 0; index < 32; index++)
+            await newcomer.Send(Chunk, ChunkOf(1, 1001, 32, index, message.Length, message[(index * Piece)..((index + 1) * Piece)]));
+        await newcomer.Settle();
+
+        Assert.Equal(message, Assert.Single(Packets).Payload);
+        Assert.Contains(Log, line => line.StartsWith("Dropped chunk group 1: the server's chunk budget was full and it had to give way"));
+        Assert.DoesNotContain(Log, line => line.StartsWith("Dropped an unfinished message of "));
+        Assert.Equal(10, Server.Connections.Count);
+    }
+
+    [Fact]
+    public async Task A_group_expires_30_s_after_its_last_new_bytes_and_gives_them_back()
+    {
+        Options.MaxPendingChunkBytes = 4 * Megabyte;
+        var peer = await Join();
+        var threeMegabytes = Noise(3 * Megabyte);
+        await SendGroup(peer, 1, threeMegabytes, count: 8, upTo: 3);
+        await peer.Settle();
+
+        // Neither a chunk it already has nor an empty one is news, so neither keeps the group.
+        for (var round = 0; round < 3; round++)
+        {
+            Pass(10_000);
+            await peer.Send(Chunk, ChunkOf(1, 1000, 8, 0, threeMegabytes.Length, []));
+            await peer.Send(Chunk, ChunkOf(1, 1000, 8, 3 + round, threeMegabytes.Length, []));
+            await peer.Settle();
+        }
+
+        Assert.Equal(3 * Megabyte + 3 * 256, Server.PendingBytes.HeldBytes);
+        Pass(10_000);
+        await peer.Settle();
+        Assert.Equal(0, Server.PendingBytes.HeldBytes);
+        await SendGroup(peer, 2, threeMegabytes, count: 3);
+        await peer.Settle();
+        Assert.Equal(threeMegabytes, Assert.Single(Packets).Payload);
+    }
+
+    public static TheoryData<string, byte[]> Malformed => new()
+    {
+        { "Malformed chunk data received (< 12 bytes).", new byte[11] },
+        { "Invalid chunk index 0 for total 0.", ChunkOf(1, 1000, 0, 0, 1, []) },
+        { "Invalid chunk index 2 for total 2.", ChunkOf(1, 1000, 2, 2, 1, []) },
+        { "Invalid chunked payload size -1.", ChunkOf(99, 1000, 2, 0, -1, []) },
+        { "Invalid chunked payload size 16777217.", ChunkOf(99, 1000, 2, 0, Largest + 1, []) },
+        { "Too many unfinished chunk groups to open 64.", ChunkOf(64, 1000, 2, 0, 1, []) },
+        { "Invalid chunk index 5 for total 3.", ChunkOf(0, 1000, 9, 5, 1, []) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Malformed))]
+    public async Task A_malformed_chunk_costs_one_line_and_a_violation_and_the_fourth_ends_the_connection(string warning, byte[] chunk)
+    {
+        var peer = await Join();
+        for (var group = 0u; group < 64; group++)
+            await peer.Send(Chunk, ChunkOf(group, 1000, 3, 0, 1, []));
+
+        for (var sent = 0; sent < 3; sent++)
+            await peer.Send(Chunk, chunk);
+        await peer.Settle();
+        await peer.Send(Chunk, chunk);
+
+        await peer.ExpectClose();
+        await ExpectEnd(1, DisconnectReason.FloodProtectionTriggered, "Rate limit exceeded repeatedly");
+        Assert.Equal(4, Log.Count(line => line == warning));
+        Assert.Equal(0, Server.PendingBytes.HeldBytes);
     }
 
     [Fact]

@@ -144,7 +144,9 @@ public sealed class ConversationTests : ServerTest
         Server.RegisterHandler((IConnection from, AuthChallengePacket packet) => calls.Add($"b{from.ConnectionId} {packet.AuthType}"));
         Server.RegisterHandler(1500, (ulong _, AuthChallengePacket _) => calls.Add("c"));
         Server.RegisterHandler(1500, (IConnection _, AuthChallengePacket _) => calls.Add("d"));
+        Server.RegisterHandler(1501, (ulong _, AuthChallengePacket _) => throw new InvalidOperationException("handler"));
         var peer = await Join();
+        await peer.Send(1501, SampleBytes);
 
         foreach (var opcode in new ushort[] { Challenge, 1500 })
         {
@@ -158,7 +160,9 @@ public sealed class ConversationTests : ServerTest
         await peer.Settle();
 
         Assert.Equal(["a1 نمک", "b1 JWT", "c", "d"], calls);
-        Assert.Equal(2, Errors.Count);
+        Assert.Equal(3, Errors.Count);
+        Assert.Single(Log, line => line.Contains("#1501"));
+        Assert.Contains("Exception in registered handler for Opcode #1501 (Client #1)", Log);
         Assert.Contains(Log, line => line.StartsWith("Error deserializing packet type AuthChallengePacket (Opcode #13) for client #1: "));
         Assert.Contains(Log, line => line.StartsWith("Error deserializing binary packet type AuthChallengePacket (Opcode #1500) for client #1: "));
     }

@@ -67,8 +67,6 @@ public abstract class DiceBoard : LocalBoard
     /// <summary>Brings the whole screen in line with an engine whose state was replaced.</summary>
     protected void ShowPosition(IGameEngine engine)
     {
-        // A notice tells of the position that was left, a roll the die no longer shows.
-        HideMessage();
         SyncAllPawnsToEngineState();
         ShowNextTurn(engine.CurrentTurnPlayer);
         GameOverPanel?.IsActive = false;
@@ -87,8 +85,10 @@ public abstract class DiceBoard : LocalBoard
         if (Rules is null || _cachedSnapshotData is null)
             return;
 
-        // A roll still in the air belongs to the position that is being left.
+        // A roll still in the air belongs to the position that is being left, and so does the notice of the last one. Those
+        // that a quick restore gives as it acts out the moves to the saved position tell of the saved die.
         Die?.StopSpinning();
+        HideMessage();
         ReportRestored(mode, Rules.LoadSnapshot(_cachedSnapshotData, mode));
     }
 }

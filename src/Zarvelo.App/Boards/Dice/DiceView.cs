@@ -33,10 +33,17 @@ public abstract class DiceView(float secondsPerFace) : Component
                 gameUI.RequestRollDice();
         });
         StopSpinning();
-        SetDiceValue(1, showText: false);
-        DiceValueText?.Text = "";
-        DiceValueBadge?.IsActive = false;
+        ShowUnrolled();
         SetRollable(false);
+    }
+
+    /// <summary>Shows the last roll of a restored position: its face and number, or none before the first roll.</summary>
+    public void ShowRestored(int value)
+    {
+        if (value is >= 1 and <= Faces)
+            SetDiceValue(value, showText: true);
+        else
+            ShowUnrolled();
     }
 
     public void SetRollable(bool rollable)
@@ -55,6 +62,13 @@ public abstract class DiceView(float secondsPerFace) : Component
             return;
         DiceValueText?.Text = $"{value}";
         DiceValueBadge?.IsActive = true;
+    }
+
+    private void ShowUnrolled()
+    {
+        SetDiceValue(1, showText: false);
+        DiceValueText?.Text = "";
+        DiceValueBadge?.IsActive = false;
     }
 
     /// <summary>What was to follow the spin never runs.</summary>

@@ -174,7 +174,7 @@ public sealed class LudoGameUI() : DiceBoard(playerCount: 4, [Red, Green, Yellow
         _turnAfterLanding = null;
         ClearAllPawnInteractivity();
         ShowPosition(_engine!);
-        DiceView?.SetDiceValue(_engine!.CurrentDice, showText: true);
+        DiceView?.ShowRestored(_engine!.CurrentDice);
         if (_engine is { Status: MatchStatus.InProgress, DiceRolled: true })
             EvaluateMovablePawns(_engine.CurrentTurnPlayer, _engine.CurrentDice);
     }

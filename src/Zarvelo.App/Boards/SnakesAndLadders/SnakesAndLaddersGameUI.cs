@@ -135,11 +135,14 @@ public sealed class SnakesAndLaddersGameUI() : DiceBoard(playerCount: 2, [Red, B
     private void HandleOnPieceMoved(PlayerId player, byte from, byte to, byte dice)
     {
         _awaitingDie = player;
-        if (DiceView is null)
+
+        // No die is 0: the quick restore of a position from before the first roll moves the pawn back with nothing to show.
+        if (dice == 0 || DiceView is null)
             ExecutePawnMoveAnimation(player, to);
         else
             DiceView.TriggerRollAnimation(dice, () => ExecutePawnMoveAnimation(player, to));
-        ShowMessage(Localized($"بازیکن {player.Value} عدد {dice} آورد!", $"Player {player.Value} rolled {dice}!"), 1.5f);
+        if (dice > 0)
+            ShowMessage(Localized($"بازیکن {player.Value} عدد {dice} آورد!", $"Player {player.Value} rolled {dice}!"), 1.5f);
     }
 
     private void ExecutePawnMoveAnimation(PlayerId player, byte targetSquare)
@@ -182,6 +185,6 @@ public sealed class SnakesAndLaddersGameUI() : DiceBoard(playerCount: 2, [Red, B
     private void HandleOnSnapshotRestored(SnapshotLoadMode mode)
     {
         ShowPosition(_engine!);
-        DiceView?.SetDiceValue(_engine!.LastDiceValue, showText: true);
+        DiceView?.ShowRestored(_engine!.LastDiceValue);
     }
 }

@@ -30,7 +30,7 @@ public sealed class ChatPanelView
         var root = node.Child("Panel").Fill().OnLayer(Layers.Page).Inactive().OnBackKey(Close).Node;
         var display = root.Child("Display");
         var sheet = display.Child("Sheet").Fill(12);
-        sheet.Add<FloatingPanel>();
+        sheet.Add<KeptClear>();
         display.Add(ClipPlayer.WhenShown(new Clip(0.2f, t => sheet.At(0, (Easing.OutCubic.Evaluate(t) - 1) * 200))));
         var background = sheet.Add<Image>();
 

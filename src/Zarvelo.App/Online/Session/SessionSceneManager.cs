@@ -109,12 +109,19 @@ public sealed partial class SessionSceneManager : Component
 
     protected override void WhenQuitting() => Release();
 
-    // The table's notices tell of the game that a question's dim lies over, so they wait for its answer.
+    // The table's notices tell of the game that a question's dim lies over: one due wait for its answer, and one that is
+    // showing when it opens goes under the dim with the table.
     private void ShowPopup(string title, int milliseconds)
     {
         _tableNotice?.Stop();
-        _tableNotice = StartRoutine(ShowOnceAnswered(
-            new GameMessage.PopupBox { Title = title, BackgroundSupport = false, Duration = milliseconds, Scale = new Vector2(500, 100) }));
+        _tableNotice = StartRoutine(ShowOnceAnswered(new GameMessage.PopupBox
+        {
+            Title = title,
+            BackgroundSupport = false,
+            Duration = milliseconds,
+            Scale = new Vector2(500, 100),
+            UnderModals = true,
+        }));
     }
 
     private static IEnumerable<Wait> ShowOnceAnswered(GameMessage.PopupBox notice)

@@ -81,5 +81,8 @@ public sealed partial class GameMessage
 
         /// <summary>Milliseconds.</summary>
         public long Duration { get; set; } = 2000;
+
+        /// <summary>Drawn beneath sheets and dialogs, whose dim then lies over it as over the scene that it tells of.</summary>
+        public bool UnderModals { get; set; }
     }
 }

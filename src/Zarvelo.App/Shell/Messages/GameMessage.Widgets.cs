@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zarvelo.Look;
 using Zarvelo.Shell;
 using Zarvelo.Stage;
 
@@ -13,6 +14,7 @@ public sealed partial class GameMessage
         internal void Show(PopupBox box)
         {
             Panel.Restart();
+            Panel.SortOrder = box.UnderModals ? Layers.SceneNotice : Layers.Popup;
             (Popup.Position, Popup.SizeDelta) = (box.Position, box.Scale);
             Popup.Get<Image>()?.Enabled = box.BackgroundSupport;
             Popup.Get<ClipPlayer>()?.Play(PopupOpenClip);

@@ -20,21 +20,29 @@ internal sealed class PopupFit(GameMessage.PopupMessage popup) : Component, IArr
 
         var reach = (room - box.SizeDelta) / 2;
         var rest = Node.Size * (box.AnchorMin - new Vector2(0.5f));
-        box.Position = Vector2.Clamp(box.Position, -reach - rest, reach - rest);
-        foreach (var window in CoveredSheet.Showing.Concat(FloatingPanel.Showing))
-            box.Position = ClearOf(window, box.Position + rest, box.SizeDelta, reach) - rest;
+        var wanted = Vector2.Clamp(box.Position, -reach - rest, reach - rest) + rest;
+        var panels = CoveredSheet.Showing.Concat(KeptClear.Panels).Select(BoundsOf).ToList();
+        var boards = KeptClear.Boards.Select(BoundsOf).ToList();
+        var spot = SpotClearOf([.. panels, .. boards], wanted, box.SizeDelta, reach) ?? SpotClearOf(panels, wanted, box.SizeDelta, reach);
+        box.Position = (spot ?? wanted) - rest;
     }
 
-    // A toast that would lie across an open sheet or panel moves just below it, or above it where there is no room below.
-    private Vector2 ClearOf(Node window, Vector2 centre, Vector2 size, Vector2 reach)
+    // A toast that would lie across an open sheet, panel or board stands as near as it can to where it was asked for,
+    // just below one of them or just above, clear of them all.
+    private static Vector2? SpotClearOf(List<Rect> windows, Vector2 wanted, Vector2 size, Vector2 reach)
+    {
+        var spots = windows
+            .SelectMany(window => (float[])[window.Min.Y - Metrics.SmallGap - size.Y / 2, window.Max.Y + Metrics.SmallGap + size.Y / 2])
+            .Where(y => Math.Abs(y) <= reach.Y)
+            .Select(y => wanted with { Y = y })
+            .OrderBy(spot => Math.Abs(spot.Y - wanted.Y))
+            .Prepend(wanted);
+        return spots.Cast<Vector2?>().FirstOrDefault(spot => !windows.Any(window => window.Overlaps(new Rect(spot!.Value - size / 2, size))));
+    }
+
+    private Rect BoundsOf(Node window)
     {
         var bounds = window.WorldBounds;
-        var sheet = Rect.Between(Node.ToLocal(bounds.Min), Node.ToLocal(bounds.Max));
-        if (!sheet.Overlaps(new Rect(centre - size / 2, size)))
-            return centre;
-
-        var below = sheet.Min.Y - Metrics.SmallGap - size.Y / 2;
-        var above = sheet.Max.Y + Metrics.SmallGap + size.Y / 2;
-        return centre with { Y = below >= -reach.Y ? below : Math.Min(above, reach.Y) };
+        return Rect.Between(Node.ToLocal(bounds.Min), Node.ToLocal(bounds.Max));
     }
 }

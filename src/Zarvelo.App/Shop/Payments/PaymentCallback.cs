@@ -57,7 +57,7 @@ public static class PaymentCallback
 
         PaymentsManager.Core!.SuccessfullyPayment = true;
         GameLoading.Close();
-        GameCloud.Instance.CustomCheckpoint(2);
+        GameCloud.Instance.CustomCheckpoint(GameCloud.SoonSeconds);
         CloseShopNextFrame().Forget();
     }
 

@@ -15,7 +15,6 @@ namespace Zarvelo.Shop;
 public sealed partial class PaymentsManager
 {
     private const int RialsPerToman = 10;
-    private const int CloudSoonSeconds = 2;
 
     private readonly Queue<Completion> _completions = [];
 
@@ -133,7 +132,7 @@ public sealed partial class PaymentsManager
     private void ConsumeBooked(Completion completion)
     {
         Consume(completion);
-        GameCloud.Instance.CustomCheckpoint(CloudSoonSeconds);
+        GameCloud.Instance.CustomCheckpoint(GameCloud.SoonSeconds);
     }
 
     private void Consume(Completion completion)

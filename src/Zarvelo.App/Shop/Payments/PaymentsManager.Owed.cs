@@ -51,8 +51,9 @@ public sealed partial class PaymentsManager
     {
         await LedgerIsBack();
         await Wait.Until(() => MY_PAY.ServerPaymnet is not null);
-        foreach (var owed in ReadOwed())
-            await Settle(owed.OrderId);
+
+        // Side by side: one whose records keep being refused must not hold back what the others owe.
+        await Task.WhenAll(ReadOwed().Select(owed => Settle(owed.OrderId)));
     }
 
     private static Owed? StoredOwed(string orderId) => ReadOwed().Find(entry => entry.OrderId == orderId);

@@ -79,6 +79,7 @@ public sealed class SessionFrame
         var bounds = SKRect.Create(BoardSide, BoardSide + Metrics.Lip);
         var picture = Sprite.Drawn(bounds.Width, bounds.Height, canvas => Shapes.Slab.Draw(canvas, bounds, color));
         var slab = Table.Child("Board").Sized(bounds.Width, bounds.Height).Picture(picture).Node;
+        slab.Add(new KeptClear { IsBoard = true });
         return slab.Child("Face").Fill(bottom: Metrics.Lip).Add<FadeGroup>().Node;
     }
 

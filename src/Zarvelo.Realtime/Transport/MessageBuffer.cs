@@ -1,0 +1,183 @@
+using Framework.WebSocket.Logging;
+using Framework.WebSocket.Packets;
+
+namespace Framework.WebSocket.Transport;
+
+/// <summary>
+/// The parts of the message a socket is receiving. With a budget it is charged with what it has allocated, no more than its
+/// allowance of the moment, and it lets go of a message that is still arriving when a smaller holder needs the room.
+/// </summary>
+internal sealed class MessageBuffer(int maxBytes, ChunkMemoryBudget? budget, Func<int>? allowance) : IChunkBudgetHolder
+{
+    // Kept in pieces, so that a message costs its length rounded up to one of them, and growing it copies nothing.
+    private const int SegmentSize = 64 << 10;
+
+    private readonly Lock _gate = new();
+    private readonly List<byte[]> _segments = [];
+    private int _length;
+    private long _charged;
+    private long _turn;
+
+    // Once a message is refused, or gave way, the rest of it is read and thrown away.
+    private bool _skipping;
+    private bool _warnedOfCrowding;
+
+    public enum Verdict
+    {
+        Arriving,
+        Complete,
+        Skipped,
+
+        /// <summary>Longer than any message is allowed to be.</summary>
+        TooLarge,
+
+        /// <summary>Past the allowance: the peer's own doing.</summary>
+        Refused,
+
+        /// <summary>Past the budget, with nobody larger to give way.</summary>
+        Crowded,
+    }
+
+    public long HeldBytes => Interlocked.Read(ref _charged);
+
+    public long OldestHolding
+    {
+        get
+        {
+            lock (_gate) return _charged > 0 ? _turn : long.MaxValue;
+        }
+    }
+
+    /// <summary>Takes one part; <paramref name="message"/> is the whole message once its last part is in.</summary>
+    public Verdict Add(ReadOnlySpan<byte> part, bool last, out byte[]? message)
+    {
+        message = null;
+        int missing;
+        lock (_gate)
+        {
+            if (_skipping)
+            {
+                _skipping = !last;
+                return Verdict.Skipped;
+            }
+
+            if (_length + part.Length > maxBytes)
+                return Refuse(last, Verdict.TooLarge);
+
+            // A message that comes in one read costs no buffer of its own.
+            if (last && _length == 0)
+            {
+                message = part.ToArray();
+                return Verdict.Complete;
+            }
+
+            if (_length + part.Length > (allowance?.Invoke() ?? maxBytes))
+                return Refuse(last, Verdict.Refused);
+            missing = SegmentsFor(_length + part.Length) - _segments.Count;
+        }
+
+        if (missing > 0 && !TryCharge((long)missing * SegmentSize))
+        {
+            lock (_gate) return Crowd(last, _length + part.Length);
+        }
+
+        lock (_gate)
+        {
+            // Gave way meanwhile: this part belongs to a message that is gone.
+            if (_skipping)
+            {
+                budget?.Give((long)missing * SegmentSize);
+                _skipping = !last;
+                return Verdict.Skipped;
+            }
+
+            Append(part, missing);
+            if (!last)
+                return Verdict.Arriving;
+
+            message = Assemble();
+            Release();
+            return Verdict.Complete;
+        }
+    }
+
+    /// <summary>Forgets any unfinished message and gives back what it held.</summary>
+    public void Clear()
+    {
+        lock (_gate)
+        {
+            Release();
+            _skipping = false;
+        }
+    }
+
+    public bool TryGiveWay()
+    {
+        lock (_gate)
+        {
+            if (_charged == 0)
+                return false;
+
+            Crowd(last: false, _length);
+            return true;
+        }
+    }
+
+    private static int SegmentsFor(int length) => (length + SegmentSize - 1) / SegmentSize;
+
+    /// <summary>Outside the lock: a larger holder may have to give way first.</summary>
+    private bool TryCharge(long bytes) =>
+        budget is null || budget.TryTake(bytes) || budget.TryMakeRoom(bytes, this) && budget.TryTake(bytes);
+
+    private void Append(ReadOnlySpan<byte> part, int newSegments)
+    {
+        if (_length == 0)
+            _turn = ChunkMemoryBudget.NextTurn();
+        for (var added = 0; added < newSegments; added++)
+            _segments.Add(new byte[SegmentSize]);
+        _charged += budget is null ? 0 : (long)newSegments * SegmentSize;
+
+        while (!part.IsEmpty)
+        {
+            var (segment, offset) = (_segments[_length / SegmentSize], _length % SegmentSize);
+            var taken = Math.Min(part.Length, SegmentSize - offset);
+            part[..taken].CopyTo(segment.AsSpan(offset));
+            part = part[taken..];
+            _length += taken;
+        }
+    }
+
+    private byte[] Assemble()
+    {
+        var message = new byte[_length];
+        for (var index = 0; index < _segments.Count; index++)
+        {
+            var offset = index * SegmentSize;
+            _segments[index].AsSpan(0, Math.Min(SegmentSize, _length - offset)).CopyTo(message.AsSpan(offset));
+        }
+        return message;
+    }
+
+    /// <summary>Drops the message, which was not the peer's fault; warns once for the life of the buffer.</summary>
+    private Verdict Crowd(bool last, int length)
+    {
+        if (!_warnedOfCrowding)
+            NetworkLogger.Warning($"Dropped an unfinished message of {length} bytes: the server's budget for them was full.");
+        _warnedOfCrowding = true;
+        return Refuse(last, Verdict.Crowded);
+    }
+
+    private Verdict Refuse(bool last, Verdict verdict)
+    {
+        Release();
+        _skipping = !last;
+        return verdict;
+    }
+
+    private void Release()
+    {
+        budget?.Give(_charged);
+        _segments.Clear();
+        (_length, _charged) = (0, 0);
+    }
+}

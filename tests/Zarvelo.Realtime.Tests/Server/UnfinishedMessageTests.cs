@@ -1,0 +1,128 @@
+using Framework.WebSocket.Core;
+using static Zarvelo.Realtime.Tests.Server.RawPeer;
+
+namespace Zarvelo.Realtime.Tests.Server;
+
+/// <summary>What a peer can make the server hold by sending most of a message and then going quiet.</summary>
+public sealed class UnfinishedMessageTests : ServerTest
+{
+    private const int Megabyte = 1 << 20;
+    private const string Dropped = "Dropped an unfinished message: it would have held more than this connection may.";
+
+    public UnfinishedMessageTests()
+    {
+        (Options.MaxBytesPerSecond, Options.MaxPacketsPerSecond) = (int.MaxValue, int.MaxValue);
+        (Options.HeartbeatIntervalMs, Options.HeartbeatTimeoutMs) = (int.MaxValue, int.MaxValue);
+        Options.AuthTokenValidator = token => token == "token";
+    }
+
+    [Fact]
+    public async Task Before_the_handshake_a_message_may_hold_64_KiB_and_each_one_past_it_is_a_violation()
+    {
+        var bystander = await Trusted();
+        using var stranger = await Upgrade();
+
+        // Nearly the largest message, most of it sent, then silence: nothing of it may stay with the server.
+        await stranger.WriteAsync([.. HandmadeSocket.FrameHeader(16_777_215), .. Noise(Megabyte)]);
+        await Until(() => Log.Contains(Dropped));
+        Assert.Equal(0, Server.PendingBytes.HeldBytes);
+        await stranger.WriteAsync(new byte[16_777_215 - Megabyte]);
+
+        // What fits counts for nothing; the fourth that does not ends the connection.
+        await stranger.WriteAsync(HandmadeSocket.Frame(Frame(1000, new byte[(64 << 10) - 6])));
+        foreach (var _ in Enumerable.Range(0, 3))
+            await stranger.WriteAsync(HandmadeSocket.Frame(Frame(1000, new byte[64 << 10])));
+
+        Assert.Equal(1000, await stranger.ReadUntilCloseAsync());
+        await ExpectEnd(2, DisconnectReason.FloodProtectionTriggered, "Rate limit exceeded repeatedly");
+        Assert.Equal(4, Log.Count(line => line == Dropped));
+        Assert.Equal(0, Server.PendingBytes.HeldBytes);
+        await bystander.Settle();
+    }
+
+    [Fact]
+    public async Task A_frame_declared_longer_than_the_largest_message_is_refused_at_its_header()
+    {
+        await Trusted();
+        using var stranger = await Upgrade();
+
+        await stranger.WriteAsync(HandmadeSocket.FrameHeader((16 << 20) + (16 << 10) + 1));
+
+        Assert.Equal(1002, await stranger.ReadUntilCloseAsync());
+        Assert.Single(Log, line => line == "Refused a frame longer than the largest message, 16777216 bytes.");
+    }
+
+    [Fact]
+    public async Task A_message_that_grows_past_the_largest_in_frames_of_a_megabyte_is_refused_once()
+    {
+        using var peer = await Upgrade();
+        await peer.WriteAsync(HandmadeSocket.Frame(Frame(Handshake, HandshakeOf("token"))));
+        await Until(() => Server.GetAllConnections().Any(connection => connection.State == ClientConnectionState.Ready));
+
+        await peer.WriteAsync([.. HandmadeSocket.FrameHeader(Megabyte, last: false), .. new byte[Megabyte]]);
+        for (var frame = 0; frame < 17; frame++)
+            await peer.WriteAsync([.. Continuation(Megabyte, last: frame == 16), .. new byte[Megabyte]]);
+
+        Assert.Equal(1002, await peer.ReadUntilCloseAsync());
+        var refusal = Assert.Single(Log, line => line.StartsWith("Refused a "));
+        Assert.Equal("Refused a message longer than the largest message, 16777216 bytes.", refusal);
+        await Until(() => Server.PendingBytes.HeldBytes == 0);
+    }
+
+    [Fact]
+    public async Task A_message_still_arriving_holds_part_of_the_servers_budget_and_gives_way_to_a_smaller_holder()
+    {
+        Options.MaxPendingChunkBytes = 4 * Megabyte;
+        var newcomer = await Trusted();
+        using var holder = await Upgrade();
+        var leaver = await Upgrade();
+        foreach (var socket in new[] { holder, leaver })
+            await socket.WriteAsync(HandmadeSocket.Frame(Frame(Handshake, HandshakeOf("token"))));
+        await Until(() => Server.GetAllConnections().Count(connection => connection.State == ClientConnectionState.Ready) == 3);
+
+        var (declared, held) = (3 * Megabyte + 6, 3 * Megabyte / 2);
+        await leaver.WriteAsync([.. HandmadeSocket.FrameHeader(declared), .. Frame(1000, [], 3 * Megabyte), .. new byte[held]]);
+        await Until(() => Server.PendingBytes.HeldBytes >= held);
+        leaver.Dispose();
+        await Until(() => Server.Connections.Count == 2 && Server.PendingBytes.HeldBytes == 0);
+
+        var unfinished = Noise(3 * Megabyte);
+        await holder.WriteAsync([.. HandmadeSocket.FrameHeader(declared), .. Frame(1000, [], 3 * Megabyte), .. unfinished[..^1]]);
+        await Until(() => Server.PendingBytes.HeldBytes >= 3 * Megabyte);
+        var group = Noise(2 * Megabyte);
+        await newcomer.Send(Chunk, ChunkOf(1, 1001, 2, 0, group.Length, group[..Megabyte]));
+        await newcomer.Send(Chunk, ChunkOf(1, 1001, 2, 1, group.Length, group[Megabyte..]));
+        await newcomer.Settle();
+        await holder.WriteAsync(unfinished[^1..]);
+        await holder.WriteAsync(HandmadeSocket.Frame(Frame(1002, [1])));
+        await Until(() => !Packets.IsEmpty && Packets.Last().Opcode == 1002);
+
+        Assert.Equal([(1001, group), (1002, [1])], Packets.Select(packet => (packet.Opcode, packet.Payload)));
+        Assert.Single(Log, line => line.StartsWith("Dropped an unfinished message of "));
+        Assert.Equal(2, Server.Connections.Count);
+    }
+
+    private async Task<RawPeer> Trusted()
+    {
+        var peer = await Join();
+        await peer.Send(Handshake, HandshakeOf("token"));
+        await peer.Expect(HandshakeAck);
+        return peer;
+    }
+
+    private static byte[] Continuation(long length, bool last)
+    {
+        var header = HandmadeSocket.FrameHeader(length, last);
+        header[0] = (byte)(last ? 0x80 : 0x00);
+        return header;
+    }
+
+    private Task<HandmadeSocket> Upgrade() => HandmadeSocket.UpgradeAsync(Server.Port, ("X-Service", "Open"));
+
+    private static async Task Until(Func<bool> condition)
+    {
+        var patience = Patience;
+        while (!condition())
+            await Task.Delay(1, patience);
+    }
+}
