@@ -17,7 +17,7 @@ public class ConnectionLimitTests : BackendTest
 
     [Theory]
     [MemberData(nameof(Listeners))]
-    public async Task A_newcomer_takes_the_place_of_a_silent_connection_never_of_one_that_has_spoken(string listener)
+    public async Task A_newcomer_takes_the_place_of_a_silent_connection_before_one_that_has_spoken(string listener)
     {
         await LimitAsync(Places);
         var spoken = await ConnectAsync(listener);
