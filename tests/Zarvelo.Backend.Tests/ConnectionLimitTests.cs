@@ -8,6 +8,8 @@ namespace Zarvelo.Backend.Tests;
 public class ConnectionLimitTests : BackendTest
 {
     private const int Places = 3;
+    private const string Records = "gamedata/zarvelo/uploads/voicerecords";
+    private const string BetweenRequests = "one request answered", MidHeaders = "headers begun";
 
     private readonly List<Socket> _peers = [];
 
@@ -15,7 +17,7 @@ public class ConnectionLimitTests : BackendTest
 
     [Theory]
     [MemberData(nameof(Listeners))]
-    public async Task A_newcomer_takes_the_place_of_a_silent_connection_never_of_one_that_has_spoken(string listener)
+    public async Task A_newcomer_takes_the_place_of_a_silent_connection_before_one_that_has_spoken(string listener)
     {
         await LimitAsync(Places);
         var spoken = await ConnectAsync(listener);
@@ -31,19 +33,59 @@ public class ConnectionLimitTests : BackendTest
         Assert.Equal(2, Ended());
     }
 
+    /// <summary>Connections that have spoken but on which no request is being answered, as a hostile client would keep them.</summary>
+    public static TheoryData<string, string> Unanswered => new()
+    {
+        { "game server", BetweenRequests },
+        { "HTTP services", BetweenRequests },
+        { "game server", MidHeaders },
+        { "HTTP services", MidHeaders },
+    };
+
     [Theory]
-    [MemberData(nameof(Listeners))]
-    public async Task One_more_is_closed_at_once_when_every_place_is_held_by_one_that_has_spoken(string listener)
+    [MemberData(nameof(Unanswered))]
+    public async Task With_no_silent_connection_a_newcomer_takes_the_place_of_one_that_no_request_is_being_answered_on(
+        string listener, string state)
     {
         await LimitAsync(Places);
-        for (var spoken = 1; spoken <= Places; spoken++)
-            await AssertAnswersAsync(await ConnectAsync(listener));
+        for (var held = 1; held <= Places; held++)
+            await HoldAsync(await ConnectAsync(listener), state);
 
-        await ConnectAsync(listener);
+        await AssertAnswersAsync(await ConnectAsync(listener));
         await Until(() => Ended() == 1);
 
-        foreach (var spoken in _peers[..Places])
-            await AssertAnswersAsync(spoken);
+        foreach (var kept in _peers[..Places].Where(peer => !HasEnded(peer)))
+            await FinishAsync(kept, state);
+    }
+
+    [Fact]
+    public async Task One_more_is_closed_at_once_when_every_place_is_held_by_a_request_being_answered()
+    {
+        await LimitAsync(Places);
+
+        // Enough of the body at once that the rate Kestrel asks of it is met for as long as the test may take.
+        var half = new byte[64 << 10];
+        var uploads = new List<Socket>();
+        for (var upload = 1; upload <= Places; upload++)
+        {
+            var peer = await ConnectAsync("HTTP services");
+            await peer.SendAsync(Encoding.ASCII.GetBytes(
+                $"POST /{Records}/voice.php HTTP/1.1\r\nHost: localhost\r\nContent-Length: {2 * half.Length}\r\nExpect: 100-continue\r\n\r\n"));
+            // Sent once the endpoint reads the body, so the request is being answered.
+            Assert.StartsWith("HTTP/1.1 100", await ReadHeadAsync(peer));
+            await peer.SendAsync(half);
+            uploads.Add(peer);
+        }
+
+        var newcomer = await ConnectAsync("HTTP services");
+        await newcomer.SendAsync("GET /nowhere HTTP/1.1\r\nHost: localhost\r\n\r\n"u8.ToArray());
+        await Until(() => HasEnded(newcomer));
+
+        foreach (var upload in uploads)
+        {
+            await upload.SendAsync(half);
+            Assert.StartsWith("HTTP/1.1 200", await ReadHeadAsync(upload));
+        }
     }
 
     [Fact]
@@ -101,16 +143,40 @@ public class ConnectionLimitTests : BackendTest
     private static async Task AssertAnswersAsync(Socket peer)
     {
         await peer.SendAsync("GET /nowhere HTTP/1.1\r\nHost: localhost\r\n\r\n"u8.ToArray());
-        var answer = new StringBuilder();
-        var buffer = new byte[1024];
-        while (!answer.ToString().Contains("\r\n\r\n"))
+        Assert.StartsWith("HTTP/1.1 404", await ReadHeadAsync(peer));
+    }
+
+    private static async Task HoldAsync(Socket peer, string state)
+    {
+        if (state == BetweenRequests)
+            await AssertAnswersAsync(peer);
+        else
+            await peer.SendAsync("GET /nowhere HTTP/1.1\r\nHost: lo"u8.ToArray());
+    }
+
+    private static async Task FinishAsync(Socket peer, string state)
+    {
+        if (state == BetweenRequests)
+            await AssertAnswersAsync(peer);
+        else
         {
-            using var patience = new CancellationTokenSource(TimeSpan.FromSeconds(60));
-            var read = await peer.ReceiveAsync(buffer, patience.Token);
-            Assert.NotEqual(0, read);
-            answer.Append(Encoding.ASCII.GetString(buffer, 0, read));
+            await peer.SendAsync("calhost\r\n\r\n"u8.ToArray());
+            Assert.StartsWith("HTTP/1.1 404", await ReadHeadAsync(peer));
         }
-        Assert.StartsWith("HTTP/1.1 404", answer.ToString());
+    }
+
+    /// <summary>The status line and headers of the next answer, read a byte at a time so that nothing after them is taken.</summary>
+    private static async Task<string> ReadHeadAsync(Socket peer)
+    {
+        var head = new StringBuilder();
+        var next = new byte[1];
+        using var patience = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+        while (!head.ToString().EndsWith("\r\n\r\n", StringComparison.Ordinal))
+        {
+            Assert.Equal(1, await peer.ReceiveAsync(next, patience.Token));
+            head.Append((char)next[0]);
+        }
+        return head.ToString();
     }
 
     private static bool HasEnded(Socket peer)

@@ -21,6 +21,7 @@ public sealed class ConnectionFloodTests
         using var backend = StartBackend();
         using var player = await Player.LogInAsync(_port);
         await AssertServedAsync(player);
+        // At most: the served request's socket may still have been closing when they were first counted.
         var descriptors = OpenDescriptors(backend);
 
         using (var idle = new IdleConnections())
@@ -37,7 +38,7 @@ public sealed class ConnectionFloodTests
             }
         }
 
-        Eventually.True(() => OpenDescriptors(backend) == descriptors);
+        Eventually.True(() => OpenDescriptors(backend) <= descriptors);
         await AssertServedAsync(player);
         Assert.Empty(backend.Errors);
     }
@@ -52,11 +53,11 @@ public sealed class ConnectionFloodTests
 
         // The first time also opens the console's error stream for its line.
         await RunOutAsync(backend, player);
-        Eventually.True(() => OpenSockets(backend) == sockets);
+        Eventually.True(() => OpenSockets(backend) <= sockets);
         var descriptors = OpenDescriptors(backend);
         await RunOutAsync(backend, player);
 
-        Eventually.True(() => OpenDescriptors(backend) == descriptors);
+        Eventually.True(() => OpenDescriptors(backend) <= descriptors);
         await AssertServedAsync(player);
         Assert.False(backend.HasExited);
         Assert.Contains("ran out of file descriptors", Assert.Single(backend.Errors));

@@ -55,6 +55,7 @@ internal sealed class HttpServer(WebApplication host) : IAsyncDisposable
         var host = builder.Build();
         try
         {
+            host.Use(ConnectionGuard.AnsweringAsync);
             host.Use(AnswerFailuresAsync);
             foreach (var endpoint in Endpoints(services, gamePort))
                 endpoint.Map(host);

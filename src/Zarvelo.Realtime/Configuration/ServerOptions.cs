@@ -85,7 +85,8 @@ public class ServerOptions
 
     /// <summary>
     /// The most connections the listener holds at once, upgraded or not. One that comes past it takes the place of the oldest
-    /// connection that has not sent a byte yet, or is closed at once when there is none.
+    /// connection that has not sent a byte yet, else of the oldest that no request is being answered on, or is closed at once
+    /// when every place is held by a request being answered (a WebSocket is one for as long as it is open).
     /// </summary>
     public int MaxConnections { get; set; } = 5000;
 

@@ -10,12 +10,13 @@ namespace Framework.WebSocket.Packets;
 /// </summary>
 public sealed class ChunkMemoryBudget(long limitBytes)
 {
-    // An asker that keeps finding the budget filled again by others gives up after this many holders gave way for it.
+    // An asker gives up after asking this many holders to give way, whether or not they still had anything to let go of.
     private const int MostGiveWays = 64;
 
     private static long _lastTurn;
 
     private readonly ConcurrentDictionary<IChunkBudgetHolder, string> _owners = new();
+    private readonly Lock _makingRoom = new();
     private long _held;
 
     public long LimitBytes => limitBytes;
@@ -47,26 +48,45 @@ public sealed class ChunkMemoryBudget(long limitBytes)
     public void Discharge(IChunkBudgetHolder holder) => _owners.TryRemove(holder, out _);
 
     /// <summary>
-    /// Has the owner that holds the most give way, its largest holder its oldest holding, until <paramref name="bytes"/> would
-    /// fit; but only while that owner holds more than the asker's would with them. When nobody holds more, the oldest holding
-    /// of another owner gives way, if it began before every holding of the asker's owner. Neither the asker nor any holder
-    /// may be inside a lock of their own when they call or are called.
+    /// Takes <paramref name="bytes"/>, having the owner that holds the most give way, its largest holder its oldest holding,
+    /// until they fit; but only while that owner holds more than the asker's would with them. When nobody holds more, the
+    /// oldest holding of another owner gives way, if it began before every holding of the asker's owner. False, and nothing
+    /// taken, when no holder may give way. Neither the asker nor any holder may be inside a lock of their own when they call
+    /// or are called.
     /// </summary>
-    public bool TryMakeRoom(long bytes, IChunkBudgetHolder asker)
+    public bool TryMakeRoomAndTake(long bytes, IChunkBudgetHolder asker)
     {
-        var askerOwner = _owners.GetValueOrDefault(asker);
-        for (var gaveWay = 0; bytes > limitBytes - HeldBytes; gaveWay++)
+        // One asker at a time, so that two never count on the same holder giving way; and the bytes are claimed before any
+        // room is made, so that what a holder lets go of goes to this asker, not to whichever chunk of another peer is read
+        // at that instant.
+        lock (_makingRoom)
         {
-            var owners = _owners.GroupBy(entry => entry.Value, entry => entry.Key)
-                .Select(holders => (Owner: holders.Key, Holders: holders.ToList(), Held: holders.Sum(holder => holder.HeldBytes)))
-                .ToList();
-            var askers = askerOwner is null ? [asker] : owners.Find(owner => owner.Owner == askerOwner).Holders ?? [asker];
-            var others = owners.Where(owner => owner.Owner != askerOwner).ToList();
-            if (gaveWay == MostGiveWays || GiverAmong(others, askers, bytes) is not { } giver || !giver.TryGiveWay())
-                return false;
-        }
+            Interlocked.Add(ref _held, bytes);
+            var askerOwner = _owners.GetValueOrDefault(asker);
+            for (var tries = 0; HeldBytes > limitBytes; tries++)
+            {
+                if (tries == MostGiveWays || GiverAmong(askerOwner, asker, bytes) is not { } giver)
+                {
+                    Give(bytes);
+                    return false;
+                }
 
-        return true;
+                // A holder may have let go of its holding since it was counted, to the expiry of its groups or the end of its
+                // message; then the count is simply taken again.
+                giver.TryGiveWay();
+            }
+
+            return true;
+        }
+    }
+
+    private IChunkBudgetHolder? GiverAmong(string? askerOwner, IChunkBudgetHolder asker, long bytes)
+    {
+        var owners = _owners.GroupBy(entry => entry.Value, entry => entry.Key)
+            .Select(holders => (Owner: holders.Key, Holders: holders.ToList(), Held: holders.Sum(holder => holder.HeldBytes)))
+            .ToList();
+        var askers = askerOwner is null ? [asker] : owners.Find(owner => owner.Owner == askerOwner).Holders ?? [asker];
+        return GiverAmong(owners.Where(owner => owner.Owner != askerOwner).ToList(), askers, bytes);
     }
 
     private static IChunkBudgetHolder? GiverAmong(

@@ -85,11 +85,11 @@ public sealed class ChunkReassemblySystem(
         (groupId, targetOpcode, totalChunks) = (header.GroupId, header.TargetOpcode, header.TotalChunks);
         if (header.Index >= header.TotalChunks) return RefuseIndex(header.Index, header.TotalChunks);
 
-        var outcome = Take(header, data, mayAskForRoom: sharedBudget is not null, out payload);
+        var outcome = Take(header, data, mayAskForRoom: sharedBudget is not null, prepaid: 0, out payload);
         if (outcome.Crowded is { } wanted)
         {
-            sharedBudget!.TryMakeRoom(wanted, this);
-            outcome = Take(header, data, mayAskForRoom: false, out payload);
+            var prepaid = sharedBudget!.TryMakeRoomAndTake(wanted, this) ? wanted : 0;
+            outcome = Take(header, data, mayAskForRoom: false, prepaid, out payload);
         }
 
         (targetOpcode, receivedChunks, totalChunks) = outcome.Progress ?? (targetOpcode, receivedChunks, totalChunks);
@@ -100,9 +100,22 @@ public sealed class ChunkReassemblySystem(
 
     /// <summary>
     /// Stores the chunk, or says why not. When only the server-wide budget is short and <paramref name="mayAskForRoom"/>,
-    /// nothing changes and the outcome says how much room to ask for, outside the lock, before a second try.
+    /// nothing changes and the outcome says how much room to ask for, outside the lock, before a second try that comes with
+    /// that room already taken from it as <paramref name="prepaid"/>; whatever of it the chunk does not use is given back.
     /// </summary>
-    private Outcome Take(ChunkHeader header, ReadOnlySpan<byte> data, bool mayAskForRoom, out byte[]? payload)
+    private Outcome Take(ChunkHeader header, ReadOnlySpan<byte> data, bool mayAskForRoom, long prepaid, out byte[]? payload)
+    {
+        try
+        {
+            return Take(header, data, mayAskForRoom, ref prepaid, out payload);
+        }
+        finally
+        {
+            if (prepaid > 0) sharedBudget?.Give(prepaid);
+        }
+    }
+
+    private Outcome Take(ChunkHeader header, ReadOnlySpan<byte> data, bool mayAskForRoom, ref long prepaid, out byte[]? payload)
     {
         payload = null;
         lock (_gate)
@@ -121,7 +134,7 @@ public sealed class ChunkReassemblySystem(
             // The chunk that completes its group is let go of at once, so only the others are charged.
             var completes = session.ReceivedChunks + 1 == session.TotalChunks;
             var charge = completes ? 0 : Math.Max(data.Length, SmallestCharge);
-            var exceeded = TryCharge(charge);
+            var exceeded = TryCharge(charge, ref prepaid);
             if (exceeded == sharedBudget && exceeded is not null && mayAskForRoom)
                 return new() { Crowded = charge };
 
@@ -237,11 +250,19 @@ public sealed class ChunkReassemblySystem(
         return null;
     }
 
-    /// <summary>Takes the charge from both budgets, or from neither; null when it fits, otherwise the budget it went past.</summary>
-    private ChunkMemoryBudget? TryCharge(int charge)
+    /// <summary>
+    /// Takes the charge from both budgets, or from neither, drawing first on what was <paramref name="prepaid"/> to the shared
+    /// one; null when it fits, otherwise the budget it went past.
+    /// </summary>
+    private ChunkMemoryBudget? TryCharge(int charge, ref long prepaid)
     {
         if (charge == 0) return null;
         if (peerBudget?.TryTake(charge) == false) return peerBudget;
+        if (prepaid >= charge)
+        {
+            prepaid -= charge;
+            return null;
+        }
         if (sharedBudget?.TryTake(charge) != false) return null;
 
         peerBudget?.Give(charge);

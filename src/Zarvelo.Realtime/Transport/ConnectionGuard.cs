@@ -2,14 +2,17 @@ using System.IO.Pipelines;
 using System.Runtime.CompilerServices;
 using Framework.WebSocket.Logging;
 using Microsoft.AspNetCore.Connections;
+using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Server.Kestrel.Core;
 
 namespace Framework.WebSocket.Transport;
 
 /// <summary>
 /// Keeps one listener's connections within a number, so that clients who connect and say nothing cannot take every file
-/// descriptor of the process. A connection that has not sent its first byte within the deadline is closed; one that comes
-/// when all places are taken takes the place of the oldest such silent connection, or is closed at once when none is silent.
+/// descriptor of the process. A connection that has not sent its first byte within the deadline is closed. One that comes
+/// when all places are taken takes the place of the oldest connection that has not sent a byte yet, else of the oldest
+/// that no request is being answered on (still sending its headers, or waiting between requests); when every place is
+/// held by a request being answered, WebSockets included, it is closed at once.
 /// </summary>
 public sealed class ConnectionGuard
 {
@@ -17,7 +20,8 @@ public sealed class ConnectionGuard
     private static readonly ConditionalWeakTable<ConnectionGuard, object?> Everyone = [];
 
     private readonly Lock _places = new();
-    private readonly LinkedList<Silence> _silent = [];
+    private readonly LinkedList<Place> _silent = [];
+    private readonly LinkedList<Place> _unanswered = [];
     private readonly string _listener;
     private readonly int _limit;
     private readonly TimeSpan _firstByteDeadline;
@@ -32,8 +36,26 @@ public sealed class ConnectionGuard
         Everyone.Add(this, null);
     }
 
-    /// <summary>Put on a listener before anything else, TLS included, so that it sees the first bytes as they come.</summary>
+    /// <summary>
+    /// Put on a listener before anything else, TLS included, so that it sees the first bytes as they come; and
+    /// <see cref="AnsweringAsync"/> first in the listener's pipeline, so that it knows when a request is being answered.
+    /// </summary>
     public void Guard(ListenOptions listen) => listen.Use(next => connection => GuardAsync(next, connection));
+
+    /// <summary>Keeps a connection's place for as long as the request on it is being answered.</summary>
+    public static async Task AnsweringAsync(HttpContext context, RequestDelegate next)
+    {
+        var place = context.Features.Get<Place>();
+        place?.Guard.Answering(place, true);
+        try
+        {
+            await next(context);
+        }
+        finally
+        {
+            place?.Guard.Answering(place, false);
+        }
+    }
 
     /// <summary>Closes every connection of the process that has not spoken yet, for the descriptors they hold.</summary>
     internal static void CloseAllSilent()
@@ -44,75 +66,95 @@ public sealed class ConnectionGuard
 
     private void CloseSilent()
     {
-        Silence[] silent;
+        Place[] silent;
         lock (_places)
             silent = [.. _silent];
         foreach (var connection in silent)
-            connection.Cancel();
+            connection.EndSilence();
     }
 
     private async Task GuardAsync(ConnectionDelegate next, ConnectionContext connection)
     {
-        using var silence = new Silence(_firstByteDeadline, _clock);
-        if (!TryTakePlace(silence))
+        using var place = new Place(this, connection, _firstByteDeadline, _clock);
+        if (!TryTakePlace(place))
             return;
         try
         {
-            if (await HasSpokenAsync(connection.Transport.Input, silence.Token) && Speaks(silence))
+            if (await HasSpokenAsync(connection.Transport.Input, place.Silence) && Speaks(place))
+            {
+                connection.Features.Set(place);
                 await next(connection);
+            }
         }
         finally
         {
-            LeavePlace(silence);
+            LeavePlace(place);
         }
     }
 
-    private bool TryTakePlace(Silence silence)
+    private bool TryTakePlace(Place place)
     {
-        Silence? evicted = null;
+        Place? evicted = null;
+        var hasSpoken = false;
         lock (_places)
         {
             if (_held < _limit)
                 _held++;
-            else if (_silent.First is { } oldest)
-                (evicted = oldest.Value).Evict();
+            else if ((_silent.First ?? _unanswered.First) is { } oldest)
+            {
+                (evicted, hasSpoken) = (oldest.Value, oldest.List == _unanswered);
+                evicted.Evict();
+            }
             else
             {
                 WarnOnce();
                 return false;
             }
 
-            silence.Node = _silent.AddLast(silence);
+            place.Queue(_silent);
         }
 
-        // Outside the lock: what waits on the token may go on at once on this thread.
-        evicted?.Cancel();
+        // Outside the lock: what waits on the connection may go on at once on this thread.
+        if (hasSpoken)
+            evicted?.Abort();
+        else
+            evicted?.EndSilence();
         return true;
     }
 
     /// <summary>Whether the connection keeps its place now that it has spoken, rather than having just lost it.</summary>
-    private bool Speaks(Silence silence)
+    private bool Speaks(Place place)
     {
         lock (_places)
         {
-            if (silence.Node is null)
+            if (place.IsEvicted)
                 return false;
-            _silent.Remove(silence.Node);
-            silence.Node = null;
+            place.Queue(_unanswered);
             return true;
         }
     }
 
-    private void LeavePlace(Silence silence)
+    private void Answering(Place place, bool isAnswering)
     {
         lock (_places)
         {
-            if (silence.Node is not null)
-                _silent.Remove(silence.Node);
-            silence.Node = null;
+            if (place.IsEvicted)
+                return;
+            if (isAnswering)
+                place.Unqueue();
+            else
+                place.Queue(_unanswered);
+        }
+    }
+
+    private void LeavePlace(Place place)
+    {
+        lock (_places)
+        {
+            place.Unqueue();
 
             // An evicted connection gave its place to the one that came.
-            if (!silence.IsEvicted)
+            if (!place.IsEvicted)
                 _held--;
             if (_held < _limit / 2)
                 _hasWarned = false;
@@ -124,7 +166,7 @@ public sealed class ConnectionGuard
         if (_hasWarned)
             return;
         _hasWarned = true;
-        NetworkLogger.Warning($"All {_limit} places of the {_listener} are held by connections that have spoken: more are closed as they come.");
+        NetworkLogger.Warning($"All {_limit} places of the {_listener} are held by requests being answered: more are closed as they come.");
     }
 
     /// <summary>Looks at the first bytes without taking them, so that the protocol after this reads them as if nothing had.</summary>
@@ -142,28 +184,45 @@ public sealed class ConnectionGuard
         }
     }
 
-    /// <summary>A connection that has not spoken yet: its deadline and its place in the queue of those that may be evicted.</summary>
-    private sealed class Silence(TimeSpan deadline, TimeProvider clock) : IDisposable
+    /// <summary>
+    /// A connection's place: its first-byte deadline and, while no request is being answered on it, its turn in the queue
+    /// of those that a newcomer may take the place of. Changed under the guard's lock.
+    /// </summary>
+    private sealed class Place(ConnectionGuard guard, ConnectionContext connection, TimeSpan deadline, TimeProvider clock) : IDisposable
     {
-        private readonly CancellationTokenSource _end = new(deadline, clock);
+        private readonly CancellationTokenSource _silence = new(deadline, clock);
+        private LinkedListNode<Place>? _turn;
 
-        public LinkedListNode<Silence>? Node { get; set; }
+        public ConnectionGuard Guard => guard;
         public bool IsEvicted { get; private set; }
-        public CancellationToken Token => _end.Token;
+        public CancellationToken Silence => _silence.Token;
 
-        /// <summary>Under the lock: the place now belongs to the connection that came.</summary>
+        /// <summary>Last in the queue: of those that wait alike, the longest waiting goes first.</summary>
+        public void Queue(LinkedList<Place> queue)
+        {
+            Unqueue();
+            _turn = queue.AddLast(this);
+        }
+
+        public void Unqueue()
+        {
+            _turn?.List?.Remove(_turn);
+            _turn = null;
+        }
+
+        /// <summary>The place now belongs to the connection that came.</summary>
         public void Evict()
         {
             IsEvicted = true;
-            Node!.List!.Remove(Node);
-            Node = null;
+            Unqueue();
         }
 
-        public void Cancel()
+        /// <summary>Ends the wait for the first byte, after which the connection closes as it would at the deadline.</summary>
+        public void EndSilence()
         {
             try
             {
-                _end.Cancel();
+                _silence.Cancel();
             }
             catch (ObjectDisposedException)
             {
@@ -171,6 +230,9 @@ public sealed class ConnectionGuard
             }
         }
 
-        public void Dispose() => _end.Dispose();
+        /// <summary>Once it has spoken, Kestrel is the one waiting on the connection, not the guard.</summary>
+        public void Abort() => connection.Abort(new ConnectionAbortedException("Its place was given to another connection."));
+
+        public void Dispose() => _silence.Dispose();
     }
 }

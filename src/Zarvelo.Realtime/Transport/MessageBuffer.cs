@@ -127,7 +127,7 @@ internal sealed class MessageBuffer(int maxBytes, ChunkMemoryBudget? budget, Fun
 
     /// <summary>Outside the lock: a larger holder may have to give way first.</summary>
     private bool TryCharge(long bytes) =>
-        budget is null || budget.TryTake(bytes) || budget.TryMakeRoom(bytes, this) && budget.TryTake(bytes);
+        budget is null || budget.TryTake(bytes) || budget.TryMakeRoomAndTake(bytes, this);
 
     private void Append(ReadOnlySpan<byte> part, int newSegments)
     {

@@ -107,6 +107,7 @@ internal sealed class SocketListener(ServerOptions options, Func<GameWebSocketBe
         }));
 
         var host = builder.Build();
+        host.Use(ConnectionGuard.AnsweringAsync);
         host.Use(PingableUpgrade.Install);
         host.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.Zero });
         host.Run(context => ServeAsync(context, stopping));

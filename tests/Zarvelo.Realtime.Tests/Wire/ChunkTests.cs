@@ -89,4 +89,66 @@ public sealed class ChunkTests : IDisposable
     }
 
     private byte[]? Offer(byte[] chunk) => _chunks.TryProcessChunk(chunk, out _, out var payload) ? payload : null;
+
+    /// <summary>
+    /// The moment when a server-wide budget is full and a newcomer asks for room while other peers' chunks are read: the
+    /// holder counted as the largest lets go of its group before it is asked to give way (another asker had it give way, or
+    /// it expired), and, in the second case, another peer's chunks fill the room at once.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_newcomer_gets_room_though_the_holder_counted_as_the_largest_let_go_before_it_was_asked(bool refilled)
+    {
+        const int Data = 1024;
+        var budget = new ChunkMemoryBudget(4 * Data);
+        using var squatter = new ChunkReassemblySystem(sharedBudget: budget);
+        using var other = new ChunkReassemblySystem(sharedBudget: budget);
+        using var newcomer = new ChunkReassemblySystem(sharedBudget: budget);
+        var counted = new CountedThenLetsGo(squatter);
+        budget.Enlist(counted, "squatter");
+        budget.Enlist(other, "other");
+        budget.Enlist(newcomer, "newcomer");
+        foreach (var index in Enumerable.Range(0, 4))
+            Assert.False(squatter.TryProcessChunk(ChunkOf(1, 1000, 10, index, 10 * Data, new byte[Data]), out _, out _));
+        Assert.Equal(budget.LimitBytes, budget.HeldBytes);
+
+        counted.Meanwhile = () =>
+        {
+            Assert.True(squatter.TryGiveWay());
+            foreach (var index in Enumerable.Range(0, refilled ? 4 : 0))
+                Assert.False(other.TryProcessChunk(ChunkOf(1, 1000, 10, index, 10 * Data, new byte[Data]), out _, out _));
+        };
+        var recording = new byte[Data + 10];
+        new Random(7).NextBytes(recording);
+        var chunks = ChunkReassemblySystem.SplitPayload(7, recording, Data);
+        Assert.False(newcomer.TryProcessChunk(chunks[0], out _, out _));
+        Assert.True(newcomer.TryProcessChunk(chunks[1], out _, out var heard));
+
+        Assert.Equal(recording, heard);
+        Assert.Null(counted.Meanwhile);
+        Assert.Equal(squatter.HeldBytes + other.HeldBytes + newcomer.HeldBytes, budget.HeldBytes);
+    }
+
+    /// <summary>Stands in the budget for a holder, and runs something once, right after the budget has counted what it holds.</summary>
+    private sealed class CountedThenLetsGo(IChunkBudgetHolder holder) : IChunkBudgetHolder
+    {
+        public Action? Meanwhile { get; set; }
+
+        public long HeldBytes
+        {
+            get
+            {
+                var held = holder.HeldBytes;
+                var meanwhile = Meanwhile;
+                Meanwhile = null;
+                meanwhile?.Invoke();
+                return held;
+            }
+        }
+
+        public long OldestHolding => holder.OldestHolding;
+
+        public bool TryGiveWay() => holder.TryGiveWay();
+    }
 }
