@@ -25,6 +25,9 @@ public static class Pointer
     /// <summary>The topmost node that takes hits at a point.</summary>
     public static Node? HitTest(Vector2 point) => DisplayList.HitTest(point);
 
+    /// <summary>Whether a press at a point would reach something that answers a click.</summary>
+    public static bool IsPressableAt(Vector2 point) => Nearest<IPointerClick>(HitTest(point)) is not null;
+
     public static void Move(Vector2 position)
     {
         var delta = position - Position;

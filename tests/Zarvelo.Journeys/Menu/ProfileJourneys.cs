@@ -71,6 +71,19 @@ public class ProfileJourneys
     }
 
     [Fact]
+    public void TheLookDrawerStandsWithinTheMarginOfTheCardAboveIt()
+    {
+        using var world = new World();
+        world.LaunchMenu().Do(app =>
+        {
+            app.Tap("TopBar/Player");
+            app.Tap("ChangeLook");
+            var (card, drawer) = (app.Find("Profile/Body/Card").WorldBounds, app.Find("LookPicker/Drawer").WorldBounds);
+            Assert.Equal((MathF.Round(card.Min.X), MathF.Round(card.Max.X)), (MathF.Round(drawer.Min.X), MathF.Round(drawer.Max.X)));
+        });
+    }
+
+    [Fact]
     public void ABiographyCostsGems_AndOnlyTheSecondButtonRemovesIt()
     {
         using var world = new World();

@@ -90,6 +90,14 @@ public class SocialJourneys
             app.Until(() => !app.Shows("ShareSheet"));
             Assert.StartsWith("🎮 زارولو؛", Engine.Host.Clipboard);
             Assert.EndsWith(":" + " " + Game.GameApp.App.IsUrl(), Engine.Host.Clipboard);
+
+            // The toast hides none of the page's rows and buttons, the store row included.
+            app.Run(0.1);
+            var toast = app.Find("DeviceNotices/Toast");
+            Assert.Equal("متن کپی شد", toast.FindDown<Label>()!.Text);
+            var covered = app.Find("SettingsPage").FindAll<Control>().Where(control => control is IPointerClick && control.IsLive)
+                .Where(control => control.Node.WorldBounds.Overlaps(toast.WorldBounds)).Select(control => control.Node.Name);
+            Assert.Empty(covered);
         });
         Assert.True(File.Exists(Path.Combine(sara.Folder, "gameshare.png")));
     }

@@ -16,7 +16,10 @@ internal static class LookPickerView
         var window = node.OnBackKey(Cancel);
         node.Child("Outside").CoverWindow().Tappable(Cancel);
 
-        var drawer = node.Child("Drawer").Fill(24, Metrics.HeaderHeight + ProfileView.CardHeight + 20, 24, 24).Slab(Palette.Cream).Node;
+        // Within the look's margin, as the profile's card above it is. It lies over the card's row of buttons, and
+        // shares their corners so that none of theirs peeps out past its own.
+        var top = Metrics.HeaderHeight + ProfileView.CardHeight + 20;
+        var drawer = node.Child("Drawer").Fill(Metrics.Margin, top, Metrics.Margin, Metrics.Margin).Picture(Shapes.Slab, Palette.Cream).Node;
         drawer.Column(spacing: 24, new Insets(Metrics.Gap, Metrics.Gap, Metrics.Gap, Metrics.Gap + Metrics.Lip));
         ui.ProfileTabs = drawer.Child("Pages").Tabs(["آواتار", "قاب"], columns: 2, onCream: true, tab =>
         {

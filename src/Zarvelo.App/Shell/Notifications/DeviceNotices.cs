@@ -12,6 +12,7 @@ public sealed class DeviceNotices : Component
     private int? _shownId;
     private double _bannerEndsAt;
     private double _toastEndsAt;
+    private bool _toastStandsClear;
 
     public required Node Toast { get; init; }
     public required Label ToastText { get; init; }
@@ -30,17 +31,24 @@ public sealed class DeviceNotices : Component
 
     protected override void EachFrame()
     {
+        if (_toastStandsClear)
+        {
+            _toastStandsClear = false;
+            Toast.Get<ToastFit>()?.StandClear();
+        }
         if (Timing.GameTime >= _toastEndsAt)
             Toast.IsActive = false;
         if (Timing.GameTime >= _bannerEndsAt)
             ShowNextBanner();
     }
 
+    // The toast finds its place as its frame comes, while it is still faint, so that it steers clear of the screen
+    // the player sees then, not of the sheet whose button asked for it and closes with the press.
     private void ShowToast(string text)
     {
         ToastText.Text = text;
         Toast.Restart();
-        _toastEndsAt = Timing.GameTime + Toasts.ShortSeconds;
+        (_toastEndsAt, _toastStandsClear) = (Timing.GameTime + Toasts.ShortSeconds, true);
     }
 
     private void Queue(ScheduledNotification due)

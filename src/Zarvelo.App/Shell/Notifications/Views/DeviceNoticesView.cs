@@ -15,10 +15,11 @@ internal static class DeviceNoticesView
     {
         node.Fill().OnLayer(Layers.Device).Add(new FadeGroup { BlocksHits = false });
 
-        // As wide as its words, and high enough to stay clear of the slabs that screens stand along their foot.
+        // As wide as its words; it stands where it hides nothing to press, or else high enough to clear the slabs
+        // that screens stand along their foot.
         var toast = node.Child("Toast").Place(Anchor.Bottom, 0, ToastHeight, y: ToastLift).Inactive().Plays(Motion.FadeIn);
         var toastText = toast.Notice(toast.Child("Text").Fill(left: Metrics.Margin, right: Metrics.Margin));
-        toast.Add(new ToastFit(toastText, ToastHeight));
+        toast.Add(new ToastFit(toastText, ToastHeight, ToastLift));
 
         var banner = node.Child("Notification").AlongTop(BannerHeight, Metrics.Gap, Metrics.Gap).Inactive().Plays(Motion.SpringIn);
         banner.Slab(Palette.Cream);
