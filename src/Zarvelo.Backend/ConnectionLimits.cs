@@ -1,4 +1,4 @@
-using System.Runtime.InteropServices;
+using Framework.WebSocket.Transport;
 
 namespace Zarvelo.Backend;
 
@@ -14,29 +14,12 @@ internal static class ConnectionLimits
     /// <summary>Assemblies, databases, logs and, with the window in the same process, the app and its own connections.</summary>
     private const long OwnFiles = 512;
 
-    private const int LinuxOpenFiles = 7, BsdOpenFiles = 8;
-
     /// <summary>The share of one listener under the file limit the process has now.</summary>
-    public static int Default => FileLimit() is { } limit ? PerListener(limit) : WithoutFileLimit;
+    public static int Default => FileTable.Limit is { } limit ? PerListener(limit) : WithoutFileLimit;
 
     public static int PerListener(long fileLimit)
     {
         var reserve = Math.Max(fileLimit / 4, Math.Min(OwnFiles, fileLimit / 2));
         return (int)Math.Clamp((fileLimit - reserve) / 2, 1, int.MaxValue);
     }
-
-    /// <summary>The soft limit on open files, which the runtime raises to the hard one as it starts.</summary>
-    private static long? FileLimit()
-    {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS() && !OperatingSystem.IsFreeBSD())
-            return null;
-        var resource = OperatingSystem.IsLinux() ? LinuxOpenFiles : BsdOpenFiles;
-        return GetLimit(resource, out var limit) == 0 ? (long)Math.Min(limit.Current, long.MaxValue) : null;
-    }
-
-    [StructLayout(LayoutKind.Sequential)]
-    private readonly record struct ResourceLimit(ulong Current, ulong Maximum);
-
-    [DllImport("libc", EntryPoint = "getrlimit")]
-    private static extern int GetLimit(int resource, out ResourceLimit limit);
 }

@@ -21,8 +21,9 @@ public sealed class ConnectionFloodTests
         using var backend = StartBackend();
         using var player = await Player.LogInAsync(_port);
         await AssertServedAsync(player);
-        // At most: the served request's socket may still have been closing when they were first counted.
-        var descriptors = OpenDescriptors(backend);
+        // At most: the served request's socket may still have been closing when they were first counted. Sockets, since
+        // the flood's first run through a path may load an assembly, which stays open for good.
+        var sockets = OpenSockets(backend);
 
         using (var idle = new IdleConnections())
         {
@@ -38,7 +39,7 @@ public sealed class ConnectionFloodTests
             }
         }
 
-        Eventually.True(() => OpenDescriptors(backend) <= descriptors);
+        Eventually.True(() => OpenSockets(backend) <= sockets);
         await AssertServedAsync(player);
         Assert.Empty(backend.Errors);
     }

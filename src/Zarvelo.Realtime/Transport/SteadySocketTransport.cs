@@ -68,6 +68,13 @@ internal sealed class SteadySocketTransport(IOptions<SocketTransportOptions> opt
                 try
                 {
                     var accepted = await socket.AcceptAsync(cancellationToken);
+                    if (FileTable.IsNearlyFull(accepted))
+                    {
+                        // Turned away before the table is full, while the runtime can still start the threads it needs.
+                        accepted.Dispose();
+                        await RecoverAsync(cancellationToken);
+                        continue;
+                    }
                     accepted.NoDelay = noDelay;
                     return connections.Create(accepted);
                 }
