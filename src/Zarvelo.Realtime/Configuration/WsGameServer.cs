@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics.CodeAnalysis;
+using Framework.WebSocket.Buffers;
 using Framework.WebSocket.Connection;
 using Framework.WebSocket.Core;
 using Framework.WebSocket.Heartbeat;
@@ -19,7 +20,7 @@ public sealed partial class WsGameServer : IDisposable
     private static readonly TimeSpan HousekeepingInterval = TimeSpan.FromSeconds(10);
 
     private readonly ConcurrentDictionary<ulong, ChunkReassemblySystem> _reassemblers = new();
-    private readonly ChunkMemoryBudget _chunkBudget;
+    private readonly ReceiveMemoryBudget _chunkBudget;
     private readonly (int IntervalMs, int TimeoutMs) _heartbeatTiming;
     private readonly SocketListener _listener;
     private readonly Lock _lifecycle = new();
@@ -35,7 +36,7 @@ public sealed partial class WsGameServer : IDisposable
         Connections = new ConnectionManager(IsTrusted);
         _heartbeatTiming = (Options.HeartbeatIntervalMs, Options.HeartbeatTimeoutMs);
         _keepClean = Options.KeepClean;
-        _chunkBudget = new ChunkMemoryBudget(Options.MaxPendingChunkBytes);
+        _chunkBudget = new ReceiveMemoryBudget(Options.MaxPendingChunkBytes);
         _listener = new SocketListener(Options, () => new GameWebSocketBehavior(this));
     }
 
@@ -193,7 +194,7 @@ public sealed partial class WsGameServer : IDisposable
     }
 
     /// <summary>What unfinished chunk groups and messages of every connection may hold together.</summary>
-    internal ChunkMemoryBudget PendingBytes => _chunkBudget;
+    internal ReceiveMemoryBudget PendingBytes => _chunkBudget;
 
     internal bool IsTrusted(IConnection connection) =>
         Options.AuthTokenValidator is null || connection.State == ClientConnectionState.Ready;
@@ -207,7 +208,7 @@ public sealed partial class WsGameServer : IDisposable
     private ChunkReassemblySystem ReassemblerOf(IConnection connection)
     {
         var reassembler = _reassemblers.GetOrAdd(connection.ConnectionId, _ => new ChunkReassemblySystem(
-            peerBudget: new ChunkMemoryBudget(Options.MaxPendingChunkBytesPerConnection),
+            peerBudget: new ReceiveMemoryBudget(Options.MaxPendingChunkBytesPerConnection),
             sharedBudget: _chunkBudget,
             onViolation: () => (connection as WsConnection)?.SurvivesViolation()));
         _chunkBudget.Enlist(reassembler, OwnerOf(connection));

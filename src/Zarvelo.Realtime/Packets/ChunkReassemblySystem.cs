@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using Framework.WebSocket.Buffers;
 using Framework.WebSocket.Core;
 using Framework.WebSocket.Logging;
 
@@ -19,9 +20,9 @@ namespace Framework.WebSocket.Packets;
 /// </param>
 public sealed class ChunkReassemblySystem(
     int sessionTimeoutMs = 30_000,
-    ChunkMemoryBudget? peerBudget = null,
-    ChunkMemoryBudget? sharedBudget = null,
-    Action? onViolation = null) : IChunkBudgetHolder, IDisposable
+    ReceiveMemoryBudget? peerBudget = null,
+    ReceiveMemoryBudget? sharedBudget = null,
+    Action? onViolation = null) : IReceiveBudgetHolder, IDisposable
 {
     public const int ModernHeaderSize = 14;
     public const int LegacyHeaderSize = 12;
@@ -245,7 +246,7 @@ public sealed class ChunkReassemblySystem(
         session = _sessions[header.GroupId] = new ReassemblySession(header)
         {
             LastActivityTimestamp = NetworkTime.GetTickCount64(),
-            Turn = ChunkMemoryBudget.NextTurn(),
+            Turn = ReceiveMemoryBudget.NextTurn(),
         };
         return null;
     }
@@ -254,7 +255,7 @@ public sealed class ChunkReassemblySystem(
     /// Takes the charge from both budgets, or from neither, drawing first on what was <paramref name="prepaid"/> to the shared
     /// one; null when it fits, otherwise the budget it went past.
     /// </summary>
-    private ChunkMemoryBudget? TryCharge(int charge, ref long prepaid)
+    private ReceiveMemoryBudget? TryCharge(int charge, ref long prepaid)
     {
         if (charge == 0) return null;
         if (peerBudget?.TryTake(charge) == false) return peerBudget;
@@ -279,7 +280,7 @@ public sealed class ChunkReassemblySystem(
         session.Release();
     }
 
-    private (string, bool)? Overdraft(ChunkMemoryBudget? exceeded) => exceeded is null
+    private (string, bool)? Overdraft(ReceiveMemoryBudget? exceeded) => exceeded is null
         ? null
         : ($"{(exceeded == peerBudget ? "this peer's" : "all peers'")} unfinished chunk groups would hold more than {exceeded.LimitBytes} bytes",
             exceeded == peerBudget);

@@ -1,3 +1,4 @@
+using Framework.WebSocket.Buffers;
 using Framework.WebSocket.Logging;
 using Framework.WebSocket.Packets;
 
@@ -7,7 +8,7 @@ namespace Framework.WebSocket.Transport;
 /// The parts of the message a socket is receiving. With a budget it is charged with what it has allocated, no more than its
 /// allowance of the moment, and it lets go of a message that is still arriving when a smaller holder needs the room.
 /// </summary>
-internal sealed class MessageBuffer(int maxBytes, ChunkMemoryBudget? budget, Func<int>? allowance) : IChunkBudgetHolder
+internal sealed class MessageBuffer(int maxBytes, ReceiveMemoryBudget? budget, Func<int>? allowance) : IReceiveBudgetHolder
 {
     // Kept in pieces, so that a message costs its length rounded up to one of them, and growing it copies nothing.
     private const int SegmentSize = 64 << 10;
@@ -132,7 +133,7 @@ internal sealed class MessageBuffer(int maxBytes, ChunkMemoryBudget? budget, Fun
     private void Append(ReadOnlySpan<byte> part, int newSegments)
     {
         if (_length == 0)
-            _turn = ChunkMemoryBudget.NextTurn();
+            _turn = ReceiveMemoryBudget.NextTurn();
         for (var added = 0; added < newSegments; added++)
             _segments.Add(new byte[SegmentSize]);
         _charged += budget is null ? 0 : (long)newSegments * SegmentSize;

@@ -1,4 +1,5 @@
 using System.Net.WebSockets;
+using Framework.WebSocket.Buffers;
 using Framework.WebSocket.Packets;
 using Socket = System.Net.WebSockets.WebSocket;
 
@@ -33,7 +34,7 @@ public sealed class SocketChannel(Socket socket, TimeSpan closeWait, TimeProvide
     public int MaxQueuedBytes { get; init; } = 32 << 20;
 
     /// <summary>Where the buffer of a message that is still arriving draws its bytes from; null for none.</summary>
-    public ChunkMemoryBudget? IncomingBudget { get; init; }
+    public ReceiveMemoryBudget? IncomingBudget { get; init; }
 
     /// <summary>Whose share of <see cref="IncomingBudget"/> that buffer is.</summary>
     public string IncomingOwner { get; init; } = "";

@@ -1,4 +1,5 @@
 using CsCheck;
+using Framework.WebSocket.Buffers;
 using Framework.WebSocket.Core;
 using Framework.WebSocket.Logging;
 using Framework.WebSocket.Packets;
@@ -101,7 +102,7 @@ public sealed class ChunkTests : IDisposable
     public void A_newcomer_gets_room_though_the_holder_counted_as_the_largest_let_go_before_it_was_asked(bool refilled)
     {
         const int Data = 1024;
-        var budget = new ChunkMemoryBudget(4 * Data);
+        var budget = new ReceiveMemoryBudget(4 * Data);
         using var squatter = new ChunkReassemblySystem(sharedBudget: budget);
         using var other = new ChunkReassemblySystem(sharedBudget: budget);
         using var newcomer = new ChunkReassemblySystem(sharedBudget: budget);
@@ -131,7 +132,7 @@ public sealed class ChunkTests : IDisposable
     }
 
     /// <summary>Stands in the budget for a holder, and runs something once, right after the budget has counted what it holds.</summary>
-    private sealed class CountedThenLetsGo(IChunkBudgetHolder holder) : IChunkBudgetHolder
+    private sealed class CountedThenLetsGo(IReceiveBudgetHolder holder) : IReceiveBudgetHolder
     {
         public Action? Meanwhile { get; set; }
 

@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 
-namespace Framework.WebSocket.Packets;
+namespace Framework.WebSocket.Buffers;
 
 /// <summary>
 /// The bytes that unfinished chunk groups and unfinished messages may hold together, shared by every holder that draws on it.
@@ -8,14 +8,14 @@ namespace Framework.WebSocket.Packets;
 /// holding of another owner gives way to one that began later. So idle holders cannot keep a newcomer out, however many
 /// they are, and a peer can only push aside what began before it by sending faster than the others finish.
 /// </summary>
-public sealed class ChunkMemoryBudget(long limitBytes)
+public sealed class ReceiveMemoryBudget(long limitBytes)
 {
     // An asker gives up after asking this many holders to give way, whether or not they still had anything to let go of.
     private const int MostGiveWays = 64;
 
     private static long _lastTurn;
 
-    private readonly ConcurrentDictionary<IChunkBudgetHolder, string> _owners = new();
+    private readonly ConcurrentDictionary<IReceiveBudgetHolder, string> _owners = new();
     private readonly Lock _makingRoom = new();
     private long _held;
 
@@ -43,9 +43,9 @@ public sealed class ChunkMemoryBudget(long limitBytes)
     public static long NextTurn() => Interlocked.Increment(ref _lastTurn);
 
     /// <summary>Makes a holder one that may be asked to give way, counted together with the other holders of its owner.</summary>
-    public void Enlist(IChunkBudgetHolder holder, string owner) => _owners[holder] = owner;
+    public void Enlist(IReceiveBudgetHolder holder, string owner) => _owners[holder] = owner;
 
-    public void Discharge(IChunkBudgetHolder holder) => _owners.TryRemove(holder, out _);
+    public void Discharge(IReceiveBudgetHolder holder) => _owners.TryRemove(holder, out _);
 
     /// <summary>
     /// Takes <paramref name="bytes"/>, having the owner that holds the most give way, its largest holder its oldest holding,
@@ -54,7 +54,7 @@ public sealed class ChunkMemoryBudget(long limitBytes)
     /// taken, when no holder may give way. Neither the asker nor any holder may be inside a lock of their own when they call
     /// or are called.
     /// </summary>
-    public bool TryMakeRoomAndTake(long bytes, IChunkBudgetHolder asker)
+    public bool TryMakeRoomAndTake(long bytes, IReceiveBudgetHolder asker)
     {
         // One asker at a time, so that two never count on the same holder giving way; and the bytes are claimed before any
         // room is made, so that what a holder lets go of goes to this asker, not to whichever chunk of another peer is read
@@ -80,7 +80,7 @@ public sealed class ChunkMemoryBudget(long limitBytes)
         }
     }
 
-    private IChunkBudgetHolder? GiverAmong(string? askerOwner, IChunkBudgetHolder asker, long bytes)
+    private IReceiveBudgetHolder? GiverAmong(string? askerOwner, IReceiveBudgetHolder asker, long bytes)
     {
         var owners = _owners.GroupBy(entry => entry.Value, entry => entry.Key)
             .Select(holders => (Owner: holders.Key, Holders: holders.ToList(), Held: holders.Sum(holder => holder.HeldBytes)))
@@ -89,8 +89,8 @@ public sealed class ChunkMemoryBudget(long limitBytes)
         return GiverAmong(owners.Where(owner => owner.Owner != askerOwner).ToList(), askers, bytes);
     }
 
-    private static IChunkBudgetHolder? GiverAmong(
-        List<(string Owner, List<IChunkBudgetHolder> Holders, long Held)> others, List<IChunkBudgetHolder> askers, long bytes)
+    private static IReceiveBudgetHolder? GiverAmong(
+        List<(string Owner, List<IReceiveBudgetHolder> Holders, long Held)> others, List<IReceiveBudgetHolder> askers, long bytes)
     {
         var largest = others.MaxBy(owner => owner.Held);
         if (largest.Holders is not null && largest.Held > askers.Sum(holder => holder.HeldBytes) + bytes)

@@ -1,6 +1,7 @@
+using Framework.WebSocket.Configuration;
 using Framework.WebSocket.Core;
 
-namespace Framework.WebSocket.Configuration;
+namespace Framework.WebSocket.Packets;
 
 /// <summary>
 /// Lets a client's chunk frames out in the order they were queued, no faster than the server's rate limits take them.
