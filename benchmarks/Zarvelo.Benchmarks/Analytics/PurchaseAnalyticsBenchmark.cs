@@ -18,12 +18,14 @@ public static class PurchaseAnalyticsBenchmark
 
     public static void Run(IEnumerable<int> megabytes)
     {
-        Console.WriteLine("file size | first purchase after start | later purchases: median | worst");
+        // Compiled first, beside small files, so that the first purchase of each size is not the compiler's.
+        Measure(0, shown: false);
+        Console.WriteLine("file size | first purchase after start (until delivered) | later purchases: median | worst");
         foreach (var size in megabytes)
-            Measure(size);
+            Measure(size, shown: true);
     }
 
-    private static void Measure(int megabytes)
+    private static void Measure(int megabytes, bool shown)
     {
         using var folder = new TempFolder();
         foreach (var client in (string[])["design", "events", "metrics"])
@@ -32,9 +34,15 @@ public static class PurchaseAnalyticsBenchmark
         using var stage = new TestStage(dataFolder: folder.Path);
         DesignAnalyticsClient.Initialize();
         MetricsClient.Activate(new MetricsSettings("benchmark") { DataSending = true });
+        var wall = Stopwatch.StartNew();
         var first = Purchase(stage, "first");
+        wall.Stop();
         var later = Enumerable.Range(0, Purchases).Select(number => Purchase(stage, $"later-{number}")).Order().ToArray();
-        Console.WriteLine($"{megabytes} MB | {first:F2} ms | {later[Purchases / 2]:F2} ms | {later[^1]:F2} ms");
+        if (shown)
+        {
+            Console.WriteLine($"{megabytes} MB | {first:F2} ms ({wall.Elapsed.TotalMilliseconds:F0} ms) | {later[Purchases / 2]:F2} ms | "
+                + $"{later[^1]:F2} ms");
+        }
     }
 
     // The main thread's time: the calls themselves and every frame until the occasions are delivered.
