@@ -21,15 +21,16 @@ internal sealed class DeliveredOccasions
     private DeliveredOccasions(string indexPath, IEnumerable<Entry> entries) =>
         (_indexPath, _keys) = (indexPath, [.. entries.Select(entry => entry.Key)]);
 
-    public static string IndexPathOf(string linesPath) => Path.ChangeExtension(linesPath, ".once");
+    // The occasion is a line's last field.
+    private static string EndingOf(string key) => $",\"once\":{JsonSerializer.Serialize(key, AnalyticsFile.Format)}}}";
 
-    /// <summary>The line's ending that names its occasion: the occasion is the last field of a line.</summary>
-    public static string EndingOf(string key) => $",\"once\":{JsonSerializer.Serialize(key, AnalyticsFile.Format)}}}";
-
-    /// <summary>Reads the index, and the lines the index has not seen, which after a kill may hold one occasion more.</summary>
+    /// <summary>
+    /// Reads the index, then the lines after its last entry: after a kill they may hold the occasion whose entry it missed,
+    /// and a file from before the index was kept is all such lines.
+    /// </summary>
     public static DeliveredOccasions Read(string linesPath)
     {
-        var indexPath = IndexPathOf(linesPath);
+        var indexPath = Path.ChangeExtension(linesPath, ".once");
         if (!File.Exists(linesPath))
         {
             File.Delete(indexPath);
