@@ -2,6 +2,7 @@ using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Running;
 using BenchmarkDotNet.Toolchains.InProcess.Emit;
+using Zarvelo.Benchmarks.Analytics;
 using Zarvelo.Benchmarks.Backend;
 using Zarvelo.Benchmarks.Memory;
 using Zarvelo.Benchmarks.Realtime;
@@ -46,6 +47,12 @@ if (args is ["voice-downloads", .. var downloads])
 if (args is ["screens", .. var scenes])
 {
     await ScreenBenchmark.RunAsync(scenes);
+    return;
+}
+
+if (args is ["purchase-analytics", .. var megabytes])
+{
+    PurchaseAnalyticsBenchmark.Run(megabytes is [] ? [10, 50] : megabytes.Select(int.Parse));
     return;
 }
 

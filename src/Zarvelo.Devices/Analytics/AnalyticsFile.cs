@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
@@ -8,13 +9,28 @@ namespace Zarvelo.Devices;
 /// <summary>Where a desktop analytics client delivers to: one JSON object a line, in the data folder's "analytics".</summary>
 internal sealed class AnalyticsFile(string client)
 {
-    private static readonly JsonSerializerOptions Format = new(JsonSerializerDefaults.Web)
+    public static readonly JsonSerializerOptions Format = new(JsonSerializerDefaults.Web)
     {
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
         Converters = { new JsonStringEnumConverter() },
     };
 
+    public static readonly AnalyticsFile Design = new("design");
+    public static readonly AnalyticsFile Events = new("events");
+    public static readonly AnalyticsFile Metrics = new("metrics");
+
     private readonly Lock _gate = new();
+
+    // Read once a run: this process writes all that comes after, and a new run may find files that another left.
+    private (IHost Run, string Path, Task<DeliveredOccasions> Reading)? _delivered;
+
+    private string LinesPath =>
+        Path.Combine(Directory.CreateDirectory(Path.Combine(Engine.DataFolder, "analytics")).FullName, $"{client}.jsonl");
+
+    /// <summary>Reads on a worker what each client has delivered; finishes when all have read it, even if one could not.</summary>
+    public static async Task ReadDelivered() =>
+        await ((Task)Task.WhenAll(new[] { Design, Events, Metrics }.Select(file => file.Delivered())))
+            .ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
 
     public void Append(string kind, object data)
     {
@@ -22,19 +38,41 @@ internal sealed class AnalyticsFile(string client)
         var line = occasion is null
             ? JsonSerializer.Serialize(new { Time = time, Kind = kind, Data = data }, Format)
             : JsonSerializer.Serialize(new { Time = time, Kind = kind, Data = data, Once = occasion }, Format);
-        var folder = Directory.CreateDirectory(Path.Combine(Engine.DataFolder, "analytics")).FullName;
-        var path = Path.Combine(folder, $"{client}.jsonl");
+        var path = LinesPath;
+        if (occasion is null)
+        {
+            lock (_gate)
+                AppendLine(path, line);
+            return;
+        }
+
+        // Already read when the occasion waited for it, as a report-once does; otherwise this waits for the read.
+        var delivered = Delivered().GetAwaiter().GetResult();
         lock (_gate)
         {
-            if (occasion is null || !HasDelivered(path, occasion))
-                File.AppendAllText(path, line + "\n");
+            if (delivered.Contains(occasion))
+                return;
+            var (start, end) = AppendLine(path, line);
+            delivered.Add(occasion, start, end);
         }
     }
 
-    // Occasions are rare, so reading the file for one costs less than keeping what it holds.
-    private static bool HasDelivered(string path, string occasion)
+    private Task<DeliveredOccasions> Delivered()
     {
-        var ending = $",\"once\":{JsonSerializer.Serialize(occasion, Format)}}}";
-        return File.Exists(path) && File.ReadLines(path).Any(line => line.EndsWith(ending, StringComparison.Ordinal));
+        var path = LinesPath;
+        lock (_gate)
+        {
+            if (_delivered is not { } known || known.Run != Engine.Host || known.Path != path || known.Reading.IsFaulted)
+                _delivered = known = (Engine.Host, path, Task.Run(() => DeliveredOccasions.Read(path)));
+            return known.Reading;
+        }
+    }
+
+    private static (long Start, long End) AppendLine(string path, string line)
+    {
+        using var file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+        var start = file.Position;
+        file.Write(Encoding.UTF8.GetBytes(line + "\n"));
+        return (start, file.Position);
     }
 }

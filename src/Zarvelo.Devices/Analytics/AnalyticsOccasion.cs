@@ -11,6 +11,12 @@ public static class AnalyticsOccasion
     /// <summary>The occasion being reported, also in a report that finishes after <see cref="Report"/> has returned.</summary>
     internal static string? Key => Current.Value;
 
+    /// <summary>
+    /// Finishes once each client knows the occasions it has delivered, read off the calling thread, so that reporting one
+    /// then costs a lookup. It never fails: a client that could not read them says so when it is given an occasion.
+    /// </summary>
+    public static Task Prepare() => AnalyticsFile.ReadDelivered();
+
     public static void Report(string key, Action report)
     {
         var outer = Current.Value;

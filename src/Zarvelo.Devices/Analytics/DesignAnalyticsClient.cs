@@ -11,7 +11,7 @@ public enum TrackingAuthorization { NotDetermined, Restricted, Denied, Authorize
 /// <summary>The analytics service for game design: progress, resources and purchases. Initialise it first.</summary>
 public static class DesignAnalyticsClient
 {
-    private static readonly AnalyticsFile Output = new("design");
+    private static readonly AnalyticsFile Output = AnalyticsFile.Design;
 
     public static bool IsInitialized { get; private set; }
     public static bool SubmitsEvents { get; set; } = true;

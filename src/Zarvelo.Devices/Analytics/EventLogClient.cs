@@ -3,7 +3,7 @@ namespace Zarvelo.Devices;
 /// <summary>The analytics service that logs named events with parameters. It needs no start-up.</summary>
 public static class EventLogClient
 {
-    private static readonly AnalyticsFile Output = new("events");
+    private static readonly AnalyticsFile Output = AnalyticsFile.Events;
 
     public static void LogEvent(string name, IReadOnlyDictionary<string, string> parameters) =>
         Output.Append("event", new { name, parameters });

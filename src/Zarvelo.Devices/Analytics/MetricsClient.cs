@@ -26,7 +26,7 @@ public sealed record MetricsRevenue(string? ProductId, long Price, string Curren
 /// <summary>The primary analytics service. It drops what it is given until it has been activated.</summary>
 public static class MetricsClient
 {
-    private static readonly AnalyticsFile Output = new("metrics");
+    private static readonly AnalyticsFile Output = AnalyticsFile.Metrics;
 
     /// <summary>Null until activation.</summary>
     public static MetricsSettings? Activation { get; private set; }

@@ -77,8 +77,9 @@ public static class GameEvents
     /// Makes a report that every client takes once, however often it is made again under the same key, and finishes
     /// when every client has it.
     /// </summary>
-    public static Task ReportOnce(string key, Action report)
+    public static async Task ReportOnce(string key, Action report)
     {
+        await AnalyticsOccasion.Prepare();
         var (outer, deliveries) = (Deliveries.Value, new List<Task>());
         Deliveries.Value = deliveries;
         try
@@ -89,7 +90,7 @@ public static class GameEvents
         {
             Deliveries.Value = outer;
         }
-        return Task.WhenAll(deliveries);
+        await Task.WhenAll(deliveries);
     }
 
     /// <summary>Reports a completed purchase. The report is the same in every store, and the token reaches only the hook.</summary>

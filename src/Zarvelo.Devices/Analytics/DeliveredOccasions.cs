@@ -1,0 +1,169 @@
+using System.Buffers;
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+
+namespace Zarvelo.Devices;
+
+/// <summary>
+/// The occasions an analytics file holds, kept in a small index beside it so that an occasion reported again is found
+/// without reading the file. Each entry says where its line lies in the file, so an index that no longer matches the
+/// file is noticed and built again from the file, which stays the one record of what was delivered.
+/// </summary>
+internal sealed class DeliveredOccasions
+{
+    private const int ChunkBytes = 1 << 16;
+    private static readonly byte[] Mark = ",\"once\":\""u8.ToArray();
+
+    private readonly string _indexPath;
+    private readonly HashSet<string> _keys;
+
+    private DeliveredOccasions(string indexPath, IEnumerable<Entry> entries) =>
+        (_indexPath, _keys) = (indexPath, [.. entries.Select(entry => entry.Key)]);
+
+    // The occasion is a line's last field.
+    private static string EndingOf(string key) => $",\"once\":{JsonSerializer.Serialize(key, AnalyticsFile.Format)}}}";
+
+    /// <summary>
+    /// Reads the index, then the lines after its last entry: after a kill they may hold the occasion whose entry it missed,
+    /// and a file from before the index was kept is all such lines.
+    /// </summary>
+    public static DeliveredOccasions Read(string linesPath)
+    {
+        var indexPath = Path.ChangeExtension(linesPath, ".once");
+        if (!File.Exists(linesPath))
+        {
+            File.Delete(indexPath);
+            return new(indexPath, []);
+        }
+
+        var (entries, isWhole) = ReadIndex(indexPath);
+        if (entries is [.., var last] && !Holds(linesPath, last))
+            (entries, isWhole) = ([], false);
+        var unseen = Scan(linesPath, from: entries is [.., var seen] ? seen.End : 0);
+        if (!isWhole || unseen.Count > 0)
+            WriteIndex(indexPath, [.. entries, .. unseen]);
+        return new(indexPath, [.. entries, .. unseen]);
+    }
+
+    public bool Contains(string key) => _keys.Contains(key);
+
+    /// <summary>Notes a line once it is in the file. Killed before this, the next start finds the line all the same.</summary>
+    public void Add(string key, long start, long end)
+    {
+        _keys.Add(key);
+        File.AppendAllText(_indexPath, new Entry(start, end, key).ToLine());
+    }
+
+    // Whole while every line parses; a line cut short by a kill, or anything unreadable, has it written again.
+    private static (List<Entry> Entries, bool IsWhole) ReadIndex(string indexPath)
+    {
+        if (!File.Exists(indexPath))
+            return ([], false);
+        var text = File.ReadAllText(indexPath);
+        List<Entry> entries = [];
+        var lines = text.Split('\n');
+        foreach (var line in lines[..^1])
+        {
+            if (Entry.Parse(line) is not { } entry)
+                return ([], false);
+            entries.Add(entry);
+        }
+        return (entries, lines[^1].Length == 0);
+    }
+
+    // The last entry's line still stands where the entry says: otherwise the file was replaced or cut.
+    private static bool Holds(string linesPath, Entry entry)
+    {
+        var ending = Encoding.UTF8.GetBytes(EndingOf(entry.Key) + "\n");
+        using var file = new FileStream(linesPath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        if (entry.Start < 0 || entry.End - entry.Start < ending.Length || entry.End > file.Length)
+            return false;
+        var tail = new byte[ending.Length];
+        file.Position = entry.End - ending.Length;
+        file.ReadExactly(tail);
+        return tail.AsSpan().SequenceEqual(ending);
+    }
+
+    private static List<Entry> Scan(string linesPath, long from)
+    {
+        using var file = new FileStream(linesPath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete,
+            ChunkBytes);
+        file.Position = from;
+        List<Entry> found = [];
+        var line = new ArrayBufferWriter<byte>();
+        var (chunk, lineStart) = (new byte[ChunkBytes], from);
+        for (int read; (read = file.Read(chunk)) > 0;)
+        {
+            ReadOnlySpan<byte> rest = chunk.AsSpan(0, read);
+            for (int end; (end = rest.IndexOf((byte)'\n')) >= 0; rest = rest[(end + 1)..])
+            {
+                var whole = rest[..end];
+                if (line.WrittenCount > 0)
+                {
+                    line.Write(whole);
+                    whole = line.WrittenSpan;
+                }
+                var lineEnd = lineStart + whole.Length + 1;
+                if (KeyOf(whole) is { } key)
+                    found.Add(new(lineStart, lineEnd, key));
+                lineStart = lineEnd;
+                line.ResetWrittenCount();
+            }
+            line.Write(rest);
+        }
+        // A last line without its line break was cut short by a kill, and so was never delivered.
+        return found;
+    }
+
+    private static string? KeyOf(ReadOnlySpan<byte> line)
+    {
+        var at = line.LastIndexOf(Mark);
+        if (at < 0 || !line.EndsWith("\"}"u8))
+            return null;
+        var value = line[(at + Mark.Length - 1)..^1];
+        try
+        {
+            var reader = new Utf8JsonReader(value);
+            return reader.Read() && reader.TokenType == JsonTokenType.String && reader.BytesConsumed == value.Length
+                ? reader.GetString()
+                : null;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    // Written aside and moved over the old one, so a kill leaves either index whole.
+    private static void WriteIndex(string indexPath, IEnumerable<Entry> entries)
+    {
+        var fresh = indexPath + ".new";
+        File.WriteAllText(fresh, string.Concat(entries.Select(entry => entry.ToLine())));
+        File.Move(fresh, indexPath, overwrite: true);
+    }
+
+    /// <param name="End">Just past the line's line break.</param>
+    private sealed record Entry(long Start, long End, string Key)
+    {
+        public string ToLine() => FormattableString.Invariant($"{Start} {End} {JsonSerializer.Serialize(Key)}\n");
+
+        public static Entry? Parse(string line)
+        {
+            var parts = line.Split(' ', 3);
+            try
+            {
+                return parts.Length == 3
+                    && long.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var start)
+                    && long.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var end)
+                    && JsonSerializer.Deserialize<string>(parts[2]) is { } key
+                    ? new(start, end, key)
+                    : null;
+            }
+            catch (JsonException)
+            {
+                return null;
+            }
+        }
+    }
+}

@@ -1,0 +1,61 @@
+using System.Text;
+using Zarvelo.Shell;
+using Zarvelo.Testing;
+
+namespace Zarvelo.Tests.Shell;
+
+public sealed class ReportOnceTests : IDisposable
+{
+    private const int FileBytes = 4 << 20;
+    private const string Delivered = "payment 1 earlier success";
+    private const string Fresh = "payment 2 fresh success";
+
+    private readonly TempFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public void A_purchase_beside_a_large_file_reads_none_of_it_on_the_main_thread_and_still_reports_once()
+    {
+        // A device whose file was written before any index was kept beside it: one purchase, then a long run of events.
+        WriteEarlierFile();
+
+        foreach (var run in (string[])["first start", "next start"])
+        {
+            using var stage = new TestStage(dataFolder: _folder.Path);
+            foreach (var purchase in (string[])["first purchase", "same purchase again"])
+            {
+                var allocated = MainThreadBytes(() => stage.Await(Task.WhenAll(
+                    GameEvents.ReportOnce(Delivered, () => GameEvents.SendEvents("Shop", "SUCCESS_PAYMENT")),
+                    GameEvents.ReportOnce(Fresh, () => GameEvents.SendEvents("Shop", "SUCCESS_PAYMENT")))));
+
+                // Reading the file as text would take twice its size.
+                Assert.True(allocated < FileBytes / 4, $"{run}, {purchase}: {allocated:N0} bytes on the main thread");
+            }
+        }
+
+        Assert.Equal((1, 1), (Lines(Delivered), Lines(Fresh)));
+    }
+
+    private static long MainThreadBytes(Action steps)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        steps();
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    private void WriteEarlierFile()
+    {
+        Directory.CreateDirectory(_folder["analytics"]);
+        using var file = new StreamWriter(_folder["analytics/events.jsonl"], append: false, new UTF8Encoding(false));
+        file.Write(Line("""{"name":"Shop","parameters":{"SUCCESS_PAYMENT":"4711"}}""", once: Delivered));
+        for (var line = 0; file.BaseStream.Length < FileBytes; line++)
+            file.Write(Line($"{{\"name\":\"Menu\",\"parameters\":{{\"Open_{line}\":\"4711\"}}}}"));
+    }
+
+    private static string Line(string data, string? once = null) =>
+        $"{{\"time\":\"2026-03-01T09:00:00+00:00\",\"kind\":\"event\",\"data\":{data}{(once is null ? "" : $",\"once\":\"{once}\"")}}}\n";
+
+    private int Lines(string occasion) =>
+        File.ReadLines(_folder["analytics/events.jsonl"]).Count(line => line.EndsWith($"\"once\":\"{occasion}\"}}", StringComparison.Ordinal));
+}
