@@ -1,3 +1,4 @@
+using GameFramework.Sessions;
 using Zarvelo.Backend.Menu;
 using static Zarvelo.Protocol.PacketModels;
 
@@ -113,6 +114,42 @@ public class MenuTests : BackendTest
             Enumerable.Range(1, Leaderboards.Length).Append(56).Select(rank => ((long)rank, 610L - rank * 10)),
             board.TopPlayers!.Select(row => (row.Rank, row.CoinsEarned)));
         Assert.Equal(OpcodeError.LeaderboardError, client.Last<ServerErrorPacket>().ErrorId);
+    }
+
+    [Theory]
+    [InlineData(OpcodeLeaderboards.BestPlayers_Capitalist, "a newcomer")]
+    [InlineData(OpcodeLeaderboards.BestPlayers_Capitalist, "d3")]
+    [InlineData(OpcodeLeaderboards.BestPlayers_Othello, "d129")]
+    [InlineData(OpcodeLeaderboards.BestPlayers_Othello, "a newcomer")]
+    public async Task Ties_rank_those_who_have_played_first_and_then_by_account(OpcodeLeaderboards kind, string device)
+    {
+        // Few figures for many rows, so that most rows tie; every third has played no game. An Othello result can be a loss, and
+        // then one who has never played it ranks above.
+        var services = Backend.Services;
+        for (var i = 1; i <= 130; i++)
+            ChangeAccount($"d{i}", account => account with { CoinsEarned = i % 4 * 100, Games = i % 3 == 0 ? 0 : 1 });
+        services.Sequencer.Run(() =>
+        {
+            for (var id = 1; id <= 130; id += 2)
+                services.Database.Execute($"INSERT INTO results VALUES ({(int)GameType.Othello}, {id}, {id % 3 * 50 - 50}, 0, 0, 1)");
+        });
+        var client = await LogInAsync(device);
+
+        await client.SendAsync(new LeaderboardResponsePacket { TopType = kind });
+
+        var board = client.Last<LeaderboardResponsePacket>();
+        var ranked = services.Sequencer.Get(() => kind == OpcodeLeaderboards.BestPlayers_Capitalist
+            ? services.Database.Query($"SELECT id, coins_earned, games FROM accounts", row => (row.GetInt64(0), row.GetInt64(1), row.GetInt64(2)))
+            : services.Database.Query($"SELECT account, coins_earned, games FROM results", row => (row.GetInt64(0), row.GetInt64(1), row.GetInt64(2))));
+        if (ranked.All(row => row.Item1 != client.Profile.PlayerId))
+            ranked.Add((client.Profile.PlayerId, 0, 0));
+        var expected = ranked.OrderByDescending(row => row.Item2).ThenBy(row => row.Item3 == 0).ThenBy(row => row.Item1)
+            .Select((row, i) => (Rank: i + 1L, Id: row.Item1)).ToList();
+        var own = expected.Single(row => row.Id == client.Profile.PlayerId);
+        Assert.Equal(
+            expected.Take(Leaderboards.Length).Append(own).DistinctBy(row => row.Id),
+            board.TopPlayers!.Select(row => (row.Rank, row.PlayerId)));
+        Assert.Equal(own, (board.Player.Rank, board.Player.PlayerId));
     }
 
     [Fact]

@@ -7,6 +7,16 @@ namespace Zarvelo.Backend.Storage;
 /// <summary>Finds, makes and saves accounts. A device has one account, and only its device id leads to it.</summary>
 internal sealed class AccountStore(Database database, Configs.UserDefaultConfig defaults, TimeProvider clock)
 {
+    /// <summary>How many accounts one client may make at once, and how soon it may make each one more.</summary>
+    public const int NewAccountsAtOnce = 20;
+
+    public static readonly TimeSpan NewAccountEvery = TimeSpan.FromSeconds(3);
+
+    // Past this many clients, those that could make a full set again are forgotten.
+    private const int MakersKept = 1024;
+
+    private readonly Dictionary<string, (double Allowed, long At)> _makers = [];
+
     public Account Get(long id) => database.Query($"SELECT * FROM accounts WHERE id = {id}", Read).Single();
 
     public Account? FindByDevice(string deviceId) =>
@@ -19,6 +29,15 @@ internal sealed class AccountStore(Database database, Configs.UserDefaultConfig 
 
         database.InTransaction(() => Create(deviceId));
         return FindByDevice(deviceId)!;
+    }
+
+    /// <summary>The device's account, made for it unless the client has made as many as it may for now.</summary>
+    /// <param name="maker">Who asks, as an address: a client that makes up device ids should not fill the database.</param>
+    public Account? FindOrCreate(string deviceId, string maker)
+    {
+        if (FindByDevice(deviceId) is { } known)
+            return known;
+        return MayMake(maker) ? FindOrCreate(deviceId) : null;
     }
 
     public void Update(long id, Func<Account, Account> change) => Save(change(Get(id)));
@@ -55,6 +74,27 @@ internal sealed class AccountStore(Database database, Configs.UserDefaultConfig 
             OwnedAvatars = new IdSet().With(avatar),
             OwnedFrames = new IdSet().With(defaults.Frame),
         });
+    }
+
+    private bool MayMake(string maker)
+    {
+        var now = clock.GetTimestamp();
+        var allowed = _makers.TryGetValue(maker, out var last)
+            ? Math.Min(NewAccountsAtOnce, last.Allowed + clock.GetElapsedTime(last.At, now) / NewAccountEvery)
+            : NewAccountsAtOnce;
+        if (allowed < 1)
+            return false;
+
+        if (_makers.Count >= MakersKept)
+            Forget(_makers.Where(entry => entry.Value.Allowed + clock.GetElapsedTime(entry.Value.At, now) / NewAccountEvery >= NewAccountsAtOnce));
+        _makers[maker] = (allowed - 1, now);
+        return true;
+    }
+
+    private void Forget(IEnumerable<KeyValuePair<string, (double, long)>> makers)
+    {
+        foreach (var (maker, _) in makers.ToList())
+            _makers.Remove(maker);
     }
 
     // Guests who come one after another should not look alike, so each takes the next free avatar after the default.

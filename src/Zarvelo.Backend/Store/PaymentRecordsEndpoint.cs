@@ -14,6 +14,12 @@ namespace Zarvelo.Backend.Store;
 /// </summary>
 internal sealed class PaymentRecordsEndpoint(BackendServices services) : IEndpoint
 {
+    /// <summary>
+    /// In characters, of all the fields of a record together. The app's are a few kilobytes: the purchase, the ledger, the
+    /// device and the handful of entries that a purchase adds to its report.
+    /// </summary>
+    public const int MaxRecordLength = 64 * 1024;
+
     public void Map(IEndpointRouteBuilder routes)
     {
         routes.MapPost("/payments/zarvelo/purchase_new.php",
@@ -27,20 +33,22 @@ internal sealed class PaymentRecordsEndpoint(BackendServices services) : IEndpoi
         var form = await context.RequireFormAsync();
         Exchange.Require(Secret.Matches(form[proofField], proof), StatusCodes.Status401Unauthorized);
 
+        Exchange.Require(fields.Sum(name => form[name].ToString().Length) <= MaxRecordLength, StatusCodes.Status413PayloadTooLarge);
+
         var record = new JObject(fields.Select(name => new JProperty(name, RequireObject(form[name].ToString()))));
-        var hasToken = record.SelectToken(tokenPath) is { Type: not JTokenType.Null } and not JValue { Value: "" };
-        services.Sequencer.Get(() => FileOnce(kind, record.ToString(Formatting.None), tokenPath, hasToken));
+        FileOnce(kind, record.ToString(Formatting.None), tokenPath);
         await context.ReplyJsonAsync(new { success = true });
     };
 
-    // Tokens are compared as JSON, so that 5 is not "5".
-    private int FileOnce(string kind, string record, string tokenPath, bool hasToken)
+    // The records touch nothing that the games share, so they are filed beside them rather than in turn with them. A token
+    // is kept and compared as JSON, so that 5 is not "5" and 1 is not 1.0 or true; a null or empty one is no token.
+    private void FileOnce(string kind, string record, string tokenPath)
     {
         var now = services.Clock.GetUtcNow().UtcTicks;
-        return services.Database.Execute($"""
-            INSERT INTO payment_records SELECT {kind}, {now}, {record}
-            WHERE NOT {hasToken} OR NOT EXISTS
-                (SELECT 1 FROM payment_records WHERE kind = {kind} AND record -> {tokenPath} = {record} -> {tokenPath})
+        services.Database.Execute($"""
+            INSERT INTO payment_records (kind, received_at, record, token)
+            SELECT {kind}, {now}, {record}, token FROM (SELECT NULLIF(NULLIF({record} -> {tokenPath}, 'null'), '""') AS token) AS this
+            WHERE token IS NULL OR NOT EXISTS (SELECT 1 FROM payment_records WHERE kind = {kind} AND token = this.token)
             """);
     }
 
