@@ -1,5 +1,4 @@
 using GameFramework.Sessions;
-using System.Runtime.CompilerServices;
 using Microsoft.Data.Sqlite;
 using Zarvelo.Backend.Online;
 using static Zarvelo.Protocol.PacketModels;
@@ -43,26 +42,19 @@ internal sealed class Leaderboards(BackendServices services)
     // with nothing, and may so rank among the first.
     private List<Standing> Rank(GameType game, long asker)
     {
-        var board = BoardOf(game);
-        var top = services.Database.Query(board.Top(), Standing.Read);
+        var standings = services.Accounts.Standings;
+        var board = standings.BoardOf(game);
+        var top = services.Database.Query(board.Top(Length), Standing.Read);
         if (top.Any(standing => standing.Id == asker))
             return Numbered(top);
 
-        var own = services.Database.Query(board.Own(asker), Standing.Read).SingleOrDefault(new Standing(asker, 0, 0, 0, 0));
-        var rank = services.Database.Query(board.Ahead(own), row => row.GetInt64(0)).Single() + 1;
+        var own = services.Database.Query(board.Row(asker), Standing.Read).SingleOrDefault(new Standing(asker, 0, 0, 0, 0));
+        var rank = standings.Ahead(game, standings.PlaceOf(game, asker, own.CoinsEarned, own.Trophies, own.Games)) + 1;
         if (rank > Length)
             return [.. Numbered(top), own with { Rank = rank }];
 
         top.Insert((int)rank - 1, own);
         return Numbered(top[..Math.Min(top.Count, Length)]);
-    }
-
-    private Board BoardOf(GameType game)
-    {
-        if (game == GameType.None)
-            return new Board("accounts WHERE {0} = {0}", "id", "coins_earned", 0);
-        var score = services.Rules.Users.TrophySupport ? "trophies" : "coins_earned";
-        return new Board("results WHERE game = {0}", "account", score, (int)game);
     }
 
     private static List<Standing> Numbered(List<Standing> standings) =>
@@ -101,29 +93,5 @@ internal sealed class Leaderboards(BackendServices services)
     {
         public static Standing Read(SqliteDataReader row) =>
             new(row.GetInt64(0), row.GetInt64(1), row.GetInt64(2), row.GetInt64(3), row.GetInt64(4));
-    }
-
-    /// <summary>
-    /// The rows of one leaderboard, ranked by their score, then those who have played before those who have not, then by
-    /// account. Each statement walks an index in that order, so a board costs its first rows and a count, not a sort.
-    /// </summary>
-    /// <param name="rows">Where the rows are, with <c>{0}</c> standing for <paramref name="game"/>.</param>
-    private sealed record Board(string Rows, string Id, string Score, int Game)
-    {
-        public FormattableString Top() => Statement(
-            $"SELECT {Id}, coins_earned, trophies, victories, games FROM {Rows} ORDER BY {Score} DESC, games = 0, {Id} LIMIT {{1}}", Length);
-
-        public FormattableString Own(long asker) =>
-            Statement($"SELECT {Id}, coins_earned, trophies, victories, games FROM {Rows} AND {Id} = {{1}}", asker);
-
-        // Three counts along the index, one for each way of ranking ahead, where one with an OR would scan the table.
-        public FormattableString Ahead(Standing own) => Statement($$"""
-            SELECT (SELECT count(*) FROM {{Rows}} AND {{Score}} > {1})
-                + (SELECT count(*) FROM {{Rows}} AND {{Score}} = {1} AND (games = 0) < {2})
-                + (SELECT count(*) FROM {{Rows}} AND {{Score}} = {1} AND (games = 0) = {2} AND {{Id}} < {3})
-            """, Score == "trophies" ? own.Trophies : own.CoinsEarned, own.Games == 0, own.Id);
-
-        private FormattableString Statement(string format, params object[] values) =>
-            FormattableStringFactory.Create(format, [Game, .. values]);
     }
 }

@@ -1,5 +1,6 @@
 using System.Data;
 using Microsoft.Data.Sqlite;
+using GameFramework.Sessions;
 using Zarvelo.Protocol;
 
 namespace Zarvelo.Backend.Storage;
@@ -16,6 +17,8 @@ internal sealed class AccountStore(Database database, Configs.UserDefaultConfig 
     private const int MakersKept = 1024;
 
     private readonly Dictionary<string, (double Allowed, long At)> _makers = [];
+
+    public Standings Standings { get; } = new(database, defaults.TrophySupport);
 
     public Account Get(long id) => database.Query($"SELECT * FROM accounts WHERE id = {id}", Read).Single();
 
@@ -42,7 +45,19 @@ internal sealed class AccountStore(Database database, Configs.UserDefaultConfig 
 
     public void Update(long id, Func<Account, Account> change) => Save(change(Get(id)));
 
-    public void Save(Account account) => database.Execute($"""
+    public void Save(Account account)
+    {
+        Place? before = null;
+        if (Standings.Keeps(GameType.None))
+        {
+            before = database.Query($"SELECT coins_earned, games FROM accounts WHERE id = {account.Id}",
+                row => Standings.PlaceOf(GameType.None, account.Id, row.GetInt64(0), 0, row.GetInt64(1))).SingleOrDefault();
+        }
+        Store(account);
+        Standings.Moved(GameType.None, before, Standings.PlaceOf(GameType.None, account.Id, account.CoinsEarned, 0, account.Games));
+    }
+
+    private void Store(Account account) => database.Execute($"""
         UPDATE accounts SET
             last_online_at = {account.LastOnlineAt}, name = {account.Name}, renamed = {account.Renamed},
             biography = {account.Biography}, age = {account.Age}, city = {account.City},

@@ -176,13 +176,25 @@ internal sealed class Database : IDisposable
         }
     }
 
+    /// <summary>Raised when a transaction's work has thrown and none of it was stored.</summary>
+    public event Action? RolledBack;
+
     /// <summary>Stores all of the work or, if it throws, none of it. Inside another transaction it is a part of that one.</summary>
     public void InTransaction(Action work)
     {
         lock (_lock)
         {
             using var transaction = _transaction?.Connection is null ? _transaction = Begin() : null;
-            work();
+            try
+            {
+                work();
+            }
+            catch when (transaction is not null)
+            {
+                transaction.Rollback();
+                RolledBack?.Invoke();
+                throw;
+            }
             transaction?.Commit();
         }
     }
