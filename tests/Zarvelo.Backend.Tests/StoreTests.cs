@@ -113,6 +113,22 @@ public class StoreTests : BackendTest
     }
 
     [Fact]
+    public async Task A_client_files_records_at_a_bounded_rate()
+    {
+        for (var i = 0; i < PaymentRecordsEndpoint.RecordsAtOnce; i++)
+            Assert.Equal(HttpStatusCode.OK, await FileAsync($"token-{i}"));
+        Assert.Equal(HttpStatusCode.TooManyRequests, await FileAsync("one too many"));
+
+        Clock.Advance(PaymentRecordsEndpoint.RecordEvery);
+        Assert.Equal(HttpStatusCode.OK, await FileAsync("one too many"));
+        Assert.Equal(HttpStatusCode.TooManyRequests, await FileAsync(""));
+        Assert.Equal(PaymentRecordsEndpoint.RecordsAtOnce + 1, FiledRecords().Count);
+
+        async Task<HttpStatusCode> FileAsync(string token) => (await PostAsync("payment/database.php",
+            ("secret", Configuration["Payments:Secret"]!), ("receipt", $$$"""{"API":{"Token":"{{{token}}}"}}"""))).StatusCode;
+    }
+
+    [Fact]
     public async Task A_record_is_filed_while_the_games_are_busy()
     {
         using var busy = new ManualResetEventSlim();

@@ -61,7 +61,7 @@ internal static class DatabaseBenchmark
         try
         {
             using var asker = await LogInAsync(port, "benchmark-asker");
-            await AskBoardAsync(asker);
+            Console.WriteLine($"First ask for the richest board at {Accounts} accounts: {await AskBoardAsync(asker):F1} ms");
             var times = new List<double>();
             for (var i = 0; i < 100; i++)
                 times.Add(await AskBoardAsync(asker));

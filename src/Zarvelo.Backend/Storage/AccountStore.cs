@@ -13,10 +13,7 @@ internal sealed class AccountStore(Database database, Configs.UserDefaultConfig 
 
     public static readonly TimeSpan NewAccountEvery = TimeSpan.FromSeconds(3);
 
-    // Past this many clients, those that could make a full set again are forgotten.
-    private const int MakersKept = 1024;
-
-    private readonly Dictionary<string, (double Allowed, long At)> _makers = [];
+    private readonly Allowance _newAccounts = new(NewAccountsAtOnce, NewAccountEvery, clock);
 
     public Standings Standings { get; } = new(database, defaults.TrophySupport);
 
@@ -40,7 +37,7 @@ internal sealed class AccountStore(Database database, Configs.UserDefaultConfig 
     {
         if (FindByDevice(deviceId) is { } known)
             return known;
-        return MayMake(maker) ? FindOrCreate(deviceId) : null;
+        return _newAccounts.TryTake(maker) ? FindOrCreate(deviceId) : null;
     }
 
     public void Update(long id, Func<Account, Account> change) => Save(change(Get(id)));
@@ -89,27 +86,6 @@ internal sealed class AccountStore(Database database, Configs.UserDefaultConfig 
             OwnedAvatars = new IdSet().With(avatar),
             OwnedFrames = new IdSet().With(defaults.Frame),
         });
-    }
-
-    private bool MayMake(string maker)
-    {
-        var now = clock.GetTimestamp();
-        var allowed = _makers.TryGetValue(maker, out var last)
-            ? Math.Min(NewAccountsAtOnce, last.Allowed + clock.GetElapsedTime(last.At, now) / NewAccountEvery)
-            : NewAccountsAtOnce;
-        if (allowed < 1)
-            return false;
-
-        if (_makers.Count >= MakersKept)
-            Forget(_makers.Where(entry => entry.Value.Allowed + clock.GetElapsedTime(entry.Value.At, now) / NewAccountEvery >= NewAccountsAtOnce));
-        _makers[maker] = (allowed - 1, now);
-        return true;
-    }
-
-    private void Forget(IEnumerable<KeyValuePair<string, (double, long)>> makers)
-    {
-        foreach (var (maker, _) in makers.ToList())
-            _makers.Remove(maker);
     }
 
     // Guests who come one after another should not look alike, so each takes the next free avatar after the default.

@@ -3,8 +3,9 @@ using GameFramework.Sessions;
 namespace Zarvelo.Backend.Storage;
 
 /// <summary>
-/// The leaderboards' rankings. Each is read from the database the first time that it is asked for and then follows every
-/// change that the database stores; a transaction that fails drops them all, to be read again.
+/// The leaderboards' rankings. Each is read from the database at the start, which takes a moment at a few hundred thousand
+/// rows that is better spent before the games than during them, and then follows every change that the database stores.
+/// A transaction that fails drops them all, to be read again when next asked for.
 /// </summary>
 internal sealed class Standings
 {
@@ -16,6 +17,8 @@ internal sealed class Standings
     {
         (_database, _byTrophies) = (database, byTrophies);
         database.RolledBack += _kept.Clear;
+        foreach (var game in database.Query($"SELECT DISTINCT game FROM results", row => (GameType)row.GetInt32(0)).Prepend(GameType.None))
+            Kept(game);
     }
 
     public Board BoardOf(GameType game) => Board.Of(game, _byTrophies);
@@ -24,15 +27,7 @@ internal sealed class Standings
         new(BoardOf(game).ByTrophies ? trophies : coinsEarned, games > 0, id);
 
     /// <summary>How many rows of the game's board rank ahead of this place.</summary>
-    public long Ahead(GameType game, Place place)
-    {
-        if (!_kept.TryGetValue(game, out var ranking))
-        {
-            var places = _database.Query(BoardOf(game).Places(), row => new Place(row.GetInt64(0), row.GetBoolean(1), row.GetInt64(2)));
-            _kept[game] = ranking = new Ranking(places);
-        }
-        return ranking.Ahead(place);
-    }
+    public long Ahead(GameType game, Place place) => Kept(game).Ahead(place);
 
     public bool Keeps(GameType game) => _kept.ContainsKey(game);
 
@@ -41,5 +36,15 @@ internal sealed class Standings
     {
         if (_kept.TryGetValue(game, out var ranking))
             ranking.Move(from, to);
+    }
+
+    private Ranking Kept(GameType game)
+    {
+        if (!_kept.TryGetValue(game, out var ranking))
+        {
+            var places = _database.Query(BoardOf(game).Places(), row => new Place(row.GetInt64(0), row.GetBoolean(1), row.GetInt64(2)));
+            _kept[game] = ranking = new Ranking(places);
+        }
+        return ranking;
     }
 }

@@ -20,6 +20,13 @@ internal sealed class PaymentRecordsEndpoint(BackendServices services) : IEndpoi
     /// </summary>
     public const int MaxRecordLength = 64 * 1024;
 
+    /// <summary>How many records one client may file at once, and how soon it may file each one more: a purchase files two.</summary>
+    public const int RecordsAtOnce = 30;
+
+    public static readonly TimeSpan RecordEvery = TimeSpan.FromSeconds(2);
+
+    private readonly Allowance _filings = new(RecordsAtOnce, RecordEvery, services.Clock);
+
     public void Map(IEndpointRouteBuilder routes)
     {
         routes.MapPost("/payments/zarvelo/purchase_new.php",
@@ -36,6 +43,7 @@ internal sealed class PaymentRecordsEndpoint(BackendServices services) : IEndpoi
         Exchange.Require(fields.Sum(name => form[name].ToString().Length) <= MaxRecordLength, StatusCodes.Status413PayloadTooLarge);
 
         var record = new JObject(fields.Select(name => new JProperty(name, RequireObject(form[name].ToString()))));
+        Exchange.Require(_filings.TryTake(context.Connection.RemoteIpAddress?.ToString() ?? ""), StatusCodes.Status429TooManyRequests);
         FileOnce(kind, record.ToString(Formatting.None), tokenPath);
         await context.ReplyJsonAsync(new { success = true });
     };
