@@ -98,10 +98,11 @@ public class StoreTests : BackendTest
     public async Task A_record_is_filed_up_to_its_bound_and_refused_past_it()
     {
         var secret = Configuration["Payments:Secret"]!;
-        foreach (var (length, status) in new[] { (PaymentRecordsEndpoint.MaxRecordLength, HttpStatusCode.OK), (PaymentRecordsEndpoint.MaxRecordLength + 1, HttpStatusCode.RequestEntityTooLarge) })
+        const int Bound = PaymentRecordsEndpoint.MaxRecordLength;
+        foreach (var (length, status) in new[] { (Bound, HttpStatusCode.OK), (Bound + 1, HttpStatusCode.RequestEntityTooLarge), (16 * Bound, HttpStatusCode.RequestEntityTooLarge) })
         {
-            var receipt = $$"""{"API":{"Token":"{{length}}"},"Pad":"{{new string('x', length - 34)}}"}""";
-            Assert.Equal(length, receipt.Length);
+            var padded = $$"""{"API":{"Token":"{{length}}"},"Pad":"{{new string('x', length)}}"}""";
+            var receipt = padded.Remove(padded.IndexOf('x'), padded.Length - length);
             Assert.Equal(status, (await PostAsync("payment/database.php", ("secret", secret), ("receipt", receipt))).StatusCode);
         }
 

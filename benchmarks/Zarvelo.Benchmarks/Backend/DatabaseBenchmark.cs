@@ -35,14 +35,15 @@ internal static class DatabaseBenchmark
         var file = Path.Combine(folder, "backend", "accounts.db");
         Console.WriteLine($"Stored records: {StoredRecords} of {StoredRecordBytes / 1_000_000} MB, database {Megabytes(file)} MB");
 
-        foreach (var recordBytes in new[] { 1_000_000, 60_000 })
+        // The first has no crowd, to tell what the machine itself costs the honest player.
+        foreach (var (filers, cheapAskers, recordBytes) in new[] { (0, 0, 0), (Filers, CheapAskers, 1_000_000), (Filers, CheapAskers, 60_000) })
         {
-            await RunBesideAsync(folder, $"{Filers} filers of {recordBytes / 1000} KB records and {CheapAskers} cheap askers", (port, stop) =>
+            await RunBesideAsync(folder, $"{filers} filers of {recordBytes / 1000} KB records and {cheapAskers} cheap askers", (port, stop) =>
             {
                 var http = NewHttp();
                 var filed = new int[2];
-                var filing = Enumerable.Range(0, Filers).Select(filer => FileAsync(http, port, filer, recordBytes, filed, stop));
-                var cheap = Enumerable.Range(0, CheapAskers).Select(_ => AskInventoryAsync(http, port, stop));
+                var filing = Enumerable.Range(0, filers).Select(filer => FileAsync(http, port, filer, recordBytes, filed, stop));
+                var cheap = Enumerable.Range(0, cheapAskers).Select(_ => AskInventoryAsync(http, port, stop));
                 return (Task.WhenAll([.. filing, .. cheap]), () => $"filings: {filed[0]} taken, {filed[1]} refused; database {Megabytes(file)} MB");
             });
         }

@@ -16,7 +16,7 @@ internal sealed class PaymentRecordsEndpoint(BackendServices services) : IEndpoi
 {
     /// <summary>
     /// In characters, of all the fields of a record together. The app's are a few kilobytes: the purchase, the ledger, the
-    /// device and the handful of entries that a purchase adds to its report.
+    /// device and the handful of entries that a purchase adds to its report. A character can take six bytes in a form.
     /// </summary>
     public const int MaxRecordLength = 64 * 1024;
 
@@ -35,15 +35,18 @@ internal sealed class PaymentRecordsEndpoint(BackendServices services) : IEndpoi
             Filing("sale", "secret", services.Options.Payments.Secret, "$.receipt.API.Token", "receipt"));
     }
 
+    // Refused before a byte of it is read, when its length says that it cannot hold a record within the bound.
+    private const long MaxBodyLength = 8 * MaxRecordLength;
+
     private RequestDelegate Filing(string kind, string proofField, string proof, string tokenPath, params string[] fields) => async context =>
     {
+        Exchange.Require(context.Request.ContentLength is not > MaxBodyLength, StatusCodes.Status413PayloadTooLarge);
+        Exchange.Require(_filings.TryTake(context.Connection.RemoteIpAddress?.ToString() ?? ""), StatusCodes.Status429TooManyRequests);
         var form = await context.RequireFormAsync();
         Exchange.Require(Secret.Matches(form[proofField], proof), StatusCodes.Status401Unauthorized);
 
         Exchange.Require(fields.Sum(name => form[name].ToString().Length) <= MaxRecordLength, StatusCodes.Status413PayloadTooLarge);
-
         var record = new JObject(fields.Select(name => new JProperty(name, RequireObject(form[name].ToString()))));
-        Exchange.Require(_filings.TryTake(context.Connection.RemoteIpAddress?.ToString() ?? ""), StatusCodes.Status429TooManyRequests);
         FileOnce(kind, record.ToString(Formatting.None), tokenPath);
         await context.ReplyJsonAsync(new { success = true });
     };
