@@ -25,7 +25,8 @@ internal sealed class GiftEndpoint(BackendServices services) : IEndpoint
 
         var maker = context.Connection.RemoteIpAddress?.ToString() ?? "";
         var credited = services.Sequencer.Get(() => Credit(device, maker, code, gift));
-        Exchange.Require(credited is not null, StatusCodes.Status429TooManyRequests);
+        if (credited is null)
+            throw new BadHttpRequestException("The client has made as many accounts as it may for now.", StatusCodes.Status429TooManyRequests);
         if (credited is false)
             await context.Response.WriteAsync("Error::این کد رو قبلا استفاده کردی.");
         else

@@ -25,6 +25,9 @@ internal sealed class PaymentRecordsEndpoint(BackendServices services) : IEndpoi
 
     public static readonly TimeSpan RecordEvery = TimeSpan.FromSeconds(2);
 
+    // Refused before a byte of it is read, when its length says that it cannot hold a record within the bound.
+    private const long MaxBodyLength = 8 * MaxRecordLength;
+
     private readonly Allowance _filings = new(RecordsAtOnce, RecordEvery, services.Clock);
 
     public void Map(IEndpointRouteBuilder routes)
@@ -35,17 +38,15 @@ internal sealed class PaymentRecordsEndpoint(BackendServices services) : IEndpoi
             Filing("sale", "secret", services.Options.Payments.Secret, "$.receipt.API.Token", "receipt"));
     }
 
-    // Refused before a byte of it is read, when its length says that it cannot hold a record within the bound.
-    private const long MaxBodyLength = 8 * MaxRecordLength;
-
     private RequestDelegate Filing(string kind, string proofField, string proof, string tokenPath, params string[] fields) => async context =>
     {
-        Exchange.Require(context.Request.ContentLength is not > MaxBodyLength, StatusCodes.Status413PayloadTooLarge);
-        Exchange.Require(_filings.TryTake(context.Connection.RemoteIpAddress?.ToString() ?? ""), StatusCodes.Status429TooManyRequests);
+        Refuse(context.Request.ContentLength > MaxBodyLength, StatusCodes.Status413PayloadTooLarge, "The body is too long to hold a record.");
+        Refuse(!_filings.TryTake(context.Connection.RemoteIpAddress?.ToString() ?? ""), StatusCodes.Status429TooManyRequests,
+            "The client has filed as many records as it may for now.");
         var form = await context.RequireFormAsync();
         Exchange.Require(Secret.Matches(form[proofField], proof), StatusCodes.Status401Unauthorized);
 
-        Exchange.Require(fields.Sum(name => form[name].ToString().Length) <= MaxRecordLength, StatusCodes.Status413PayloadTooLarge);
+        Refuse(fields.Sum(name => form[name].ToString().Length) > MaxRecordLength, StatusCodes.Status413PayloadTooLarge, "The record is too long.");
         var record = new JObject(fields.Select(name => new JProperty(name, RequireObject(form[name].ToString()))));
         FileOnce(kind, record.ToString(Formatting.None), tokenPath);
         await context.ReplyJsonAsync(new { success = true });
@@ -61,6 +62,12 @@ internal sealed class PaymentRecordsEndpoint(BackendServices services) : IEndpoi
             SELECT {kind}, {now}, {record}, token FROM (SELECT NULLIF(NULLIF({record} -> {tokenPath}, 'null'), '""') AS token) AS this
             WHERE token IS NULL OR NOT EXISTS (SELECT 1 FROM payment_records WHERE kind = {kind} AND token = this.token)
             """);
+    }
+
+    private static void Refuse(bool condition, int status, string why)
+    {
+        if (condition)
+            throw new BadHttpRequestException(why, status);
     }
 
     private static JObject RequireObject(string json)
