@@ -1,6 +1,6 @@
 using System.Data;
-using Microsoft.Data.Sqlite;
 using GameFramework.Sessions;
+using Microsoft.Data.Sqlite;
 using Zarvelo.Protocol;
 
 namespace Zarvelo.Backend.Storage;

@@ -101,7 +101,7 @@ internal sealed class Database : IDisposable
         COMMIT;
         """;
 
-    // The leaderboards read their first rows and count those ahead of the asker along these, in the order that they rank.
+    // A repeated token is found along the first; a leaderboard's first rows, and its whole ranking at the start, along the others.
     private const string Indexes = """
         CREATE INDEX IF NOT EXISTS payment_tokens ON payment_records (kind, token) WHERE token IS NOT NULL;
         CREATE INDEX IF NOT EXISTS accounts_by_earnings ON accounts (coins_earned DESC, games = 0, id);
