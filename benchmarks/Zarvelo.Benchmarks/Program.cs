@@ -44,6 +44,18 @@ if (args is ["voice-downloads", .. var downloads])
     return;
 }
 
+if (args is ["payment-records"])
+{
+    await DatabaseBenchmark.RunPaymentRecordsAsync();
+    return;
+}
+
+if (args is ["leaderboard"])
+{
+    await DatabaseBenchmark.RunLeaderboardAsync();
+    return;
+}
+
 if (args is ["screens", .. var scenes])
 {
     await ScreenBenchmark.RunAsync(scenes);

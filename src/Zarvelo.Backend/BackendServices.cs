@@ -10,7 +10,8 @@ namespace Zarvelo.Backend;
 
 /// <summary>
 /// What the game server's handlers and the HTTP endpoints work with.
-/// The random source, the storage and the players may only be touched from inside <see cref="Sequencer"/>.
+/// The random source, the storage and the players may only be touched from inside <see cref="Sequencer"/>; work on the
+/// database that shares nothing with the games may also use it beside them, since it takes turns of its own.
 /// </summary>
 internal sealed class BackendServices : IDisposable
 {

@@ -9,6 +9,7 @@ namespace Zarvelo.Backend;
 internal sealed class Sequencer
 {
     private readonly Lock _gate = new();
+    private readonly SemaphoreSlim _requestTurn = new(1);
     private readonly Queue<Action> _raisedMeanwhile = new();
     private bool _stopped;
 
@@ -28,11 +29,22 @@ internal sealed class Sequencer
         }
     }
 
-    /// <summary>For HTTP endpoints, which want the result or the failure.</summary>
+    /// <summary>
+    /// For HTTP endpoints, which want the result or the failure. Requests take turns among themselves before they join
+    /// the packets and deadlines, so that however many arrive at once, a packet waits behind one of them at most.
+    /// </summary>
     public T Get<T>(Func<T> work)
     {
         var outcome = new Task<T>(work);
-        Run(() => outcome.RunSynchronously(TaskScheduler.Default));
+        _requestTurn.Wait();
+        try
+        {
+            Run(() => outcome.RunSynchronously(TaskScheduler.Default));
+        }
+        finally
+        {
+            _requestTurn.Release();
+        }
         if (!outcome.IsCompleted)
             throw new BackendStoppingException();
         return outcome.GetAwaiter().GetResult();

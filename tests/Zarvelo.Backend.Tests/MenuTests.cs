@@ -1,4 +1,7 @@
+using GameFramework.Sessions;
 using Zarvelo.Backend.Menu;
+using Zarvelo.Backend.Storage;
+using Zarvelo.Protocol;
 using static Zarvelo.Protocol.PacketModels;
 
 namespace Zarvelo.Backend.Tests;
@@ -113,6 +116,90 @@ public class MenuTests : BackendTest
             Enumerable.Range(1, Leaderboards.Length).Append(56).Select(rank => ((long)rank, 610L - rank * 10)),
             board.TopPlayers!.Select(row => (row.Rank, row.CoinsEarned)));
         Assert.Equal(OpcodeError.LeaderboardError, client.Last<ServerErrorPacket>().ErrorId);
+    }
+
+    [Theory]
+    [InlineData(OpcodeLeaderboards.BestPlayers_Capitalist, "a newcomer")]
+    [InlineData(OpcodeLeaderboards.BestPlayers_Capitalist, "d3")]
+    [InlineData(OpcodeLeaderboards.BestPlayers_Othello, "d129")]
+    [InlineData(OpcodeLeaderboards.BestPlayers_Othello, "a newcomer")]
+    public async Task Ties_rank_those_who_have_played_first_and_then_by_account(OpcodeLeaderboards kind, string device)
+    {
+        SeedTies();
+        var client = await LogInAsync(device);
+
+        await AssertRankedAsync(client, kind);
+    }
+
+    [Fact]
+    public async Task A_board_follows_the_figures_that_change_after_it_was_first_read()
+    {
+        SeedTies();
+        var (poor, loser) = (await LogInAsync("a newcomer"), await LogInAsync("d129"));
+        await AssertRankedAsync(poor, OpcodeLeaderboards.BestPlayers_Capitalist);
+        await AssertRankedAsync(loser, OpcodeLeaderboards.BestPlayers_Othello);
+
+        // Rows that pass the askers, fall behind them, or join the board.
+        for (var i = 1; i <= 130; i += 7)
+            ChangeAccount($"d{i}", account => account with { CoinsEarned = i % 2 * 400, Games = 1 - i % 2 });
+        ChangeAccount("d200", account => account with { CoinsEarned = 50 });
+        var services = Backend.Services;
+        var othello = new Configs.GamesConfig.GameValues(
+            "Othello", GameType.Othello, new(15, 0), 0, new(120, 0, 0), new(60, 0, 0), new(0, 0, 0), null);
+        services.Sequencer.Run(() =>
+        {
+            for (var id = 2; id <= 130; id += 9)
+            {
+                services.Treasury.ChargeEntry($"room-{id}", [id, id + 1], 0);
+                services.Treasury.Settle($"room-{id}", othello, [(id, Placing.First), (id + 1, Placing.Loser)]);
+            }
+        });
+
+        await AssertRankedAsync(poor, OpcodeLeaderboards.BestPlayers_Capitalist);
+        await AssertRankedAsync(loser, OpcodeLeaderboards.BestPlayers_Othello);
+
+        // A change that is not stored, here one that would drop a row behind the asker, moves nothing.
+        services.Sequencer.Run(() => Assert.Throws<InvalidOperationException>(() => services.Database.InTransaction(() =>
+        {
+            services.Accounts.Save(services.Accounts.FindByDevice("d200")! with { CoinsEarned = 0 });
+            throw new InvalidOperationException();
+        })));
+        await AssertRankedAsync(poor, OpcodeLeaderboards.BestPlayers_Capitalist);
+    }
+
+    // Few figures for many rows, so that most rows tie; every third has played no game. An Othello result can be a loss, and
+    // then one who has never played it ranks above.
+    private void SeedTies()
+    {
+        var services = Backend.Services;
+        for (var i = 1; i <= 130; i++)
+            ChangeAccount($"d{i}", account => account with { CoinsEarned = i % 4 * 100, Games = i % 3 == 0 ? 0 : 1 });
+        services.Sequencer.Run(() =>
+        {
+            for (var id = 1; id <= 130; id += 2)
+                services.Database.Execute($"INSERT INTO results VALUES ({(int)GameType.Othello}, {id}, {id % 3 * 50 - 50}, 0, 0, 1)");
+        });
+    }
+
+    /// <summary>Asks for the board, and checks it against every row of the database ranked here.</summary>
+    private async Task AssertRankedAsync(ScriptedClient client, OpcodeLeaderboards kind)
+    {
+        await client.SendAsync(new LeaderboardResponsePacket { TopType = kind });
+
+        var services = Backend.Services;
+        var board = client.Last<LeaderboardResponsePacket>();
+        var ranked = services.Sequencer.Get(() => kind == OpcodeLeaderboards.BestPlayers_Capitalist
+            ? services.Database.Query($"SELECT id, coins_earned, games FROM accounts", row => (row.GetInt64(0), row.GetInt64(1), row.GetInt64(2)))
+            : services.Database.Query($"SELECT account, coins_earned, games FROM results", row => (row.GetInt64(0), row.GetInt64(1), row.GetInt64(2))));
+        if (ranked.All(row => row.Item1 != client.Profile.PlayerId))
+            ranked.Add((client.Profile.PlayerId, 0, 0));
+        var expected = ranked.OrderByDescending(row => row.Item2).ThenBy(row => row.Item3 == 0).ThenBy(row => row.Item1)
+            .Select((row, i) => (Rank: i + 1L, Id: row.Item1)).ToList();
+        var own = expected.Single(row => row.Id == client.Profile.PlayerId);
+        Assert.Equal(
+            expected.Take(Leaderboards.Length).Append(own).DistinctBy(row => row.Id),
+            board.TopPlayers!.Select(row => (row.Rank, row.PlayerId)));
+        Assert.Equal(own, (board.Player.Rank, board.Player.PlayerId));
     }
 
     [Fact]

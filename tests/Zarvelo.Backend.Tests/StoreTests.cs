@@ -1,5 +1,7 @@
 using System.Net;
 using Newtonsoft.Json.Linq;
+using Zarvelo.Backend.Storage;
+using Zarvelo.Backend.Store;
 
 namespace Zarvelo.Backend.Tests;
 
@@ -79,8 +81,8 @@ public class StoreTests : BackendTest
     [InlineData("payment/database.php", "secret", "Payments:Secret")]
     public async Task A_record_sent_again_is_filed_once_for_its_token_whatever_its_kind(string path, string field, string setting)
     {
-        // Each of them twice; the last two have no token, and are filed every time.
-        string[] tokens = ["5", "\"5\"", "5.5", "true", """{"a":1}""", "[1]", "null", ""];
+        // Each of them twice; the last two have no token, and are filed every time. Those that hold one value differ as JSON.
+        string[] tokens = ["5", "\"5\"", "5.5", "1", "1.0", "true", "\"\\u0031\"", """{"a":1}""", "[1]", "null", ""];
 
         foreach (var token in tokens.Concat(tokens))
         {
@@ -90,6 +92,118 @@ public class StoreTests : BackendTest
         }
 
         Assert.Equal(tokens.Length + 2, FiledRecords().Count);
+    }
+
+    [Fact]
+    public async Task A_record_is_filed_up_to_its_bound_and_refused_past_it()
+    {
+        var secret = Configuration["Payments:Secret"]!;
+        const int Bound = PaymentRecordsEndpoint.MaxRecordLength;
+        foreach (var (length, status) in new[] { (Bound, HttpStatusCode.OK), (Bound + 1, HttpStatusCode.RequestEntityTooLarge), (16 * Bound, HttpStatusCode.RequestEntityTooLarge) })
+        {
+            var padded = $$"""{"API":{"Token":"{{length}}"},"Pad":"{{new string('x', length)}}"}""";
+            var receipt = padded.Remove(padded.IndexOf('x'), padded.Length - length);
+            Assert.Equal(status, (await PostAsync("payment/database.php", ("secret", secret), ("receipt", receipt))).StatusCode);
+        }
+
+        // The report's two fields count together.
+        var half = $$"""{"Pad":"{{new string('x', PaymentRecordsEndpoint.MaxRecordLength / 2)}}"}""";
+        var reply = await PostAsync("payments/Zarvelo/purchase_new.php", ("Hash", Configuration["Payments:Hash"]!), ("Payment", half), ("Summary", half));
+        Assert.Equal(HttpStatusCode.RequestEntityTooLarge, reply.StatusCode);
+        Assert.Single(FiledRecords());
+    }
+
+    [Fact]
+    public async Task A_client_files_records_at_a_bounded_rate()
+    {
+        for (var i = 0; i < PaymentRecordsEndpoint.RecordsAtOnce; i++)
+            Assert.Equal(HttpStatusCode.OK, await FileAsync($"token-{i}"));
+        Assert.Equal(HttpStatusCode.TooManyRequests, await FileAsync("one too many"));
+
+        Clock.Advance(PaymentRecordsEndpoint.RecordEvery);
+        Assert.Equal(HttpStatusCode.OK, await FileAsync("one too many"));
+        Assert.Equal(HttpStatusCode.TooManyRequests, await FileAsync(""));
+        Assert.Equal(PaymentRecordsEndpoint.RecordsAtOnce + 1, FiledRecords().Count);
+
+        async Task<HttpStatusCode> FileAsync(string token) => (await PostAsync("payment/database.php",
+            ("secret", Configuration["Payments:Secret"]!), ("receipt", $$$"""{"API":{"Token":"{{{token}}}"}}"""))).StatusCode;
+    }
+
+    [Fact]
+    public async Task A_record_is_filed_while_the_games_are_busy()
+    {
+        using var busy = new ManualResetEventSlim();
+        using var done = new ManualResetEventSlim();
+        var sequencer = Backend.Services.Sequencer;
+        var games = Task.Run(() => sequencer.Run(() =>
+        {
+            busy.Set();
+            done.Wait();
+        }));
+        busy.Wait();
+        try
+        {
+            var filing = PostAsync("payment/database.php", ("secret", Configuration["Payments:Secret"]!), ("receipt", """{"API":{"Token":"a"}}"""));
+            Assert.Same(filing, await Task.WhenAny(filing, Task.Delay(TimeSpan.FromSeconds(30))));
+            Assert.Equal(HttpStatusCode.OK, (await filing).StatusCode);
+        }
+        finally
+        {
+            done.Set();
+            await games;
+        }
+        Assert.Single(FiledRecords());
+    }
+
+    [Fact]
+    public async Task Records_filed_before_their_tokens_had_a_column_are_still_known_by_them()
+    {
+        const string Report = """{"Payment":{"Product":{"Info":{"Token":"old"}}},"Summary":{}}""";
+        const string Sale = """{"receipt":{"API":{"Token":"old"}}}""";
+        const string Tokenless = """{"receipt":{"API":{"Token":null}}}""";
+        await Backend.DisposeAsync();
+        using (var database = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(Folder, "accounts.db")};Pooling=false"))
+        {
+            database.Open();
+            using var command = database.CreateCommand();
+            command.CommandText = $"""
+                DROP INDEX payment_tokens;
+                ALTER TABLE payment_records DROP COLUMN token;
+                INSERT INTO payment_records VALUES ('report', 0, '{Report}'), ('sale', 0, '{Sale}'), ('sale', 0, '{Tokenless}');
+                """;
+            command.ExecuteNonQuery();
+        }
+        await RestartAsync();
+
+        await PostAsync("payments/Zarvelo/purchase_new.php", ("Hash", Configuration["Payments:Hash"]!),
+            ("Payment", """{"Product":{"Info":{"Token":"old"}}}"""), ("Summary", "{}"));
+        await PostAsync("payment/database.php", ("secret", Configuration["Payments:Secret"]!), ("receipt", """{"API":{"Token":"old"}}"""));
+        await PostAsync("payment/database.php", ("secret", Configuration["Payments:Secret"]!), ("receipt", """{"API":{"Token":null}}"""));
+
+        Assert.Equal(4, FiledRecords().Count);
+    }
+
+    [Fact]
+    public async Task A_client_makes_accounts_for_its_gifts_at_a_bounded_rate_and_credits_those_it_has_at_any()
+    {
+        const int Limit = AccountStore.NewAccountsAtOnce;
+        for (var i = 0; i < Limit; i++)
+            Assert.Equal(HttpStatusCode.OK, (await ClaimAsync($"device-{i}")).StatusCode);
+        Assert.Equal(HttpStatusCode.TooManyRequests, (await ClaimAsync("one too many")).StatusCode);
+
+        await LogInAsync("a player");
+        Assert.Equal(HttpStatusCode.OK, (await ClaimAsync("a player")).StatusCode);
+        Assert.Contains("Error::", await (await ClaimAsync("device-0")).Content.ReadAsStringAsync());
+
+        Clock.Advance(AccountStore.NewAccountEvery);
+        Assert.Equal(HttpStatusCode.OK, (await ClaimAsync("one too many")).StatusCode);
+        Assert.Equal(HttpStatusCode.TooManyRequests, (await ClaimAsync("yet another")).StatusCode);
+
+        var services = Backend.Services;
+        Assert.Equal(Limit + 2, services.Sequencer.Get(() => services.Database.Query($"SELECT count(*) FROM accounts", row => row.GetInt64(0)).Single()));
+
+        Task<HttpResponseMessage> ClaimAsync(string device) => PostAsync("gamedata/zarvelo/gifts.php",
+            ("Secret", Configuration["Gifts:Secret"]!), ("GameData", $$$"""{"Code":"NOWRUZ","Info":{"DeviceId":"{{{device}}}"}}"""));
     }
 
     [Theory]

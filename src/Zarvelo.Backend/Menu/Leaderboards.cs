@@ -38,21 +38,27 @@ internal sealed class Leaderboards(BackendServices services)
         _ => null,
     };
 
-    // The asker always has a row: the app takes an empty list for a failure.
+    // The asker always has a row: the app takes an empty list for a failure. One who has never played the game stands in
+    // with nothing, and may so rank among the first.
     private List<Standing> Rank(GameType game, long asker)
     {
-        var overall = game == GameType.None;
-        var byTrophies = services.Rules.Users.TrophySupport && !overall;
-        return services.Database.Query($"""
-            WITH figures AS (
-                SELECT id, coins_earned, trophies, victories, games FROM accounts WHERE {overall}
-                UNION ALL SELECT account, coins_earned, trophies, victories, games FROM results WHERE game = {(int)game}),
-            ranked AS (
-                SELECT *, ROW_NUMBER() OVER (ORDER BY IIF({byTrophies}, trophies, coins_earned) DESC, games = 0, id) AS rank
-                FROM (SELECT * FROM figures UNION ALL SELECT {asker}, 0, 0, 0, 0 WHERE {asker} NOT IN (SELECT id FROM figures)))
-            SELECT * FROM ranked WHERE rank <= {Length} OR id = {asker} ORDER BY rank
-            """, Standing.Read);
+        var standings = services.Accounts.Standings;
+        var board = standings.BoardOf(game);
+        var top = services.Database.Query(board.Top(Length), Standing.Read);
+        if (top.Any(standing => standing.Id == asker))
+            return Numbered(top);
+
+        var own = services.Database.Query(board.Row(asker), Standing.Read).SingleOrDefault(new Standing(asker, 0, 0, 0, 0));
+        var rank = standings.Ahead(game, standings.PlaceOf(game, asker, own.CoinsEarned, own.Trophies, own.Games)) + 1;
+        if (rank > Length)
+            return [.. Numbered(top), own with { Rank = rank }];
+
+        top.Insert((int)rank - 1, own);
+        return Numbered(top[..Math.Min(top.Count, Length)]);
     }
+
+    private static List<Standing> Numbered(List<Standing> standings) =>
+        standings.Select((standing, i) => standing with { Rank = i + 1 }).ToList();
 
     private LeaderboardEntry RowOf(Standing standing)
     {
@@ -83,9 +89,9 @@ internal sealed class Leaderboards(BackendServices services)
         };
     }
 
-    private readonly record struct Standing(long Id, long CoinsEarned, long Trophies, long Victories, long Games, long Rank)
+    private readonly record struct Standing(long Id, long CoinsEarned, long Trophies, long Victories, long Games, long Rank = 0)
     {
         public static Standing Read(SqliteDataReader row) =>
-            new(row.GetInt64(0), row.GetInt64(1), row.GetInt64(2), row.GetInt64(3), row.GetInt64(4), row.GetInt64(5));
+            new(row.GetInt64(0), row.GetInt64(1), row.GetInt64(2), row.GetInt64(3), row.GetInt64(4));
     }
 }

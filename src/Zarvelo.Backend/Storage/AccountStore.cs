@@ -1,4 +1,5 @@
 using System.Data;
+using GameFramework.Sessions;
 using Microsoft.Data.Sqlite;
 using Zarvelo.Protocol;
 
@@ -7,6 +8,15 @@ namespace Zarvelo.Backend.Storage;
 /// <summary>Finds, makes and saves accounts. A device has one account, and only its device id leads to it.</summary>
 internal sealed class AccountStore(Database database, Configs.UserDefaultConfig defaults, TimeProvider clock)
 {
+    /// <summary>How many accounts one client may make at once, and how soon it may make each one more.</summary>
+    public const int NewAccountsAtOnce = 20;
+
+    public static readonly TimeSpan NewAccountEvery = TimeSpan.FromSeconds(3);
+
+    private readonly Allowance _newAccounts = new(NewAccountsAtOnce, NewAccountEvery, clock);
+
+    public Standings Standings { get; } = new(database, defaults.TrophySupport);
+
     public Account Get(long id) => database.Query($"SELECT * FROM accounts WHERE id = {id}", Read).Single();
 
     public Account? FindByDevice(string deviceId) =>
@@ -21,9 +31,30 @@ internal sealed class AccountStore(Database database, Configs.UserDefaultConfig 
         return FindByDevice(deviceId)!;
     }
 
+    /// <summary>The device's account, made for it unless the client has made as many as it may for now.</summary>
+    /// <param name="maker">Who asks, as an address: a client that makes up device ids should not fill the database.</param>
+    public Account? FindOrCreate(string deviceId, string maker)
+    {
+        if (FindByDevice(deviceId) is { } known)
+            return known;
+        return _newAccounts.TryTake(maker) ? FindOrCreate(deviceId) : null;
+    }
+
     public void Update(long id, Func<Account, Account> change) => Save(change(Get(id)));
 
-    public void Save(Account account) => database.Execute($"""
+    public void Save(Account account)
+    {
+        Place? before = null;
+        if (Standings.Keeps(GameType.None))
+        {
+            before = database.Query($"SELECT coins_earned, games FROM accounts WHERE id = {account.Id}",
+                row => Standings.PlaceOf(GameType.None, account.Id, row.GetInt64(0), 0, row.GetInt64(1))).SingleOrDefault();
+        }
+        Store(account);
+        Standings.Moved(GameType.None, before, Standings.PlaceOf(GameType.None, account.Id, account.CoinsEarned, 0, account.Games));
+    }
+
+    private void Store(Account account) => database.Execute($"""
         UPDATE accounts SET
             last_online_at = {account.LastOnlineAt}, name = {account.Name}, renamed = {account.Renamed},
             biography = {account.Biography}, age = {account.Age}, city = {account.City},

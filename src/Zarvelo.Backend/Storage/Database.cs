@@ -3,7 +3,11 @@ using Microsoft.Data.Sqlite;
 
 namespace Zarvelo.Backend.Storage;
 
-/// <summary>The backend's SQLite file. Values written into a statement with <c>{}</c> travel as parameters, never as text.</summary>
+/// <summary>
+/// The backend's SQLite file. Values written into a statement with <c>{}</c> travel as parameters, never as text. One thread
+/// at a time uses it, and a transaction keeps it for its whole length, so work that shares no state with the games may use it
+/// from outside <see cref="Sequencer"/>.
+/// </summary>
 internal sealed class Database : IDisposable
 {
     public const string FileName = "accounts.db";
@@ -84,11 +88,30 @@ internal sealed class Database : IDisposable
             paid_at INTEGER NOT NULL,
             account INTEGER NOT NULL,
             consumed INTEGER NOT NULL);
-        CREATE TABLE IF NOT EXISTS payment_records (kind TEXT NOT NULL, received_at INTEGER NOT NULL, record TEXT NOT NULL);
+        CREATE TABLE IF NOT EXISTS payment_records (kind TEXT NOT NULL, received_at INTEGER NOT NULL, record TEXT NOT NULL, token TEXT);
         COMMIT;
         """;
 
+    // Files from before the token had a column of its own get one, taken from where each kind of record kept it then.
+    private const string AddPaymentTokens = """
+        BEGIN IMMEDIATE;
+        ALTER TABLE payment_records ADD COLUMN token TEXT;
+        UPDATE payment_records SET token = NULLIF(NULLIF(
+            record -> IIF(kind = 'report', '$.Payment.Product.Info.Token', '$.receipt.API.Token'), 'null'), '""');
+        COMMIT;
+        """;
+
+    // A repeated token is found along the first; a leaderboard's first rows, and its whole ranking at the start, along the others.
+    private const string Indexes = """
+        CREATE INDEX IF NOT EXISTS payment_tokens ON payment_records (kind, token) WHERE token IS NOT NULL;
+        CREATE INDEX IF NOT EXISTS accounts_by_earnings ON accounts (coins_earned DESC, games = 0, id);
+        CREATE INDEX IF NOT EXISTS results_by_earnings ON results (game, coins_earned DESC, games = 0, account);
+        CREATE INDEX IF NOT EXISTS results_by_trophies ON results (game, trophies DESC, games = 0, account);
+        """;
+
     private readonly SqliteConnection _connection;
+    private readonly Lock _lock = new();
+    private bool _disposed;
 
     // The latest one, which lets go of its connection as it ends.
     private SqliteTransaction? _transaction;
@@ -100,8 +123,10 @@ internal sealed class Database : IDisposable
         try
         {
             _connection.Open();
-            using var setup = new SqliteCommand(Setup, _connection);
-            setup.ExecuteNonQuery();
+            Run(Setup);
+            if (Query($"SELECT 1 FROM pragma_table_info('payment_records') WHERE name = 'token'", row => 0) is [])
+                Run(AddPaymentTokens);
+            Run(Indexes);
             if (Query($"PRAGMA quick_check(1)", row => row.GetString(0)) is not ["ok"])
                 throw new SqliteException("The file is damaged.", SqliteCorrupt);
         }
@@ -131,29 +156,58 @@ internal sealed class Database : IDisposable
     /// <summary>Returns the number of rows changed.</summary>
     public int Execute(FormattableString sql)
     {
-        using var command = Prepare(sql);
-        return command.ExecuteNonQuery();
+        lock (_lock)
+        {
+            using var command = Prepare(sql);
+            return command.ExecuteNonQuery();
+        }
     }
 
     public List<T> Query<T>(FormattableString sql, Func<SqliteDataReader, T> read)
     {
-        using var command = Prepare(sql);
-        using var rows = command.ExecuteReader();
-        List<T> results = [];
-        while (rows.Read())
-            results.Add(read(rows));
-        return results;
+        lock (_lock)
+        {
+            using var command = Prepare(sql);
+            using var rows = command.ExecuteReader();
+            List<T> results = [];
+            while (rows.Read())
+                results.Add(read(rows));
+            return results;
+        }
     }
+
+    /// <summary>Raised when a transaction's work has thrown and none of it was stored.</summary>
+    public event Action? RolledBack;
 
     /// <summary>Stores all of the work or, if it throws, none of it. Inside another transaction it is a part of that one.</summary>
     public void InTransaction(Action work)
     {
-        using var transaction = _transaction?.Connection is null ? _transaction = _connection.BeginTransaction() : null;
-        work();
-        transaction?.Commit();
+        lock (_lock)
+        {
+            using var transaction = _transaction?.Connection is null ? _transaction = Begin() : null;
+            try
+            {
+                work();
+            }
+            catch when (transaction is not null)
+            {
+                transaction.Rollback();
+                RolledBack?.Invoke();
+                throw;
+            }
+            transaction?.Commit();
+        }
     }
 
-    public void Dispose() => _connection.Dispose();
+    /// <summary>Waits for the work in hand; whatever comes later ends in <see cref="BackendStoppingException"/>.</summary>
+    public void Dispose()
+    {
+        lock (_lock)
+        {
+            _disposed = true;
+            _connection.Dispose();
+        }
+    }
 
     private static Database OpenOrReplace(string path)
     {
@@ -172,8 +226,27 @@ internal sealed class Database : IDisposable
         }
     }
 
+    private void Run(string sql)
+    {
+        using var command = new SqliteCommand(sql, _connection);
+        command.ExecuteNonQuery();
+    }
+
+    private SqliteTransaction Begin()
+    {
+        ThrowIfStopped();
+        return _connection.BeginTransaction();
+    }
+
+    private void ThrowIfStopped()
+    {
+        if (_disposed)
+            throw new BackendStoppingException();
+    }
+
     private SqliteCommand Prepare(FormattableString sql)
     {
+        ThrowIfStopped();
         var command = _connection.CreateCommand();
         var names = sql.GetArguments().Select((value, i) => command.Parameters.AddWithValue($"$p{i}", value).ParameterName);
         command.CommandText = string.Format(null, sql.Format, [.. names]);

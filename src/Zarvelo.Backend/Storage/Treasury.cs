@@ -77,10 +77,19 @@ internal sealed class Treasury(Database database, AccountStore accounts)
         RecordResult(id, game.GameType, reward, victories);
     }
 
-    private void RecordResult(long id, GameType game, WinnerValues reward, int victories) => database.Execute($"""
-        INSERT INTO results VALUES ({(int)game}, {id}, {reward.Coins}, {reward.Trophy}, {victories}, 1)
-        ON CONFLICT DO UPDATE SET
-            coins_earned = coins_earned + excluded.coins_earned, trophies = trophies + excluded.trophies,
-            victories = victories + excluded.victories, games = games + 1
-        """);
+    private void RecordResult(long id, GameType game, WinnerValues reward, int victories)
+    {
+        var standings = accounts.Standings;
+        var after = database.Query($"""
+            INSERT INTO results VALUES ({(int)game}, {id}, {reward.Coins}, {reward.Trophy}, {victories}, 1)
+            ON CONFLICT DO UPDATE SET
+                coins_earned = coins_earned + excluded.coins_earned, trophies = trophies + excluded.trophies,
+                victories = victories + excluded.victories, games = games + 1
+            RETURNING coins_earned, trophies, games
+            """, row => (CoinsEarned: row.GetInt64(0), Trophies: row.GetInt64(1), Games: row.GetInt64(2))).Single();
+        Place? before = after.Games > 1
+            ? standings.PlaceOf(game, id, after.CoinsEarned - reward.Coins, after.Trophies - reward.Trophy, after.Games - 1)
+            : null;
+        standings.Moved(game, before, standings.PlaceOf(game, id, after.CoinsEarned, after.Trophies, after.Games));
+    }
 }

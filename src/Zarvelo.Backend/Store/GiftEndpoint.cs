@@ -18,8 +18,16 @@ internal sealed class GiftEndpoint(BackendServices services) : IEndpoint
         var (code, device) = Read(form["GameData"].ToString());
 
         if (!services.Options.Backend.GiftCodes.TryGetValue(code, out var gift))
+        {
             await context.Response.WriteAsync("Error::این کد هدیه معتبر نیست.");
-        else if (!services.Sequencer.Get(() => Credit(device, code, gift)))
+            return;
+        }
+
+        var maker = context.Connection.RemoteIpAddress?.ToString() ?? "";
+        var credited = services.Sequencer.Get(() => Credit(device, maker, code, gift));
+        if (credited is null)
+            throw new BadHttpRequestException("The client has made as many accounts as it may for now.", StatusCodes.Status429TooManyRequests);
+        if (credited is false)
             await context.Response.WriteAsync("Error::این کد رو قبلا استفاده کردی.");
         else
             await context.ReplyJsonAsync(gift);
@@ -39,10 +47,11 @@ internal sealed class GiftEndpoint(BackendServices services) : IEndpoint
         }
     }
 
-    // A device that has yet to log in finds its gift waiting.
-    private bool Credit(string device, string code, BackendOptions.Gift gift)
+    // A device that has yet to log in finds its gift waiting. None when its client may make no more accounts for now.
+    private bool? Credit(string device, string maker, string code, BackendOptions.Gift gift)
     {
-        var account = services.Accounts.FindOrCreate(device).Id;
+        if (services.Accounts.FindOrCreate(device, maker)?.Id is not { } account)
+            return null;
         if (!services.Treasury.CreditOrder($"gift:{code}:{account}", account, gift.Coins, gift.Gems))
             return false;
         services.Players.SendProfile(account);

@@ -14,6 +14,22 @@ namespace Zarvelo.Backend.Store;
 /// </summary>
 internal sealed class PaymentRecordsEndpoint(BackendServices services) : IEndpoint
 {
+    /// <summary>
+    /// In characters, of all the fields of a record together. The app's are a few kilobytes: the purchase, the ledger, the
+    /// device and the handful of entries that a purchase adds to its report. A character can take six bytes in a form.
+    /// </summary>
+    public const int MaxRecordLength = 64 * 1024;
+
+    /// <summary>How many records one client may file at once, and how soon it may file each one more: a purchase files two.</summary>
+    public const int RecordsAtOnce = 30;
+
+    public static readonly TimeSpan RecordEvery = TimeSpan.FromSeconds(2);
+
+    // Refused before a byte of it is read, when its length says that it cannot hold a record within the bound.
+    private const long MaxBodyLength = 8 * MaxRecordLength;
+
+    private readonly Allowance _filings = new(RecordsAtOnce, RecordEvery, services.Clock);
+
     public void Map(IEndpointRouteBuilder routes)
     {
         routes.MapPost("/payments/zarvelo/purchase_new.php",
@@ -24,24 +40,34 @@ internal sealed class PaymentRecordsEndpoint(BackendServices services) : IEndpoi
 
     private RequestDelegate Filing(string kind, string proofField, string proof, string tokenPath, params string[] fields) => async context =>
     {
+        Refuse(context.Request.ContentLength > MaxBodyLength, StatusCodes.Status413PayloadTooLarge, "The body is too long to hold a record.");
+        Refuse(!_filings.TryTake(context.Connection.RemoteIpAddress?.ToString() ?? ""), StatusCodes.Status429TooManyRequests,
+            "The client has filed as many records as it may for now.");
         var form = await context.RequireFormAsync();
         Exchange.Require(Secret.Matches(form[proofField], proof), StatusCodes.Status401Unauthorized);
 
+        Refuse(fields.Sum(name => form[name].ToString().Length) > MaxRecordLength, StatusCodes.Status413PayloadTooLarge, "The record is too long.");
         var record = new JObject(fields.Select(name => new JProperty(name, RequireObject(form[name].ToString()))));
-        var hasToken = record.SelectToken(tokenPath) is { Type: not JTokenType.Null } and not JValue { Value: "" };
-        services.Sequencer.Get(() => FileOnce(kind, record.ToString(Formatting.None), tokenPath, hasToken));
+        FileOnce(kind, record.ToString(Formatting.None), tokenPath);
         await context.ReplyJsonAsync(new { success = true });
     };
 
-    // Tokens are compared as JSON, so that 5 is not "5".
-    private int FileOnce(string kind, string record, string tokenPath, bool hasToken)
+    // The records touch nothing that the games share, so they are filed beside them rather than in turn with them. A token
+    // is kept and compared as JSON, so that 5 is not "5" and 1 is not 1.0 or true; a null or empty one is no token.
+    private void FileOnce(string kind, string record, string tokenPath)
     {
         var now = services.Clock.GetUtcNow().UtcTicks;
-        return services.Database.Execute($"""
-            INSERT INTO payment_records SELECT {kind}, {now}, {record}
-            WHERE NOT {hasToken} OR NOT EXISTS
-                (SELECT 1 FROM payment_records WHERE kind = {kind} AND record -> {tokenPath} = {record} -> {tokenPath})
+        services.Database.Execute($"""
+            INSERT INTO payment_records (kind, received_at, record, token)
+            SELECT {kind}, {now}, {record}, token FROM (SELECT NULLIF(NULLIF({record} -> {tokenPath}, 'null'), '""') AS token) AS this
+            WHERE token IS NULL OR NOT EXISTS (SELECT 1 FROM payment_records WHERE kind = {kind} AND token = this.token)
             """);
+    }
+
+    private static void Refuse(bool condition, int status, string why)
+    {
+        if (condition)
+            throw new BadHttpRequestException(why, status);
     }
 
     private static JObject RequireObject(string json)
