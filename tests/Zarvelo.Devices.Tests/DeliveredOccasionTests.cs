@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Zarvelo.Devices;
 using Zarvelo.Testing;
 
@@ -20,6 +21,8 @@ public sealed class DeliveredOccasionTests : IDisposable
     [InlineData("a kill in the middle of an index entry", 8)]
     [InlineData("a file cut short under its index", 7)]
     [InlineData("a file replaced under its index by a longer one", 16)]
+    [InlineData("a kill in the middle of an occasion's line", 7)]
+    [InlineData("a kill just before an occasion's line break", 7)]
     public void Each_occasion_is_in_the_file_once_whatever_the_last_run_left(string left, int plainLines)
     {
         Run(["first", "second"], prepared: true);
@@ -31,6 +34,29 @@ public sealed class DeliveredOccasionTests : IDisposable
 
         Assert.Equal(["first", "second", "third"], Occasions());
         Assert.Equal(plainLines, Plain());
+        // What a kill cut short stays a line of its own, and no later line is lost in it.
+        Assert.Equal(left == "a kill in the middle of an occasion's line" ? 1 : 0, Records().Count(record => record is null));
+    }
+
+    [Theory]
+    [InlineData("deleted while the app runs")]
+    [InlineData("a folder in its place")]
+    public void An_index_that_is_lost_or_cannot_be_written_costs_no_occasion(string befalls)
+    {
+        if (befalls == "a folder in its place")
+            Directory.CreateDirectory(Index);
+        using (var stage = new TestStage(dataFolder: _folder.Path))
+        {
+            stage.Await(AnalyticsOccasion.Prepare());
+            Report("first");
+            if (befalls == "deleted while the app runs")
+                File.Delete(Index);
+            Report("second");
+        }
+
+        Run(["first", "second", "third"], prepared: true);
+
+        Assert.Equal(["first", "second", "third"], Occasions());
     }
 
     private void Run(string[] occasions, bool prepared)
@@ -38,17 +64,21 @@ public sealed class DeliveredOccasionTests : IDisposable
         using var stage = new TestStage(dataFolder: _folder.Path);
         if (prepared)
             stage.Await(AnalyticsOccasion.Prepare());
+        // The occasion first, so that a run's first read of the file comes before anything is written to it.
         foreach (var occasion in occasions)
         {
-            EventLogClient.LogEvent("Menu", new Dictionary<string, string> { ["Open"] = occasion });
             for (var again = 0; again < 2; again++)
-                AnalyticsOccasion.Report(occasion, () => EventLogClient.LogEvent("Shop", new Dictionary<string, string> { ["Paid"] = "1" }));
+                Report(occasion);
+            EventLogClient.LogEvent("Menu", new Dictionary<string, string> { ["Open"] = occasion });
         }
     }
 
+    private static void Report(string occasion) =>
+        AnalyticsOccasion.Report(occasion, () => EventLogClient.LogEvent("Shop", new Dictionary<string, string> { ["Paid"] = "1" }));
+
     private void Leave(string left)
     {
-        var index = File.ReadAllLines(Index);
+        var (index, text) = (File.ReadAllLines(Index), File.ReadAllText(Lines));
         switch (left)
         {
             case "no index, as a file written before one was kept":
@@ -63,6 +93,12 @@ public sealed class DeliveredOccasionTests : IDisposable
             case "a file cut short under its index":
                 File.WriteAllLines(Lines, File.ReadAllLines(Lines)[..2]);
                 break;
+            case "a kill in the middle of an occasion's line":
+                File.WriteAllText(Lines, text[..(text.LastIndexOf("\"once\"", StringComparison.Ordinal) - 10)]);
+                break;
+            case "a kill just before an occasion's line break":
+                File.WriteAllText(Lines, text[..text.IndexOf('\n', text.LastIndexOf("\"once\"", StringComparison.Ordinal))]);
+                break;
             case "a file replaced under its index by a longer one":
                 var plain = File.ReadAllLines(Lines).First(line => !line.Contains("\"once\"", StringComparison.Ordinal));
                 File.WriteAllLines(Lines, Enumerable.Repeat(plain, 10));
@@ -71,10 +107,20 @@ public sealed class DeliveredOccasionTests : IDisposable
     }
 
     private string[] Occasions() =>
-    [
-        .. File.ReadLines(Lines).Where(line => line.Contains("\"once\":", StringComparison.Ordinal))
-            .Select(line => line[(line.LastIndexOf("\"once\":\"", StringComparison.Ordinal) + 8)..^2]),
-    ];
+        [.. Records().Select(record => record?.TryGetProperty("once", out var once) == true ? once.GetString() : null).OfType<string>()];
 
-    private int Plain() => File.ReadLines(Lines).Count(line => line.Contains("\"Open\"", StringComparison.Ordinal));
+    private int Plain() => Records().Count(record => record?.GetProperty("data").GetProperty("parameters").TryGetProperty("Open", out _) == true);
+
+    // Null for a line that is not one whole JSON object.
+    private IEnumerable<JsonElement?> Records() => File.ReadLines(Lines).Select(line =>
+    {
+        try
+        {
+            return JsonDocument.Parse(line).RootElement;
+        }
+        catch (JsonException)
+        {
+            return (JsonElement?)null;
+        }
+    });
 }

@@ -59,7 +59,16 @@ internal sealed class AnalyticsFile(string client)
 
     private Task<DeliveredOccasions> Delivered()
     {
-        var path = LinesPath;
+        string path;
+        try
+        {
+            path = LinesPath;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            // Told when a line is written there, not to whoever waits for the read.
+            return Task.FromException<DeliveredOccasions>(error);
+        }
         lock (_gate)
         {
             if (_delivered is not { } known || known.Run != Engine.Host || known.Path != path || known.Reading.IsFaulted)
@@ -68,9 +77,16 @@ internal sealed class AnalyticsFile(string client)
         }
     }
 
+    // A run killed in the middle of a write leaves part of a line; the next line starts on a line of its own all the same.
     private static (long Start, long End) AppendLine(string path, string line)
     {
-        using var file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+        using var file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
+        if (file.Length > 0)
+        {
+            file.Seek(-1, SeekOrigin.End);
+            if (file.ReadByte() != '\n')
+                file.WriteByte((byte)'\n');
+        }
         var start = file.Position;
         file.Write(Encoding.UTF8.GetBytes(line + "\n"));
         return (start, file.Position);

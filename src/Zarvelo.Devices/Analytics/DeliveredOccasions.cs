@@ -18,8 +18,12 @@ internal sealed class DeliveredOccasions
     private readonly string _indexPath;
     private readonly HashSet<string> _keys;
 
-    private DeliveredOccasions(string indexPath, IEnumerable<Entry> entries) =>
-        (_indexPath, _keys) = (indexPath, [.. entries.Select(entry => entry.Key)]);
+    // Entries go only onto an index that matches the file up to here: one with a gap, or begun afresh after it was lost,
+    // would hide the lines before its last entry from the next start. Without it, the next start reads the file instead.
+    private bool _isKept;
+
+    private DeliveredOccasions(string indexPath, IEnumerable<Entry> entries, bool isKept) =>
+        (_indexPath, _keys, _isKept) = (indexPath, [.. entries.Select(entry => entry.Key)], isKept);
 
     // The occasion is a line's last field.
     private static string EndingOf(string key) => $",\"once\":{JsonSerializer.Serialize(key, AnalyticsFile.Format)}}}";
@@ -32,18 +36,14 @@ internal sealed class DeliveredOccasions
     {
         var indexPath = Path.ChangeExtension(linesPath, ".once");
         if (!File.Exists(linesPath))
-        {
-            File.Delete(indexPath);
-            return new(indexPath, []);
-        }
+            return new(indexPath, [], WriteIndex(indexPath, []));
 
         var (entries, isWhole) = ReadIndex(indexPath);
         if (entries is [.., var last] && !Holds(linesPath, last))
             (entries, isWhole) = ([], false);
         var unseen = Scan(linesPath, from: entries is [.., var seen] ? seen.End : 0);
-        if (!isWhole || unseen.Count > 0)
-            WriteIndex(indexPath, [.. entries, .. unseen]);
-        return new(indexPath, [.. entries, .. unseen]);
+        var isKept = isWhole && unseen.Count == 0 || WriteIndex(indexPath, [.. entries, .. unseen]);
+        return new(indexPath, [.. entries, .. unseen], isKept);
     }
 
     public bool Contains(string key) => _keys.Contains(key);
@@ -52,15 +52,32 @@ internal sealed class DeliveredOccasions
     public void Add(string key, long start, long end)
     {
         _keys.Add(key);
-        File.AppendAllText(_indexPath, new Entry(start, end, key).ToLine());
+        if (!_isKept)
+            return;
+        try
+        {
+            using var index = new FileStream(_indexPath, FileMode.Open, FileAccess.Write, FileShare.Read);
+            index.Seek(0, SeekOrigin.End);
+            index.Write(Encoding.UTF8.GetBytes(new Entry(start, end, key).ToLine()));
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            _isKept = false;
+        }
     }
 
     // Whole while every line parses; a line cut short by a kill, or anything unreadable, has it written again.
     private static (List<Entry> Entries, bool IsWhole) ReadIndex(string indexPath)
     {
-        if (!File.Exists(indexPath))
+        string text;
+        try
+        {
+            text = File.ReadAllText(indexPath);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
             return ([], false);
-        var text = File.ReadAllText(indexPath);
+        }
         List<Entry> entries = [];
         var lines = text.Split('\n');
         foreach (var line in lines[..^1])
@@ -112,7 +129,10 @@ internal sealed class DeliveredOccasions
             }
             line.Write(rest);
         }
-        // A last line without its line break was cut short by a kill, and so was never delivered.
+        // A last line without its line break was cut short by a kill, and was never delivered unless all but the break is
+        // there. The next line written supplies the break.
+        if (KeyOf(line.WrittenSpan) is { } unbroken)
+            found.Add(new(lineStart, lineStart + line.WrittenCount + 1, unbroken));
         return found;
     }
 
@@ -135,12 +155,21 @@ internal sealed class DeliveredOccasions
         }
     }
 
-    // Written aside and moved over the old one, so a kill leaves either index whole.
-    private static void WriteIndex(string indexPath, IEnumerable<Entry> entries)
+    // Written aside and moved over the old one, so a kill leaves either index whole. An index that cannot be written only
+    // costs the next start a read of the file: the old one, if it stays, still matches the file as far as it goes.
+    private static bool WriteIndex(string indexPath, IEnumerable<Entry> entries)
     {
         var fresh = indexPath + ".new";
-        File.WriteAllText(fresh, string.Concat(entries.Select(entry => entry.ToLine())));
-        File.Move(fresh, indexPath, overwrite: true);
+        try
+        {
+            File.WriteAllText(fresh, string.Concat(entries.Select(entry => entry.ToLine())));
+            File.Move(fresh, indexPath, overwrite: true);
+            return true;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     /// <param name="End">Just past the line's line break.</param>

@@ -37,6 +37,28 @@ public sealed class ReportOnceTests : IDisposable
         Assert.Equal((1, 1), (Lines(Delivered), Lines(Fresh)));
     }
 
+    [Fact]
+    public void A_report_once_whose_analytics_folder_cannot_be_made_still_reaches_the_hook_and_fails_nobody()
+    {
+        File.WriteAllText(_folder["analytics"], "");
+        using var stage = new TestStage(dataFolder: _folder.Path);
+        List<string> heard = [];
+        GameEvents.SendEventCallback = (_, name) => heard.Add(name);
+        try
+        {
+            var report = GameEvents.ReportOnce(Fresh, () => GameEvents.SendEvents("Shop", "SUCCESS_PAYMENT"));
+            stage.Until(() => report.IsCompleted);
+
+            Assert.True(report.IsCompletedSuccessfully, report.Exception?.ToString());
+            Assert.Equal(["SUCCESS_PAYMENT"], heard);
+            Assert.All(stage.TakeFaults(), fault => Assert.IsAssignableFrom<IOException>(fault));
+        }
+        finally
+        {
+            GameEvents.SendEventCallback = null;
+        }
+    }
+
     private static long MainThreadBytes(Action steps)
     {
         var before = GC.GetAllocatedBytesForCurrentThread();
