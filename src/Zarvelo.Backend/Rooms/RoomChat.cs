@@ -38,7 +38,7 @@ internal sealed class RoomChat(TimeProvider clock)
         var listeners = room.Seats.Select(other => other.Listener);
         if (message is VoiceChatPacket)
         {
-            WsConnection.SendChunked(listeners, message.Opcode, payload, VoiceChatPacket.ChunkSize);
+            WsConnection.SendChunkedToEach(listeners, message.Opcode, payload, VoiceChatPacket.ChunkSize);
             return;
         }
 

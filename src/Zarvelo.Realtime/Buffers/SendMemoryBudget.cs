@@ -5,10 +5,14 @@ namespace Framework.WebSocket.Buffers;
 /// <summary>
 /// The bytes that the send queues of all connections may hold together. When a message would not fit, the queue furthest
 /// behind is cut off, and that is the asker's own when no other is further behind. So peers that do not read can only hold
-/// what the ones that do leave free, and a reader that falls a little behind for a moment is never the one to go.
+/// what the ones that do leave free, and a reader that falls a little behind for a moment is never the one to go. A message
+/// that several queues share counts in each of them, so the bound errs on the safe side.
 /// </summary>
 public sealed class SendMemoryBudget(long limitBytes)
 {
+    /// <summary>Why a holder is cut off to make room.</summary>
+    public const string FellFurthestBehind = "Fell furthest behind while the server's send memory was full.";
+
     private readonly ConcurrentDictionary<ISendBudgetHolder, byte> _holders = new();
     private long _held;
 
@@ -32,7 +36,7 @@ public sealed class SendMemoryBudget(long limitBytes)
 
             // Discharged first, so that a holder that is slow to give back cannot be picked twice.
             Discharge(furthest);
-            furthest.CutOff("Fell furthest behind while the server's send memory was full.");
+            furthest.CutOff(FellFurthestBehind);
         }
 
         return true;

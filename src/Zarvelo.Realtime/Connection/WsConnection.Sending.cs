@@ -29,7 +29,7 @@ public sealed partial class WsConnection
     /// queue holds the same ones, so a message for a room costs its size once and not once a listener.
     /// </summary>
     /// <returns>The chunk group's id.</returns>
-    public static uint SendChunked(
+    public static uint SendChunkedToEach(
         IEnumerable<IConnection?> audience, AnyOpcode targetOpcode, ReadOnlyMemory<byte> payload, int maxChunkSize = 0)
     {
         var groupId = NextGroupId();

@@ -101,7 +101,7 @@ public sealed class SocketChannel(Socket socket, TimeSpan closeWait, TimeProvide
             return false;
         if (OutgoingBudget?.TryTake(this, cost) == false)
         {
-            CutOff("Fell furthest behind while the server's send memory was full.");
+            CutOff(SendMemoryBudget.FellFurthestBehind);
             return false;
         }
 
