@@ -35,6 +35,8 @@ internal static class NonReaderBenchmark
         var port = LoopbackPorts.FreePair();
         using (var backend = IdleConnectionBenchmark.StartBackend(port, Path.Combine(folder.FullName, "data"), null, "--settings", settings))
         {
+            // Read all along, so that a backend with much to say never waits for the pipe.
+            var errorOutput = backend.StandardError.ReadToEndAsync();
             var start = Resident(backend);
             var honest = await Task.WhenAll(Enumerable.Range(0, 2).Select(n => HonestPlayer.SeatAsync(configuration, port, n)));
             var attackers = await Task.WhenAll(Enumerable.Range(0, Attackers).Select(n => SeatAttackerAsync(configuration, port, n)));
@@ -74,7 +76,7 @@ internal static class NonReaderBenchmark
                 player.Dispose();
             backend.Kill();
             await backend.WaitForExitAsync();
-            var said = (await backend.StandardError.ReadToEndAsync()).Split('\n');
+            var said = (await errorOutput).Split('\n');
             Console.WriteLine($"  backend's error output: {said.Count(line => line.Contains("Exception"))} lines that name an exception, " +
                 $"{said.Count(line => line.Contains(nameof(OutOfMemoryException)))} of them out of memory");
         }
