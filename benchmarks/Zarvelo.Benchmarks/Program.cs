@@ -26,6 +26,12 @@ if (args is ["chunk-flood"])
     return;
 }
 
+if (args is ["non-readers"])
+{
+    await NonReaderBenchmark.RunAsync();
+    return;
+}
+
 if (args is ["paced-transfer"])
 {
     await PacedTransferBenchmark.RunAsync();

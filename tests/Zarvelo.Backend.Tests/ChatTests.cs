@@ -23,6 +23,23 @@ public class ChatTests : BackendTest
     }
 
     [Fact]
+    public async Task A_message_longer_than_a_chat_line_reaches_nobody_and_the_fourth_cuts_its_sender_off()
+    {
+        var clients = await StartGameAsync(GameType.TicTacToe);
+        var longest = new string('\uFDFD', 200);
+
+        await clients[0].SendAsync(new ChatPacket { Message = longest });
+        ChatPacket[] oversized = [new() { Message = new string('x', 5_000) }, new() { Voice = new byte[5_000] }, new() { VoiceUrl = new string('a', 5_000) }];
+        foreach (var message in oversized)
+            await clients[0].SendAsync(message);
+        Assert.True(await clients[1].CatchUpAsync() is var heard && heard.OfType<ChatPacket>().Single().Message == longest);
+
+        clients[0].Socket.SendPacket(new ChatPacket { Message = new string('x', 5_000) });
+        await clients[0].Closed;
+        Assert.Empty((await clients[1].CatchUpAsync()).OfType<ChatPacket>());
+    }
+
+    [Fact]
     public async Task The_longest_recording_reaches_everyone_and_live_voice_only_the_others()
     {
         var clients = await StartGameAsync(GameType.TicTacToe, 3, 4);

@@ -75,9 +75,11 @@ internal static class IdleConnectionBenchmark
         }
     }
 
-    private static Process StartBackend(int port, string folder, int? fileLimit)
+    /// <summary>The backend alone in a process of its own, once it listens.</summary>
+    internal static Process StartBackend(int port, string folder, int? fileLimit, params string[] options)
     {
-        string[] backend = [Path.Combine(AppContext.BaseDirectory, "Zarvelo.Desktop.dll"), "--backend-only", "--port", $"{port}", "--data", folder];
+        string[] backend =
+            [Path.Combine(AppContext.BaseDirectory, "Zarvelo.Desktop.dll"), "--backend-only", "--port", $"{port}", "--data", folder, .. options];
         var limit = fileLimit is { } files ? $"ulimit -n {files} && " : "";
         var start = new ProcessStartInfo("sh", ["-c", $"{limit}exec dotnet \"$@\"", "sh", .. backend]) { RedirectStandardOutput = true, RedirectStandardError = true };
         var process = Process.Start(start)!;

@@ -18,6 +18,7 @@ internal sealed class RawGameSocket : IDisposable
 {
     private readonly ClientWebSocket _socket = new();
     private readonly Channel<byte[]> _inbox = Channel.CreateUnbounded<byte[]>();
+    private volatile bool _reading = true;
 
     private RawGameSocket(IConfiguration configuration)
     {
@@ -68,6 +69,9 @@ internal sealed class RawGameSocket : IDisposable
         return Frame.Build((ushort)SystemOpcode.ChunkData, chunk);
     }
 
+    /// <summary>Reads no more after the message that is arriving, as a peer that leaves the server's sends unread would.</summary>
+    public void StopReading() => _reading = false;
+
     public void Dispose() => _socket.Dispose();
 
     private async Task ReceiveAsync()
@@ -75,7 +79,7 @@ internal sealed class RawGameSocket : IDisposable
         var (whole, buffer) = (new MemoryStream(), new byte[64 * 1024]);
         try
         {
-            while (true)
+            while (_reading)
             {
                 var part = await _socket.ReceiveAsync(buffer, CancellationToken.None);
                 if (part.MessageType == WebSocketMessageType.Close)

@@ -1,3 +1,4 @@
+using Framework.WebSocket.Connection;
 using Framework.WebSocket.Serialization;
 using Zarvelo.Backend.Online;
 using static Zarvelo.Protocol.PacketModels;
@@ -7,6 +8,13 @@ namespace Zarvelo.Backend.Rooms;
 /// <summary>Passes messages and live voice around a room, for as long as its players stay, result panel included.</summary>
 internal sealed class RoomChat(TimeProvider clock)
 {
+    /// <summary>
+    /// The most that one chat message may take as it is relayed. A line holds a text of at most the chat box's 200 chars, at
+    /// most 3 bytes each, or an emoji, a sticker or the name of an uploaded recording, and the sender's card: a few hundred
+    /// bytes. Recordings go as voice messages of their own.
+    /// </summary>
+    public const int LongestLine = 4 << 10;
+
     public void Relay(Player sender, ChatPacketBase message)
     {
         if (sender.Seat is not { Room: { } room, Listener: not null } seat)
@@ -20,13 +28,22 @@ internal sealed class RoomChat(TimeProvider clock)
         message.UserId = "";
 
         var payload = message.ToPayload();
-        foreach (var listener in room.Seats.Select(other => other.Listener))
+        if (message is ChatPacket && payload.Length > LongestLine)
         {
-            if (message is VoiceChatPacket)
-                listener?.SendChunked(message.Opcode, payload, VoiceChatPacket.ChunkSize);
-            else
-                listener?.Send(message.Opcode, payload);
+            (sender.Connection as WsConnection)?.SurvivesViolation(
+                $"Refused a chat message of {payload.Length} bytes; a line takes at most {LongestLine}.");
+            return;
         }
+
+        var listeners = room.Seats.Select(other => other.Listener);
+        if (message is VoiceChatPacket)
+        {
+            WsConnection.SendChunkedToEach(listeners, message.Opcode, payload, VoiceChatPacket.ChunkSize);
+            return;
+        }
+
+        foreach (var listener in listeners)
+            listener?.Send(message.Opcode, payload);
     }
 
     public static void RelayLive(Player sender, ReadOnlyMemory<byte> data)

@@ -75,6 +75,18 @@ public class ServerOptions
     /// <summary>What the unfinished chunk groups of all connections may hold together. A chunk past it drops its group.</summary>
     public long MaxPendingChunkBytes { get; set; } = 256L * 1024 * 1024;
 
+    /// <summary>What one connection may fall behind on what it is sent; one that goes past it is cut off.</summary>
+    public int MaxUnsentBytesPerConnection { get; set; } = 32 << 20;
+
+    /// <summary>
+    /// What the send queues of all connections may hold together. A message that would go past it cuts off the connection
+    /// furthest behind, which is its own recipient when no other is further behind.
+    /// </summary>
+    public long MaxUnsentBytes { get; set; } = 128L * 1024 * 1024;
+
+    /// <summary>How long a connection may have something waiting to be sent while nothing goes out, before it is cut off.</summary>
+    public TimeSpan MaxSendStall { get; set; } = TimeSpan.FromSeconds(30);
+
     public bool EnableSsl { get; set; }
 
     /// <summary>A PKCS #12 file.</summary>

@@ -1,3 +1,4 @@
+using Framework.WebSocket.Buffers;
 using Framework.WebSocket.Core;
 using Framework.WebSocket.Serialization;
 
@@ -7,6 +8,9 @@ namespace Framework.WebSocket.Configuration;
 public sealed partial class WsGameServer
 {
     private const PacketPriority Normal = PacketPriority.Normal;
+
+    /// <summary>What the send queues of every connection hold together.</summary>
+    internal SendMemoryBudget UnsentBytes => _unsentBytes;
 
     public void SendTo(ulong id, AnyOpcode opcode, ReadOnlyMemory<byte> payload, PacketPriority priority = Normal) =>
         GetConnection(id)?.Send(opcode, payload, priority);

@@ -21,6 +21,7 @@ public sealed partial class WsGameServer : IDisposable
 
     private readonly ConcurrentDictionary<ulong, ChunkReassemblySystem> _reassemblers = new();
     private readonly ReceiveMemoryBudget _chunkBudget;
+    private readonly SendMemoryBudget _unsentBytes;
     private readonly (int IntervalMs, int TimeoutMs) _heartbeatTiming;
     private readonly SocketListener _listener;
     private readonly Lock _lifecycle = new();
@@ -37,6 +38,7 @@ public sealed partial class WsGameServer : IDisposable
         _heartbeatTiming = (Options.HeartbeatIntervalMs, Options.HeartbeatTimeoutMs);
         _keepClean = Options.KeepClean;
         _chunkBudget = new ReceiveMemoryBudget(Options.MaxPendingChunkBytes);
+        _unsentBytes = new SendMemoryBudget(Options.MaxUnsentBytes);
         _listener = new SocketListener(Options, () => new GameWebSocketBehavior(this));
     }
 
@@ -232,6 +234,7 @@ public sealed partial class WsGameServer : IDisposable
     {
         foreach (var (_, reassembler) in _reassemblers)
             reassembler.CleanExpiredSessions();
+        _unsentBytes.CutOffStalled(Options.MaxSendStall);
         if (_keepClean)
             SweepSessions();
     }

@@ -119,13 +119,14 @@ public sealed class ConnectionManager(Func<IConnection, bool>? mayReceiveBroadca
 
     private void SendToAll(AnyOpcode opcode, ReadOnlyMemory<byte> payload, ulong? excludedId, bool isSendNetworkTime)
     {
-        // Walking the map itself, unlike taking a snapshot, needs no lock.
-        foreach (var (id, connection) in _connections)
-        {
-            if (id != excludedId && connection.IsConnected && mayReceiveBroadcasts?.Invoke(connection) != false)
-                connection.Send(opcode, payload, isSendNetworkTime);
-        }
+        foreach (var connection in Audience(excludedId))
+            connection.Send(opcode, payload, isSendNetworkTime);
     }
+
+    // Walking the map itself, unlike taking a snapshot, needs no lock.
+    private IEnumerable<IConnection> Audience(ulong? excludedId) => _connections
+        .Where(entry => entry.Key != excludedId && entry.Value.IsConnected && mayReceiveBroadcasts?.Invoke(entry.Value) != false)
+        .Select(entry => entry.Value);
 
     private void SendPacketToAll(AnyOpcode? opcode, ISerializablePacket? packet, ulong? excludedId, bool isSendNetworkTime)
     {
@@ -135,9 +136,11 @@ public sealed class ConnectionManager(Func<IConnection, bool>? mayReceiveBroadca
 
     private uint SendChunksToAll(AnyOpcode targetOpcode, ReadOnlyMemory<byte> payload, ulong? excludedId, int maxChunkSize)
     {
+        // Every queue holds the same frames, so a broadcast costs its size once.
         var groupId = (uint)Interlocked.Increment(ref _lastGroupId);
-        foreach (var chunk in ChunkReassemblySystem.SplitPayload(groupId, targetOpcode, payload.Span, maxChunkSize))
-            SendToAll(SystemOpcode.ChunkData, chunk, excludedId, false);
+        var frames = WsConnection.ChunkFrames(groupId, targetOpcode, payload.Span, maxChunkSize);
+        foreach (var connection in Audience(excludedId))
+            WsConnection.SendFramesTo(connection, frames);
         return groupId;
     }
 }

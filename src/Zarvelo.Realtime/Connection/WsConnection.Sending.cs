@@ -1,4 +1,5 @@
 using Framework.WebSocket.Core;
+using Framework.WebSocket.Interfaces;
 using Framework.WebSocket.Packets;
 using Framework.WebSocket.Serialization;
 
@@ -15,15 +16,30 @@ public sealed partial class WsConnection
 
         try
         {
-            var frame = Frame.Build(opcode, payload.Span);
-            _rawSend(frame);
-            Interlocked.Add(ref _bytesSent, frame.Length);
-            Interlocked.Increment(ref _packetsSent);
+            Transmit(Frame.Build(opcode, payload.Span));
         }
         catch (Exception error)
         {
             Fail($"Error sending packet (Opcode: {opcode}, Length: {payload.Length}B)", error);
         }
+    }
+
+    /// <summary>
+    /// Sends one payload in chunks to each connection of <paramref name="audience"/>. The frames are built once and every
+    /// queue holds the same ones, so a message for a room costs its size once and not once a listener.
+    /// </summary>
+    /// <returns>The chunk group's id.</returns>
+    public static uint SendChunkedToEach(
+        IEnumerable<IConnection?> audience, AnyOpcode targetOpcode, ReadOnlyMemory<byte> payload, int maxChunkSize = 0)
+    {
+        var groupId = NextGroupId();
+        var frames = ChunkFrames(groupId, targetOpcode, payload.Span, maxChunkSize);
+        foreach (var connection in audience)
+        {
+            if (connection is not null)
+                SendFramesTo(connection, frames);
+        }
+        return groupId;
     }
 
     public void Send(
@@ -40,9 +56,8 @@ public sealed partial class WsConnection
 
         try
         {
-            var groupId = (uint)Interlocked.Increment(ref _lastGroupId);
-            foreach (var chunk in ChunkReassemblySystem.SplitPayload(groupId, targetOpcode, payload.Span, maxChunkSize))
-                Send(SystemOpcode.ChunkData, chunk, priority);
+            var groupId = NextGroupId();
+            SendFrames(ChunkFrames(groupId, targetOpcode, payload.Span, maxChunkSize));
             return groupId;
         }
         catch (Exception error)
@@ -78,4 +93,44 @@ public sealed partial class WsConnection
     public void SendPacket(
         AnyOpcode opcode, ISerializablePacket? packet, bool isSendNetworkTime, PacketPriority priority = PacketPriority.Normal) =>
         SendPacket(opcode, packet, priority);
+
+    internal static byte[][] ChunkFrames(uint groupId, AnyOpcode targetOpcode, ReadOnlySpan<byte> payload, int maxChunkSize) =>
+        [.. ChunkReassemblySystem.SplitPayload(groupId, targetOpcode, payload, maxChunkSize)
+            .Select(chunk => Frame.Build((ushort)SystemOpcode.ChunkData, chunk))];
+
+    internal static void SendFramesTo(IConnection connection, byte[][] frames)
+    {
+        if (connection is WsConnection own)
+        {
+            own.SendFrames(frames);
+            return;
+        }
+
+        foreach (var frame in frames)
+            connection.Send(SystemOpcode.ChunkData, frame.AsMemory(PacketHeader.HeaderSize));
+    }
+
+    /// <summary>Queues frames that may be shared with other connections; none of them is changed after.</summary>
+    private void SendFrames(byte[][] frames)
+    {
+        try
+        {
+            // A connection cut off halfway gets none of the rest.
+            for (var next = 0; next < frames.Length && IsConnected; next++)
+                Transmit(frames[next]);
+        }
+        catch (Exception error)
+        {
+            Fail($"Failed to send chunked payload ({frames.Length} chunks)", error);
+        }
+    }
+
+    private static uint NextGroupId() => (uint)Interlocked.Increment(ref _lastGroupId);
+
+    private void Transmit(byte[] frame)
+    {
+        _rawSend(frame);
+        Interlocked.Add(ref _bytesSent, frame.Length);
+        Interlocked.Increment(ref _packetsSent);
+    }
 }

@@ -178,6 +178,16 @@ public sealed partial class WsConnection : IConnection, IDisposable
 
     private bool SurvivesRateLimit(int length) => _limits is not var (budget, _) || budget.AllowPacket(length) || SurvivesViolation();
 
+    /// <summary>
+    /// Counts a misdeed that only the host can judge, with a warning line that says what it was, as one against the rate
+    /// limits. False when it has ended the connection.
+    /// </summary>
+    public bool SurvivesViolation(string what)
+    {
+        Log(LogLevel.Warning, what);
+        return SurvivesViolation();
+    }
+
     /// <summary>Counts one misdeed against the connection's rate limits; the fourth in its life ends it.</summary>
     internal bool SurvivesViolation()
     {

@@ -42,6 +42,9 @@ public sealed class GameWebSocketBehavior(WsGameServer server)
             IncomingAllowance = IncomingAllowance,
             OnMessageRefused = OnMessageRefused,
             OnMessageTooLarge = () => TellRefused("message"),
+            MaxQueuedBytes = Options.MaxUnsentBytesPerConnection,
+            OutgoingBudget = Server.UnsentBytes,
+            OnFallenBehind = CutOff,
         };
         _peerGone = context.RequestAborted;
         _stream = context.Features.Get<PingableStream>();
@@ -168,6 +171,15 @@ public sealed class GameWebSocketBehavior(WsGameServer server)
 
         connection.Log(LogLevel.Warning, "Dropped an unfinished message: it would have held more than this connection may.");
         connection.SurvivesViolation();
+    }
+
+    private void CutOff(string why)
+    {
+        if (_connection is not { } connection)
+            return;
+
+        connection.Log(LogLevel.Warning, $"Cut off for not reading what it is sent. {why}");
+        connection.Disconnect(DisconnectReason.BufferOverflow, why);
     }
 
     private void RefuseFrame(SocketChannel channel)

@@ -9,7 +9,7 @@ namespace Framework.WebSocket.Transport;
 /// Owns one open WebSocket, for client and server alike: one receive loop, one bounded and ordered send queue, one close.
 /// <see cref="Send"/>, <see cref="Close"/> and <see cref="Abort"/> work from any thread, also before the loop runs, and never wait.
 /// </summary>
-public sealed class SocketChannel(Socket socket, TimeSpan closeWait, TimeProvider time)
+public sealed class SocketChannel(Socket socket, TimeSpan closeWait, TimeProvider time) : ISendBudgetHolder
 {
     private const int ReadSize = 4096;
 
@@ -20,6 +20,7 @@ public sealed class SocketChannel(Socket socket, TimeSpan closeWait, TimeProvide
     private readonly Queue<byte[]> _queue = new();
     private readonly TaskCompletionSource _writerDone = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private long _queuedBytes;
+    private long _lastSentAt;
     private bool _writing;
     private bool _ended;
     private volatile bool _closing;
@@ -32,6 +33,15 @@ public sealed class SocketChannel(Socket socket, TimeSpan closeWait, TimeProvide
 
     /// <summary>A peer that falls further behind than this is cut off.</summary>
     public int MaxQueuedBytes { get; init; } = 32 << 20;
+
+    /// <summary>What the send queues of this and other sockets may hold together; null for no bound but this queue's own.</summary>
+    public SendMemoryBudget? OutgoingBudget { get; init; }
+
+    /// <summary>
+    /// Told, once, why the peer is cut off for not taking what it is sent, before the socket is dropped. Without it the
+    /// cut-off is a transport failure.
+    /// </summary>
+    public Action<string>? OnFallenBehind { get; init; }
 
     /// <summary>Where the buffer of a message that is still arriving draws its bytes from; null for none.</summary>
     public ReceiveMemoryBudget? IncomingBudget { get; init; }
@@ -59,6 +69,7 @@ public sealed class SocketChannel(Socket socket, TimeSpan closeWait, TimeProvide
     {
         var incoming = new MessageBuffer(MaxMessageBytes, IncomingBudget, IncomingAllowance);
         IncomingBudget?.Enlist(incoming, IncomingOwner);
+        OutgoingBudget?.Enlist(this);
         try
         {
             await ReceiveUntilCloseFrameAsync(incoming, onMessage, onHandlerError).ConfigureAwait(false);
@@ -75,6 +86,7 @@ public sealed class SocketChannel(Socket socket, TimeSpan closeWait, TimeProvide
         finally
         {
             IncomingBudget?.Discharge(incoming);
+            OutgoingBudget?.Discharge(this);
             incoming.Clear();
             if (TryEnd(null))
                 socket.Dispose();
@@ -84,27 +96,57 @@ public sealed class SocketChannel(Socket socket, TimeSpan closeWait, TimeProvide
     /// <summary>Queues one binary message and keeps the array. False when the socket is closing or the queue overflowed.</summary>
     public bool Send(byte[] message)
     {
+        var cost = message.Length + QueueEntryCost;
+        if (_closing)
+            return false;
+        if (OutgoingBudget?.TryTake(this, cost) == false)
+        {
+            CutOff(SendMemoryBudget.FellFurthestBehind);
+            return false;
+        }
+
         bool fits;
         lock (_gate)
         {
-            if (_closing)
-                return false;
-
-            fits = _queuedBytes + message.Length <= MaxQueuedBytes;
+            fits = !_closing && _queuedBytes + cost <= MaxQueuedBytes;
             if (fits)
             {
                 _queue.Enqueue(message);
-                _queuedBytes += message.Length + QueueEntryCost;
+                Interlocked.Add(ref _queuedBytes, cost);
                 if (!TryBecomeWriter())
                     return true;
             }
         }
 
         if (fits)
+        {
             _ = WriteQueueAsync();
-        else
-            Fail(new IOException("The peer is not reading: the send queue is full."));
-        return fits;
+            return true;
+        }
+
+        OutgoingBudget?.Give(cost);
+        if (!_closing)
+            CutOff("The peer is not reading: the send queue is full.");
+        return false;
+    }
+
+    long ISendBudgetHolder.UnsentBytes => Interlocked.Read(ref _queuedBytes);
+
+    bool ISendBudgetHolder.HasStalled(TimeSpan patience)
+    {
+        lock (_gate)
+            return _writing && !_ended && time.GetElapsedTime(_lastSentAt) > patience;
+    }
+
+    /// <summary>Drops the connection at once, with whatever is still queued, for a peer that does not take what it is sent.</summary>
+    public void CutOff(string why)
+    {
+        if (!TryEnd(OnFallenBehind is null ? new IOException(why) : null))
+            return;
+
+        // Told before the socket goes, so that its end is put down to this and not to the broken socket.
+        OnFallenBehind?.Invoke(why);
+        socket.Abort();
     }
 
     /// <summary>Queues the Close frame behind what was sent, stops delivering, and gives the peer a limited time to answer.</summary>
@@ -183,7 +225,14 @@ public sealed class SocketChannel(Socket socket, TimeSpan closeWait, TimeProvide
         }
     }
 
-    private bool TryBecomeWriter() => !_writing && (_writing = true);
+    private bool TryBecomeWriter()
+    {
+        if (_writing)
+            return false;
+
+        _lastSentAt = time.GetTimestamp();
+        return _writing = true;
+    }
 
     // Starts on the sender's thread and leaves it only when the socket pushes back, which saves a thread hop per message.
     private async Task WriteQueueAsync()
@@ -211,8 +260,9 @@ public sealed class SocketChannel(Socket socket, TimeSpan closeWait, TimeProvide
         lock (_gate)
         {
             closeFrame = _closeFrame;
+            _lastSentAt = time.GetTimestamp();
             if (_queue.TryDequeue(out var message))
-                _queuedBytes -= message.Length + QueueEntryCost;
+                GiveBack(message.Length + QueueEntryCost);
             else
                 _writing = false;
             return message;
@@ -223,6 +273,12 @@ public sealed class SocketChannel(Socket socket, TimeSpan closeWait, TimeProvide
     {
         if (TryEnd(failure))
             socket.Abort();
+    }
+
+    private void GiveBack(long bytes)
+    {
+        Interlocked.Add(ref _queuedBytes, -bytes);
+        OutgoingBudget?.Give(bytes);
     }
 
     private bool TryEnd(Exception? failure)
@@ -236,6 +292,7 @@ public sealed class SocketChannel(Socket socket, TimeSpan closeWait, TimeProvide
             _ended = _closing = true;
             _closeFrame = null;
             _queue.Clear();
+            GiveBack(_queuedBytes);
             _closeDeadline?.Dispose();
             _writerDone.TrySetResult();
             return true;

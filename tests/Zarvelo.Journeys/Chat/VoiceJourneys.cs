@@ -115,9 +115,10 @@ public class VoiceJourneys
 
         sara.Do(app =>
         {
+            // The server refuses the first, a message longer than a chat line; the rest it relays.
             app.Forge(new ChatPacket { Voice = new byte[100_000] });
             app.Forge(new ChatPacket { Message = "<size=900>بزرگ", ChatMode = OpcodeChat.Games });
-            app.Forge(new ChatPacket { Message = new string('x', 50_000) });
+            app.Forge(new ChatPacket { Message = new string('x', 1_500) });
             app.Forge(new ChatPacket { VoiceUrl = "../x &file=y#", VoiceTimeSeconds = 3 });
         });
         arash.Do(app =>

@@ -135,8 +135,8 @@ public sealed class RobustnessTests : ServerTest
 
         for (var sent = 0; sent < 60; sent++)
             stalled.Send(1000, megabyte);
-        await ExpectEnd(1, DisconnectReason.TransportError, "");
-        Assert.Contains("send queue is full", Assert.Single(Errors).Message);
+        await ExpectEnd(1, DisconnectReason.BufferOverflow, "The peer is not reading: the send queue is full.");
+        Assert.Empty(Errors);
         await reader.Settle();
     }
 

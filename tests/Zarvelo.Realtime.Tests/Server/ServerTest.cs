@@ -74,6 +74,9 @@ public abstract class ServerTest : IDisposable
         return report;
     }
 
+    /// <summary>The next connection to end, whichever it is.</summary>
+    protected async Task<ClientDisconnectReport> NextEnd() => await _reports.Reader.ReadAsync(RawPeer.Patience);
+
     protected void Pass(int milliseconds) => Clock.Advance(TimeSpan.FromMilliseconds(milliseconds));
 
     protected static byte[] Noise(int length)
