@@ -13,6 +13,12 @@ if (args is ["server"])
     return;
 }
 
+if (args is ["make-room"])
+{
+    MakeRoomBenchmark.Run();
+    return;
+}
+
 if (args is ["backend"])
 {
     await BackendBenchmark.RunAsync();
