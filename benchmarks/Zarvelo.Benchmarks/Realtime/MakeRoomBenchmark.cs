@@ -156,27 +156,24 @@ internal static class MakeRoomBenchmark
             }
         }
 
-        public long OldestHolding
-        {
-            get
-            {
-                lock (_gate) return _turn;
-            }
-        }
-
         public void Take(long bytes)
         {
             if (!_budget.TryTake(bytes))
                 throw new InvalidOperationException("The budget should have had room.");
-            lock (_gate) (_held, _turn) = (bytes, ReceiveMemoryBudget.NextTurn());
+            lock (_gate)
+            {
+                (_held, _turn) = (bytes, ReceiveMemoryBudget.NextTurn());
+                _budget.Hold(this, _turn, bytes);
+            }
         }
 
-        public bool TryGiveWay()
+        public bool TryGiveWay(long holding)
         {
             lock (_gate)
             {
-                if (_held == 0)
+                if (_held == 0 || _turn != holding)
                     return false;
+                _budget.Release(this, _turn);
                 _budget.Give(_held);
                 (_held, _turn) = (0, long.MaxValue);
                 return true;
