@@ -31,6 +31,12 @@ if (args is ["chunk-flood"])
     return;
 }
 
+if (args is ["crowd", .. var crowd])
+{
+    await ChunkFloodBenchmark.CrowdAsync(crowd is [var count] ? int.Parse(count) : 5_000);
+    return;
+}
+
 if (args is ["paced-transfer"])
 {
     await PacedTransferBenchmark.RunAsync();
