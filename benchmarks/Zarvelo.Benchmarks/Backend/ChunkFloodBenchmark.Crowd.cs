@@ -22,8 +22,9 @@ internal static partial class ChunkFloodBenchmark
     /// <summary>
     /// A lone backend in a process of its own, and <paramref name="count"/> peers that shake hands and never log in, each
     /// holding one group of nine 16 KiB chunks and adding one new chunk every 2 s. Meanwhile two logged-in players at a table
-    /// send each other recordings of 20 KB, 200 KB and 2 MiB every 5 s, a bystander pings every 100 ms and the web services
-    /// are asked the time every 50 ms; the backend's resident memory is sampled every second.
+    /// send each other recordings of 20 KB, 200 KB and 2 MiB every 5 s once the crowd sits, and from the start a bystander
+    /// pings every 100 ms and the web services are asked the time every 50 ms; the backend's resident memory is sampled every
+    /// second.
     /// </summary>
     public static async Task CrowdAsync(int count)
     {
@@ -56,7 +57,9 @@ internal static partial class ChunkFloodBenchmark
         Console.WriteLine($"  backend resident at start: {startedAt} MB");
 
         using var stop = new CancellationTokenSource();
-        var keeping = KeepPlayersAliveAsync(stop.Token, speaker, listener, bystander);
+        var keeping = KeepPlayersAliveAsync(stop.Token, speaker, listener);
+        var pinging = PingEveryAsync(bystander, stop.Token);
+        var asking = AskTheTimeEveryAsync(http, port, stop.Token);
         var crowd = new ConcurrentBag<RawGameSocket>();
         var filled = 0;
         var watch = Stopwatch.StartNew();
@@ -78,8 +81,7 @@ internal static partial class ChunkFloodBenchmark
         }
         Console.WriteLine($"  {filled:N0} of {count:N0} sat down after {watch.Elapsed.TotalSeconds:F1} s; backend resident {BackendResident(backend)} MB");
 
-        var pinging = PingEveryAsync(bystander, stop.Token);
-        var asking = AskTheTimeEveryAsync(http, port, stop.Token);
+        var satAt = Stopwatch.GetTimestamp();
         var heard = Recordings.ToDictionary(length => length, _ => new List<double?>());
         var group = 100u;
         var watching = Stopwatch.StartNew();
@@ -111,8 +113,10 @@ internal static partial class ChunkFloodBenchmark
         Console.WriteLine($"  recordings arrived within {ArrivalPatience.TotalSeconds:F0} s: " + string.Join("; ", heard.Select(sent =>
             $"{sent.Key:N0} B {sent.Value.Count(took => took is not null)} of {sent.Value.Count}" +
             (sent.Value.Any(took => took is not null) ? $", slowest {sent.Value.Max():F2} s" : ""))));
-        Console.WriteLine(PingLine(pings.Answered) + $", {pings.Unanswered} unanswered within {ArrivalPatience.TotalSeconds:F0} s");
-        Console.WriteLine($"  web services: {Percentiles(times.Answered)}, {times.Unanswered} failed");
+        Console.WriteLine($"  bystander pings while the crowd sat down: {Percentiles(pings.Answered, at => at < satAt)}; once it sat: " +
+                          $"{Percentiles(pings.Answered, at => at >= satAt)}; {pings.Unanswered} unanswered within {ArrivalPatience.TotalSeconds:F0} s");
+        Console.WriteLine($"  web services while the crowd sat down: {Percentiles(times.Answered, at => at < satAt)}; once it sat: " +
+                          $"{Percentiles(times.Answered, at => at >= satAt)}; {times.Unanswered} failed");
         Console.WriteLine($"  backend resident: peak {peak} MB; crowd peers cut off by the server: {cutOff:N0}; backend {(backend.HasExited ? "DEAD" : "alive")}");
     }
 
@@ -165,27 +169,26 @@ internal static partial class ChunkFloodBenchmark
         }
     }
 
-    private static async Task<(List<double> Answered, int Unanswered)> PingEveryAsync(RawGameSocket bystander, CancellationToken stop)
+    private static async Task<(List<(long At, double Ms)> Answered, int Unanswered)> PingEveryAsync(RawGameSocket bystander, CancellationToken stop)
     {
-        var (answered, unanswered) = (new List<double>(), 0);
+        var (answered, unanswered) = (new List<(long, double)>(), 0);
         var ping = Frame.Build((ushort)SystemOpcode.Ping, []);
         while (!stop.IsCancellationRequested)
         {
             var start = Stopwatch.GetTimestamp();
             await bystander.SendAsync(ping);
             if (await Answered(bystander.ExpectAsync((ushort)SystemOpcode.Pong, ArrivalPatience)))
-                answered.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+                answered.Add((start, Stopwatch.GetElapsedTime(start).TotalMilliseconds));
             else
                 unanswered++;
             await Task.Delay(100, CancellationToken.None);
         }
-        answered.Sort();
         return (answered, unanswered);
     }
 
-    private static async Task<(List<double> Answered, int Unanswered)> AskTheTimeEveryAsync(HttpClient http, int port, CancellationToken stop)
+    private static async Task<(List<(long At, double Ms)> Answered, int Unanswered)> AskTheTimeEveryAsync(HttpClient http, int port, CancellationToken stop)
     {
-        var (answered, unanswered) = (new List<double>(), 0);
+        var (answered, unanswered) = (new List<(long, double)>(), 0);
         while (!stop.IsCancellationRequested)
         {
             var start = Stopwatch.GetTimestamp();
@@ -195,7 +198,7 @@ internal static partial class ChunkFloodBenchmark
                 request.Headers.ConnectionClose = true;
                 using var reply = await http.SendAsync(request, CancellationToken.None);
                 reply.EnsureSuccessStatusCode();
-                answered.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+                answered.Add((start, Stopwatch.GetElapsedTime(start).TotalMilliseconds));
             }
             catch (Exception error) when (error is HttpRequestException or OperationCanceledException)
             {
@@ -203,7 +206,6 @@ internal static partial class ChunkFloodBenchmark
             }
             await Task.Delay(50, CancellationToken.None);
         }
-        answered.Sort();
         return (answered, unanswered);
     }
 
@@ -235,10 +237,14 @@ internal static partial class ChunkFloodBenchmark
         return null;
     }
 
-    private static string Percentiles(List<double> milliseconds) => milliseconds.Count == 0
-        ? "none answered"
-        : $"{milliseconds.Count} answered, median {milliseconds[milliseconds.Count / 2]:F1} ms, " +
-          $"p99 {milliseconds[(milliseconds.Count - 1) * 99 / 100]:F1} ms, worst {milliseconds[^1]:F1} ms";
+    private static string Percentiles(List<(long At, double Ms)> answers, Func<long, bool> when)
+    {
+        var milliseconds = answers.Where(answer => when(answer.At)).Select(answer => answer.Ms).Order().ToList();
+        return milliseconds.Count == 0
+            ? "none answered"
+            : $"{milliseconds.Count} answered, median {milliseconds[milliseconds.Count / 2]:F1} ms, " +
+              $"p99 {milliseconds[(milliseconds.Count - 1) * 99 / 100]:F1} ms, worst {milliseconds[^1]:F1} ms";
+    }
 
     private static Process StartBackend(int port, string folder)
     {
