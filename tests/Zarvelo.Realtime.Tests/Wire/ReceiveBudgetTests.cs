@@ -93,7 +93,8 @@ public sealed class ReceiveBudgetTests : IDisposable
 
     /// <summary>
     /// A chunk's room is paid for before it is stored; when its group is dropped meanwhile, by another peer's ask that had
-    /// this one give way, the room is handed back rather than lost to the budget for good.
+    /// this one give way, the room is handed back rather than lost to the budget for good. The other ask comes from another
+    /// thread while a holder is giving way, as from another connection's receive loop, and nothing makes it wait for that.
     /// </summary>
     [Fact]
     public void Room_made_for_a_chunk_whose_group_was_dropped_meanwhile_is_handed_back()
@@ -106,7 +107,7 @@ public sealed class ReceiveBudgetTests : IDisposable
 
         // The oldest holding gives way to the asker's next chunk; meanwhile the latecomer asks, and the asker, now the largest,
         // gives way to it.
-        giver.Meanwhile = () => Hold(latecomer, 1, 2 * KiB);
+        giver.Meanwhile = () => Assert.True(Task.Run(() => Hold(latecomer, 1, 2 * KiB)).Wait(TimeSpan.FromSeconds(30)));
         Hold(asker, 1, 2 * KiB, index: 1);
 
         Assert.Null(giver.Meanwhile);
