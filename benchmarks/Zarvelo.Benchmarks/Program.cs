@@ -14,6 +14,12 @@ if (args is ["server"])
     return;
 }
 
+if (args is ["make-room"])
+{
+    MakeRoomBenchmark.Run();
+    return;
+}
+
 if (args is ["backend"])
 {
     await BackendBenchmark.RunAsync();
@@ -29,6 +35,12 @@ if (args is ["chunk-flood"])
 if (args is ["non-readers"])
 {
     await NonReaderBenchmark.RunAsync();
+    return;
+}
+
+if (args is ["crowd", .. var crowd])
+{
+    await ChunkFloodBenchmark.CrowdAsync(crowd is [var count] ? int.Parse(count) : 5_000);
     return;
 }
 

@@ -13,6 +13,9 @@ namespace Zarvelo.Backend.Online;
 /// <summary>The socket side of the backend: who may connect, and which handler gets which packet.</summary>
 internal sealed class GameServer : IDisposable
 {
+    // What a logged-in player's unfinished recordings hold gives way only after what every stranger holds.
+    private const int PlayerRank = 1;
+
     private readonly BackendServices _services;
     private readonly WsGameServer _server;
 
@@ -22,7 +25,12 @@ internal sealed class GameServer : IDisposable
         _server = new WsGameServer(Admission(services.Options, port));
 
         var lobby = new Lobby(services);
-        _server.RegisterHandler((IConnection from, PlayerLoginPacket login) => services.Sequencer.Run(() => lobby.LogIn(from, login)));
+        _server.RegisterHandler((IConnection from, PlayerLoginPacket login) => services.Sequencer.Run(() =>
+        {
+            lobby.LogIn(from, login);
+            if (services.Players.Find(from) is not null)
+                _server.RankHoldings(from, PlayerRank);
+        }));
         _server.OnClientDisconnected += (connection, _) => services.Sequencer.Run(() => lobby.CutOff(connection));
         On<PlayerScenePacket>(lobby.ReportScene);
         On<SessionPacket>(lobby.Join);

@@ -1,22 +1,31 @@
-using System.Collections.Concurrent;
-
 namespace Framework.WebSocket.Buffers;
 
 /// <summary>
 /// The bytes that unfinished chunk groups and unfinished messages may hold together, shared by every holder that draws on it.
-/// When it is full, the owner (a connection) whose holders hold the most gives way to a smaller one; failing that, the oldest
-/// holding of another owner gives way to one that began later. So idle holders cannot keep a newcomer out, however many
-/// they are, and a peer can only push aside what began before it by sending faster than the others finish.
+/// When it is full, holdings of a lower rank give way first: the largest owner (a connection) of the lowest rank lets go of
+/// the oldest holding of its largest holder. Among owners of the asker's own rank, the owner whose holders hold the most gives
+/// way to a smaller one; failing that, the oldest holding of another owner gives way to one that began later. So idle
+/// holders cannot keep a newcomer out, however many they are, and a peer can only push aside what began before it by sending
+/// faster than the others finish. Nothing gives way unless what may give way covers the whole ask.
 /// </summary>
+/// <remarks>
+/// Holders tell the budget what each holding holds as it changes, and the budget keeps them indexed by owner, amount and age,
+/// so that finding who gives way costs the logarithm of their number. Its own lock is only ever held for that bookkeeping:
+/// never while a holder is asked to give way, so holders may report from inside their own locks.
+/// </remarks>
 public sealed class ReceiveMemoryBudget(long limitBytes)
 {
-    // An asker gives up after asking this many holders to give way, whether or not they still had anything to let go of.
-    private const int MostGiveWays = 64;
+    /// <summary>The rank of an owner that its host has not ranked.</summary>
+    public const int Unranked = 0;
 
     private static long _lastTurn;
+    private static long _lastOwner;
 
-    private readonly ConcurrentDictionary<IReceiveBudgetHolder, string> _owners = new();
-    private readonly Lock _makingRoom = new();
+    private readonly Lock _index = new();
+    private readonly Dictionary<IReceiveBudgetHolder, Holder> _holders = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<string, Owner> _owners = [];
+    private readonly Dictionary<long, Holding> _holdings = [];
+    private readonly SortedDictionary<int, Standing> _ranks = [];
     private long _held;
 
     public long LimitBytes => limitBytes;
@@ -43,61 +52,278 @@ public sealed class ReceiveMemoryBudget(long limitBytes)
     public static long NextTurn() => Interlocked.Increment(ref _lastTurn);
 
     /// <summary>Makes a holder one that may be asked to give way, counted together with the other holders of its owner.</summary>
-    public void Enlist(IReceiveBudgetHolder holder, string owner) => _owners[holder] = owner;
-
-    public void Discharge(IReceiveBudgetHolder holder) => _owners.TryRemove(holder, out _);
-
-    /// <summary>
-    /// Takes <paramref name="bytes"/>, having the owner that holds the most give way, its largest holder its oldest holding,
-    /// until they fit; but only while that owner holds more than the asker's would with them. When nobody holds more, the
-    /// oldest holding of another owner gives way, if it began before every holding of the asker's owner. False, and nothing
-    /// taken, when no holder may give way. Neither the asker nor any holder may be inside a lock of their own when they call
-    /// or are called.
-    /// </summary>
-    public bool TryMakeRoomAndTake(long bytes, IReceiveBudgetHolder asker)
+    public void Enlist(IReceiveBudgetHolder holder, string owner)
     {
-        // One asker at a time, so that two never count on the same holder giving way; and the bytes are claimed before any
-        // room is made, so that what a holder lets go of goes to this asker, not to whichever chunk of another peer is read
-        // at that instant.
-        lock (_makingRoom)
+        lock (_index)
         {
-            Interlocked.Add(ref _held, bytes);
-            var askerOwner = _owners.GetValueOrDefault(asker);
-            for (var tries = 0; HeldBytes > limitBytes; tries++)
-            {
-                if (tries == MostGiveWays || GiverAmong(askerOwner, asker, bytes) is not { } giver)
-                {
-                    Give(bytes);
-                    return false;
-                }
+            if (_holders.ContainsKey(holder))
+                return;
 
-                // A holder may have let go of its holding since it was counted, to the expiry of its groups or the end of its
-                // message; then the count is simply taken again.
-                giver.TryGiveWay();
-            }
-
-            return true;
+            if (!_owners.TryGetValue(owner, out var entry))
+                entry = _owners[owner] = new Owner(owner, Interlocked.Increment(ref _lastOwner));
+            var enlisted = _holders[holder] = new Holder(holder, entry);
+            entry.Holders.Add(enlisted);
         }
     }
 
-    private IReceiveBudgetHolder? GiverAmong(string? askerOwner, IReceiveBudgetHolder asker, long bytes)
+    /// <summary>Forgets the holder and its holdings; what they hold is given back by the holder itself.</summary>
+    public void Discharge(IReceiveBudgetHolder holder)
     {
-        var owners = _owners.GroupBy(entry => entry.Value, entry => entry.Key)
-            .Select(holders => (Owner: holders.Key, Holders: holders.ToList(), Held: holders.Sum(holder => holder.HeldBytes)))
-            .ToList();
-        var askers = askerOwner is null ? [asker] : owners.Find(owner => owner.Owner == askerOwner).Holders ?? [asker];
-        return GiverAmong(owners.Where(owner => owner.Owner != askerOwner).ToList(), askers, bytes);
+        lock (_index)
+        {
+            if (!_holders.Remove(holder, out var enlisted))
+                return;
+
+            foreach (var holding in enlisted.Holdings)
+            {
+                if (!holding.Leaving)
+                    Unindex(holding);
+                _holdings.Remove(holding.Turn);
+            }
+            enlisted.Owner.Holders.Remove(enlisted);
+            if (enlisted.Owner.Holders.Count == 0)
+                _owners.Remove(enlisted.Owner.Id);
+        }
     }
 
-    private static IReceiveBudgetHolder? GiverAmong(
-        List<(string Owner, List<IReceiveBudgetHolder> Holders, long Held)> others, List<IReceiveBudgetHolder> askers, long bytes)
+    /// <summary>
+    /// Sets the rank of an owner's holdings, for as long as it has a holder enlisted: the holdings of a lower rank give way
+    /// before any of a higher one, and never to one of a lower rank.
+    /// </summary>
+    public void Rank(string owner, int rank)
     {
-        var largest = others.MaxBy(owner => owner.Held);
-        if (largest.Holders is not null && largest.Held > askers.Sum(holder => holder.HeldBytes) + bytes)
-            return largest.Holders.MaxBy(holder => holder.HeldBytes);
+        lock (_index)
+        {
+            if (!_owners.TryGetValue(owner, out var entry) || entry.Rank == rank)
+                return;
 
-        var oldest = others.SelectMany(owner => owner.Holders).Select(holder => (Holder: holder, Since: holder.OldestHolding))
-            .MinBy(holding => holding.Since);
-        return oldest.Holder is not null && oldest.Since < askers.Min(holder => holder.OldestHolding) ? oldest.Holder : null;
+            var indexed = entry.Holders.SelectMany(holder => holder.Holdings).Where(holding => !holding.Leaving).ToList();
+            foreach (var holding in indexed)
+                Unindex(holding);
+            entry.Rank = rank;
+            foreach (var holding in indexed)
+                Index(holding);
+        }
+    }
+
+    /// <summary>
+    /// Tells what one holding of an enlisted holder holds now, <paramref name="holding"/> being the
+    /// <see cref="NextTurn"/> at which it began. The holder calls it after every change, inside its own lock, so that the
+    /// changes of one holding arrive in order.
+    /// </summary>
+    public void Hold(IReceiveBudgetHolder holder, long holding, long bytes)
+    {
+        lock (_index)
+        {
+            if (!_holders.TryGetValue(holder, out var enlisted))
+                return;
+
+            if (!_holdings.TryGetValue(holding, out var known))
+            {
+                known = _holdings[holding] = new Holding(holding, enlisted);
+                enlisted.Holdings.Add(known);
+            }
+            else if (known.Leaving)
+            {
+                // Already counted on by an asker; it stays out of the index until it is gone.
+                known.Bytes = bytes;
+                return;
+            }
+            else
+            {
+                Unindex(known);
+            }
+
+            known.Bytes = bytes;
+            Index(known);
+        }
+    }
+
+    /// <summary>Tells that a holding is gone, whether it completed, expired or gave way.</summary>
+    public void Release(IReceiveBudgetHolder holder, long holding)
+    {
+        lock (_index)
+        {
+            if (!_holdings.Remove(holding, out var known))
+                return;
+
+            if (!known.Leaving)
+                Unindex(known);
+            known.Holder.Holdings.Remove(known);
+        }
+    }
+
+    /// <summary>
+    /// Takes <paramref name="bytes"/>, having holdings of other owners give way until they fit, in the order the type
+    /// describes. False, and nothing taken and nobody asked to give way, when what may give way does not cover it. Neither
+    /// the asker nor any holder may be inside a lock of their own when they call or are called.
+    /// </summary>
+    public bool TryMakeRoomAndTake(long bytes, IReceiveBudgetHolder asker)
+    {
+        // The bytes are claimed before any room is made, so that what a holder lets go of goes to this asker, not to whichever
+        // chunk of another peer is read at that instant.
+        var shortBy = Interlocked.Add(ref _held, bytes) - limitBytes;
+        if (shortBy <= 0)
+            return true;
+
+        List<Holding>? givers;
+        lock (_index)
+            givers = Givers(asker, bytes, shortBy);
+
+        if (givers is null)
+        {
+            Give(bytes);
+            return false;
+        }
+
+        // A holding may have gone since it was counted, to the expiry of its group or the end of its message; then its bytes
+        // are back all the same.
+        foreach (var giver in givers)
+            giver.Holder.Of.TryGiveWay(giver.Turn);
+        return true;
+    }
+
+    /// <summary>
+    /// The holdings that are to give way, already taken out of the index so that no other asker counts on them too; null, with
+    /// the index as it was, when they would not cover <paramref name="shortBy"/>.
+    /// </summary>
+    private List<Holding>? Givers(IReceiveBudgetHolder asker, long bytes, long shortBy)
+    {
+        var askerOwner = _holders.GetValueOrDefault(asker)?.Owner;
+        var (rank, held) = (askerOwner?.Rank ?? Unranked, askerOwner?.Held ?? 0);
+        if (MayGiveWay(rank) - held < shortBy)
+            return null;
+
+        var since = askerOwner?.Holders.Select(holder => holder.Oldest?.Turn ?? long.MaxValue).DefaultIfEmpty(long.MaxValue).Min()
+            ?? long.MaxValue;
+        List<Holding> givers = [];
+        for (var freed = 0L; freed < shortBy; freed += givers[^1].Bytes)
+        {
+            if (NextGiver(askerOwner, rank, held + bytes, since) is not { } giver)
+            {
+                foreach (var counted in givers)
+                {
+                    counted.Leaving = false;
+                    Index(counted);
+                }
+                return null;
+            }
+
+            Unindex(giver);
+            giver.Leaving = true;
+            givers.Add(giver);
+        }
+        return givers;
+    }
+
+    /// <summary>What every owner of the asker's rank or below holds, the asker's own included.</summary>
+    private long MayGiveWay(int rank) => _ranks.Where(standing => standing.Key <= rank).Sum(standing => standing.Value.Held);
+
+    private Holding? NextGiver(Owner? askerOwner, int rank, long askerWouldHold, long askerSince)
+    {
+        foreach (var (lower, standing) in _ranks)
+        {
+            if (lower >= rank)
+                break;
+            if (standing.ByAmount.Count > 0)
+                return standing.ByAmount.Min!.Largest.Oldest;
+        }
+
+        if (!_ranks.TryGetValue(rank, out var equals))
+            return null;
+
+        var largest = equals.ByAmount.Take(2).FirstOrDefault(owner => owner != askerOwner);
+        if (largest is not null && largest.Held > askerWouldHold)
+            return largest.Largest.Oldest;
+
+        // Every holding of the asker's owner began at or after the asker's oldest, so an older one is another owner's.
+        var oldest = equals.ByAge.Min;
+        return oldest is not null && oldest.Turn < askerSince ? oldest : null;
+    }
+
+    private void Index(Holding holding)
+    {
+        var (holder, owner) = (holding.Holder, holding.Holder.Owner);
+        var standing = StandingOf(owner.Rank);
+        standing.ByAmount.Remove(owner);
+        (holder.Held, owner.Held, standing.Held) = (holder.Held + holding.Bytes, owner.Held + holding.Bytes, standing.Held + holding.Bytes);
+        if (owner.Held > 0)
+            standing.ByAmount.Add(owner);
+        standing.ByAge.Add(holding);
+        holder.ByAge.Add(holding);
+    }
+
+    private void Unindex(Holding holding)
+    {
+        var (holder, owner) = (holding.Holder, holding.Holder.Owner);
+        var standing = StandingOf(owner.Rank);
+        standing.ByAmount.Remove(owner);
+        (holder.Held, owner.Held, standing.Held) = (holder.Held - holding.Bytes, owner.Held - holding.Bytes, standing.Held - holding.Bytes);
+        if (owner.Held > 0)
+            standing.ByAmount.Add(owner);
+        standing.ByAge.Remove(holding);
+        holder.ByAge.Remove(holding);
+    }
+
+    private Standing StandingOf(int rank)
+    {
+        if (!_ranks.TryGetValue(rank, out var standing))
+            standing = _ranks[rank] = new Standing();
+        return standing;
+    }
+
+    /// <summary>The owners and holdings of one rank, with what they hold in all.</summary>
+    private sealed class Standing
+    {
+        public SortedSet<Owner> ByAmount { get; } = new(Comparer<Owner>.Create(
+            (one, other) => one.Held != other.Held ? other.Held.CompareTo(one.Held) : one.Order.CompareTo(other.Order)));
+
+        public SortedSet<Holding> ByAge { get; } = new(Holding.ByTurn);
+
+        public long Held { get; set; }
+    }
+
+    private sealed class Owner(string id, long order)
+    {
+        public string Id => id;
+
+        /// <summary>When it was first enlisted: of two owners that hold as much, the earlier counts as the larger.</summary>
+        public long Order => order;
+
+        public int Rank { get; set; } = Unranked;
+
+        public long Held { get; set; }
+
+        public List<Holder> Holders { get; } = [];
+
+        public Holder Largest => Holders.MaxBy(holder => holder.Held)!;
+    }
+
+    private sealed class Holder(IReceiveBudgetHolder of, Owner owner)
+    {
+        public IReceiveBudgetHolder Of => of;
+        public Owner Owner => owner;
+
+        /// <summary>What its indexed holdings hold.</summary>
+        public long Held { get; set; }
+
+        /// <summary>Every holding it has told of, also those an asker counts on.</summary>
+        public HashSet<Holding> Holdings { get; } = [];
+
+        public SortedSet<Holding> ByAge { get; } = new(Holding.ByTurn);
+
+        public Holding? Oldest => ByAge.Min;
+    }
+
+    private sealed class Holding(long turn, Holder holder)
+    {
+        public static readonly IComparer<Holding> ByTurn = Comparer<Holding>.Create((one, other) => one.Turn.CompareTo(other.Turn));
+
+        public long Turn => turn;
+        public Holder Holder => holder;
+        public long Bytes { get; set; }
+
+        /// <summary>Counted on by an asker to give way: out of the index, so that no other asker counts on it too.</summary>
+        public bool Leaving { get; set; }
     }
 }

@@ -209,13 +209,20 @@ public sealed partial class WsGameServer : IDisposable
 
     private ChunkReassemblySystem ReassemblerOf(IConnection connection)
     {
-        var reassembler = _reassemblers.GetOrAdd(connection.ConnectionId, _ => new ChunkReassemblySystem(
+        // Enlisted as it is made, so that ending the connection, which discharges it, can only come after.
+        return _reassemblers.GetOrAdd(connection.ConnectionId, _ => new ChunkReassemblySystem(
             peerBudget: new ReceiveMemoryBudget(Options.MaxPendingChunkBytesPerConnection),
             sharedBudget: _chunkBudget,
-            onViolation: () => (connection as WsConnection)?.SurvivesViolation()));
-        _chunkBudget.Enlist(reassembler, OwnerOf(connection));
-        return reassembler;
+            onViolation: () => (connection as WsConnection)?.SurvivesViolation(),
+            owner: OwnerOf(connection)));
     }
+
+    /// <summary>
+    /// Sets the rank of what a connection holds of <see cref="PendingBytes"/>, as long as it is open: when the budget is full,
+    /// the holdings of a lower rank give way before any of a higher one, and never to one of a lower rank. Every connection
+    /// starts at <see cref="ReceiveMemoryBudget.Unranked"/>.
+    /// </summary>
+    public void RankHoldings(IConnection connection, int rank) => _chunkBudget.Rank(OwnerOf(connection), rank);
 
     /// <summary>Who holds a connection's share of <see cref="PendingBytes"/>: its session, whose socket holds a part too.</summary>
     internal static string OwnerOf(IConnection connection) => connection.SessionId ?? $"#{connection.ConnectionId}";
@@ -226,7 +233,6 @@ public sealed partial class WsGameServer : IDisposable
         if (!_reassemblers.TryRemove(connectionId, out var reassembler))
             return;
 
-        _chunkBudget.Discharge(reassembler);
         reassembler.Dispose();
     }
 

@@ -6,23 +6,7 @@ using Framework.WebSocket.Logging;
 namespace Framework.WebSocket.Packets;
 
 /// <summary>Cuts large payloads into chunks, and puts one peer's chunks together again in whatever order they come.</summary>
-/// <param name="peerBudget">
-/// What this peer's unfinished groups may hold; a chunk that would go past it drops its group. Under it a group must also
-/// carry every byte it claims, or it is dropped as it completes.
-/// </param>
-/// <param name="sharedBudget">
-/// What the unfinished groups of every peer may hold together. When it is full, the holder with the most gives way to one
-/// with less; the owner enlists the reassembler in it.
-/// </param>
-/// <param name="onViolation">
-/// Called, outside any lock, each time this peer's own chunks made no sense or made a group be dropped: past
-/// <paramref name="peerBudget"/>, or short of their claim.
-/// </param>
-public sealed class ChunkReassemblySystem(
-    int sessionTimeoutMs = 30_000,
-    ReceiveMemoryBudget? peerBudget = null,
-    ReceiveMemoryBudget? sharedBudget = null,
-    Action? onViolation = null) : IReceiveBudgetHolder, IDisposable
+public sealed class ChunkReassemblySystem : IReceiveBudgetHolder, IDisposable
 {
     public const int ModernHeaderSize = 14;
     public const int LegacyHeaderSize = 12;
@@ -38,14 +22,48 @@ public sealed class ChunkReassemblySystem(
 
     private const ushort NoTarget = (ushort)Opcode.Custom;
 
+    private readonly int _sessionTimeoutMs;
+    private readonly ReceiveMemoryBudget? _peerBudget;
+    private readonly ReceiveMemoryBudget? _sharedBudget;
+    private readonly Action? _onViolation;
     private readonly Dictionary<uint, ReassemblySession> _sessions = [];
     private readonly Lock _gate = new();
     private long _charged;
     private bool _warnedOfDrop;
+    private bool _disposed;
 
     // Groups dropped through no fault of their peer, by when a chunk of theirs last came: their peer goes on sending the rest,
     // which would otherwise open a group that never completes and holds its bytes, counted against that peer, until it expires.
     private readonly Dictionary<uint, long> _givenUp = [];
+
+    /// <param name="peerBudget">
+    /// What this peer's unfinished groups may hold; a chunk that would go past it drops its group. Under it a group must also
+    /// carry every byte it claims, or it is dropped as it completes.
+    /// </param>
+    /// <param name="sharedBudget">
+    /// What the unfinished groups of every peer may hold together. When it is full, the holder with the most gives way to one
+    /// with less.
+    /// </param>
+    /// <param name="onViolation">
+    /// Called, outside any lock, each time this peer's own chunks made no sense or made a group be dropped: past
+    /// <paramref name="peerBudget"/>, or short of their claim.
+    /// </param>
+    /// <param name="owner">
+    /// Whose share of <paramref name="sharedBudget"/> this is. With one, the reassembler is enlisted in it from the start and
+    /// discharged when disposed, so that it can never stay enlisted after its connection ended.
+    /// </param>
+    public ChunkReassemblySystem(
+        int sessionTimeoutMs = 30_000,
+        ReceiveMemoryBudget? peerBudget = null,
+        ReceiveMemoryBudget? sharedBudget = null,
+        Action? onViolation = null,
+        string? owner = null)
+    {
+        (_sessionTimeoutMs, _peerBudget, _sharedBudget, _onViolation) =
+            (sessionTimeoutMs, peerBudget, sharedBudget, onViolation);
+        if (owner is not null)
+            sharedBudget?.Enlist(this, owner);
+    }
 
     public static byte[][] SplitPayload(
         uint groupId, AnyOpcode targetOpcode, ReadOnlySpan<byte> payload, int maxChunkSize = DefaultChunkSize)
@@ -86,10 +104,10 @@ public sealed class ChunkReassemblySystem(
         (groupId, targetOpcode, totalChunks) = (header.GroupId, header.TargetOpcode, header.TotalChunks);
         if (header.Index >= header.TotalChunks) return RefuseIndex(header.Index, header.TotalChunks);
 
-        var outcome = Take(header, data, mayAskForRoom: sharedBudget is not null, prepaid: 0, out payload);
+        var outcome = Take(header, data, mayAskForRoom: _sharedBudget is not null, prepaid: 0, out payload);
         if (outcome.Crowded is { } wanted)
         {
-            var prepaid = sharedBudget!.TryMakeRoomAndTake(wanted, this) ? wanted : 0;
+            var prepaid = _sharedBudget!.TryMakeRoomAndTake(wanted, this) ? wanted : 0;
             outcome = Take(header, data, mayAskForRoom: false, prepaid, out payload);
         }
 
@@ -112,7 +130,7 @@ public sealed class ChunkReassemblySystem(
         }
         finally
         {
-            if (prepaid > 0) sharedBudget?.Give(prepaid);
+            if (prepaid > 0) _sharedBudget?.Give(prepaid);
         }
     }
 
@@ -121,6 +139,8 @@ public sealed class ChunkReassemblySystem(
         payload = null;
         lock (_gate)
         {
+            // A chunk read as its connection ended would otherwise hold its bytes for good.
+            if (_disposed) return new();
             if (!_sessions.TryGetValue(header.GroupId, out var session))
             {
                 if (WasGivenUp(header.GroupId)) return new();
@@ -136,7 +156,7 @@ public sealed class ChunkReassemblySystem(
             var completes = session.ReceivedChunks + 1 == session.TotalChunks;
             var charge = completes ? 0 : Math.Max(data.Length, SmallestCharge);
             var exceeded = TryCharge(charge, ref prepaid);
-            if (exceeded == sharedBudget && exceeded is not null && mayAskForRoom)
+            if (exceeded == _sharedBudget && exceeded is not null && mayAskForRoom)
                 return new() { Crowded = charge };
 
             (string Why, bool Blamed)? dropped = completes ? ShortOfClaim(session, data.Length) : Overdraft(exceeded);
@@ -150,6 +170,7 @@ public sealed class ChunkReassemblySystem(
             // Only new bytes keep a group alive: repeated or empty chunks would let a peer hold its bytes for ever.
             session.Store(header.Index, data, charge);
             _charged += charge;
+            if (charge > 0) _sharedBudget?.Hold(this, session.Turn, session.ChargedBytes);
             if (!data.IsEmpty) session.LastActivityTimestamp = NetworkTime.GetTickCount64();
             var progress = session.Progress;
             if (completes)
@@ -170,27 +191,19 @@ public sealed class ChunkReassemblySystem(
         }
     }
 
-    public long OldestHolding
+    /// <summary>Drops the group opened at <paramref name="holding"/>; it was not this peer's fault.</summary>
+    public bool TryGiveWay(long holding)
     {
-        get
-        {
-            lock (_gate) return Charged().Select(session => session.Turn).DefaultIfEmpty(long.MaxValue).Min();
-        }
-    }
-
-    /// <summary>Drops the group that was opened first; it was not this peer's fault.</summary>
-    public bool TryGiveWay()
-    {
-        ReassemblySession? oldest;
+        ReassemblySession? giver;
         lock (_gate)
         {
-            oldest = Charged().MinBy(session => session.Turn);
-            if (oldest is null) return false;
-            Drop(oldest);
-            GiveUp(oldest);
+            giver = _sessions.Values.FirstOrDefault(session => session.Turn == holding && session.ChargedBytes > 0);
+            if (giver is null) return false;
+            Drop(giver);
+            GiveUp(giver);
         }
 
-        TellDropped(oldest.ChunkGroupId, ("the server's chunk budget was full and it had to give way", false));
+        TellDropped(giver.ChunkGroupId, ("the server's chunk budget was full and it had to give way", false));
         return true;
     }
 
@@ -203,8 +216,6 @@ public sealed class ChunkReassemblySystem(
         return true;
     }
 
-    private IEnumerable<ReassemblySession> Charged() => _sessions.Values.Where(session => session.ChargedBytes > 0);
-
     public void CleanExpiredSessions()
     {
         var now = NetworkTime.GetTickCount64();
@@ -212,26 +223,29 @@ public sealed class ChunkReassemblySystem(
         {
             foreach (var session in _sessions.Values)
             {
-                if (now - session.LastActivityTimestamp <= sessionTimeoutMs) continue;
+                if (now - session.LastActivityTimestamp <= _sessionTimeoutMs) continue;
                 Drop(session);
                 NetworkLogger.Debug($"Cleaned expired chunk reassembly session: {session.ChunkGroupId}");
             }
 
             foreach (var (groupId, seen) in _givenUp)
             {
-                if (now - seen > sessionTimeoutMs) _givenUp.Remove(groupId);
+                if (now - seen > _sessionTimeoutMs) _givenUp.Remove(groupId);
             }
         }
     }
 
+    /// <summary>Gives back what every group held and refuses whatever chunk comes after.</summary>
     public void Dispose()
     {
         lock (_gate)
         {
+            _disposed = true;
             foreach (var session in _sessions.Values)
                 Drop(session);
             _givenUp.Clear();
         }
+        _sharedBudget?.Discharge(this);
     }
 
     /// <summary>Only the chunk that opens a group says how large it is; what later chunks claim is not read.</summary>
@@ -258,32 +272,33 @@ public sealed class ChunkReassemblySystem(
     private ReceiveMemoryBudget? TryCharge(int charge, ref long prepaid)
     {
         if (charge == 0) return null;
-        if (peerBudget?.TryTake(charge) == false) return peerBudget;
+        if (_peerBudget?.TryTake(charge) == false) return _peerBudget;
         if (prepaid >= charge)
         {
             prepaid -= charge;
             return null;
         }
-        if (sharedBudget?.TryTake(charge) != false) return null;
+        if (_sharedBudget?.TryTake(charge) != false) return null;
 
-        peerBudget?.Give(charge);
-        return sharedBudget;
+        _peerBudget?.Give(charge);
+        return _sharedBudget;
     }
 
     /// <summary>Forgets the group and gives back what it held.</summary>
     private void Drop(ReassemblySession session)
     {
         _sessions.Remove(session.ChunkGroupId);
+        if (session.ChargedBytes > 0) _sharedBudget?.Release(this, session.Turn);
         _charged -= session.ChargedBytes;
-        peerBudget?.Give(session.ChargedBytes);
-        sharedBudget?.Give(session.ChargedBytes);
+        _peerBudget?.Give(session.ChargedBytes);
+        _sharedBudget?.Give(session.ChargedBytes);
         session.Release();
     }
 
     private (string, bool)? Overdraft(ReceiveMemoryBudget? exceeded) => exceeded is null
         ? null
-        : ($"{(exceeded == peerBudget ? "this peer's" : "all peers'")} unfinished chunk groups would hold more than {exceeded.LimitBytes} bytes",
-            exceeded == peerBudget);
+        : ($"{(exceeded == _peerBudget ? "this peer's" : "all peers'")} unfinished chunk groups would hold more than {exceeded.LimitBytes} bytes",
+            exceeded == _peerBudget);
 
     /// <summary>
     /// Under a budget, what a completed group is made of must have arrived: the zeros of a claim that no chunk carried would
@@ -292,7 +307,7 @@ public sealed class ChunkReassemblySystem(
     private (string, bool)? ShortOfClaim(ReassemblySession session, int lastLength)
     {
         var carried = session.StoredBytes + lastLength;
-        return peerBudget is null || carried >= session.TotalExpectedBytes
+        return _peerBudget is null || carried >= session.TotalExpectedBytes
             ? null
             : ($"its chunks carry {carried} of the {session.TotalExpectedBytes} bytes it claims", true);
     }
@@ -305,7 +320,7 @@ public sealed class ChunkReassemblySystem(
         if (warn)
             NetworkLogger.Warning($"Dropped chunk group {groupId}: {dropped.Why}.");
         if (dropped.Blamed)
-            onViolation?.Invoke();
+            _onViolation?.Invoke();
     }
 
     private bool RefuseIndex(int index, int total) => Refuse(IndexRefusal(index, total));
@@ -316,7 +331,7 @@ public sealed class ChunkReassemblySystem(
     private bool Refuse(string warning)
     {
         NetworkLogger.Warning(warning);
-        onViolation?.Invoke();
+        _onViolation?.Invoke();
         return false;
     }
 
@@ -343,8 +358,9 @@ public sealed class ChunkReassemblySystem(
 
         public (ushort TargetOpcode, int Received, int Total) Progress => (TargetOpcode, ReceivedChunks, TotalChunks);
 
-        // By index, and filled as chunks arrive: announcing 65535 of them must cost nothing.
-        private Dictionary<int, byte[]> Buffers { get; } = [];
+        // By index, and filled as chunks arrive: announcing 65535 of them must cost nothing. The arrays are rented, so a crowd
+        // of groups that come and go reuses the same memory rather than leaving it to the collector.
+        private Dictionary<int, (byte[] Array, int Length)> Buffers { get; } = [];
 
         public bool Has(int index) => Buffers.ContainsKey(index);
 
@@ -352,7 +368,9 @@ public sealed class ChunkReassemblySystem(
 
         public void Store(int index, ReadOnlySpan<byte> data, int charge)
         {
-            Buffers[index] = data.ToArray();
+            var array = data.IsEmpty ? [] : BufferPool.Rent(data.Length);
+            data.CopyTo(array);
+            Buffers[index] = (array, data.Length);
             StoredBytes += data.Length;
             ChargedBytes += charge;
         }
@@ -364,8 +382,8 @@ public sealed class ChunkReassemblySystem(
             var free = payload.AsSpan();
             for (var index = 0; index < TotalChunks; index++)
             {
-                var data = Buffers[index];
-                if (data.AsSpan().TryCopyTo(free)) free = free[data.Length..];
+                var data = Buffers[index].Array.AsSpan(0, Buffers[index].Length);
+                if (data.TryCopyTo(free)) free = free[data.Length..];
             }
             return payload;
         }
@@ -373,6 +391,8 @@ public sealed class ChunkReassemblySystem(
         public void Release()
         {
             ChargedBytes = 0;
+            foreach (var (array, _) in Buffers.Values.Where(buffer => buffer.Array.Length > 0))
+                BufferPool.Return(array);
             Buffers.Clear();
         }
     }

@@ -41,14 +41,6 @@ internal sealed class MessageBuffer(int maxBytes, ReceiveMemoryBudget? budget, F
 
     public long HeldBytes => Interlocked.Read(ref _charged);
 
-    public long OldestHolding
-    {
-        get
-        {
-            lock (_gate) return _charged > 0 ? _turn : long.MaxValue;
-        }
-    }
-
     /// <summary>Takes one part; <paramref name="message"/> is the whole message once its last part is in.</summary>
     public Verdict Add(ReadOnlySpan<byte> part, bool last, out byte[]? message)
     {
@@ -112,11 +104,11 @@ internal sealed class MessageBuffer(int maxBytes, ReceiveMemoryBudget? budget, F
         }
     }
 
-    public bool TryGiveWay()
+    public bool TryGiveWay(long holding)
     {
         lock (_gate)
         {
-            if (_charged == 0)
+            if (_charged == 0 || _turn != holding)
                 return false;
 
             Crowd(last: false, _length);
@@ -137,6 +129,8 @@ internal sealed class MessageBuffer(int maxBytes, ReceiveMemoryBudget? budget, F
         for (var added = 0; added < newSegments; added++)
             _segments.Add(new byte[SegmentSize]);
         _charged += budget is null ? 0 : (long)newSegments * SegmentSize;
+        if (newSegments > 0)
+            budget?.Hold(this, _turn, _charged);
 
         while (!part.IsEmpty)
         {
@@ -177,6 +171,8 @@ internal sealed class MessageBuffer(int maxBytes, ReceiveMemoryBudget? budget, F
 
     private void Release()
     {
+        if (_charged > 0)
+            budget?.Release(this, _turn);
         budget?.Give(_charged);
         _segments.Clear();
         (_length, _charged) = (0, 0);

@@ -104,6 +104,35 @@ public sealed class ChunkBudgetTests : ServerTest
         Assert.Equal(10, Server.Connections.Count);
     }
 
+    /// <summary>
+    /// A player's recording holds the most of a full budget while strangers that never finish a group keep adding to theirs:
+    /// ranked above them by its host, it is never the one to give way, and arrives whole.
+    /// </summary>
+    [Fact]
+    public async Task A_ranked_connections_group_outlasts_strangers_that_keep_adding_to_theirs()
+    {
+        Options.MaxPendingChunkBytes = 4 * Megabyte;
+        const int Piece = 256 << 10;
+        var player = await Join();
+        Server.RankHoldings(Server.GetConnection(1)!, 1);
+        var recording = Noise(3 * Megabyte);
+        await SendGroup(player, 1, recording, count: 3, upTo: 2);
+        await player.Settle();
+
+        var strangers = new[] { await Join(), await Join(), await Join() };
+        for (var index = 0; index < 6; index++)
+        {
+            foreach (var stranger in strangers)
+                await stranger.Send(Chunk, ChunkOf(1, 1000, 64, index, 64 * Piece, new byte[Piece]));
+            await Task.WhenAll(strangers.Select(stranger => stranger.Settle()));
+        }
+        Assert.Contains(Log, line => line.StartsWith("Dropped chunk group 1: the server's chunk budget was full and it had to give way"));
+
+        await player.Send(Chunk, ChunkOf(1, 1000, 3, 2, recording.Length, recording[(2 * Megabyte)..]));
+        await player.Settle();
+        Assert.Equal(recording, Assert.Single(Packets).Payload);
+    }
+
     [Fact]
     public async Task A_group_expires_30_s_after_its_last_new_bytes_and_gives_them_back()
     {

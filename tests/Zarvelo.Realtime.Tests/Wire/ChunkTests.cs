@@ -93,30 +93,24 @@ public sealed class ChunkTests : IDisposable
 
     /// <summary>
     /// The moment when a server-wide budget is full and a newcomer asks for room while other peers' chunks are read: the
-    /// holder counted as the largest lets go of its group before it is asked to give way (another asker had it give way, or
-    /// it expired), and, in the second case, another peer's chunks fill the room at once.
+    /// holding counted on to give way is let go of before it is asked (another asker had it give way, or it expired), and, in
+    /// the second case, another peer's chunks come at once to fill the room.
     /// </summary>
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_newcomer_gets_room_though_the_holder_counted_as_the_largest_let_go_before_it_was_asked(bool refilled)
+    public void A_newcomer_gets_room_though_the_holding_counted_on_let_go_before_it_was_asked(bool refilled)
     {
         const int Data = 1024;
         var budget = new ReceiveMemoryBudget(4 * Data);
-        using var squatter = new ChunkReassemblySystem(sharedBudget: budget);
-        using var other = new ChunkReassemblySystem(sharedBudget: budget);
-        using var newcomer = new ChunkReassemblySystem(sharedBudget: budget);
-        var counted = new CountedThenLetsGo(squatter);
-        budget.Enlist(counted, "squatter");
-        budget.Enlist(other, "other");
-        budget.Enlist(newcomer, "newcomer");
-        foreach (var index in Enumerable.Range(0, 4))
-            Assert.False(squatter.TryProcessChunk(ChunkOf(1, 1000, 10, index, 10 * Data, new byte[Data]), out _, out _));
-        Assert.Equal(budget.LimitBytes, budget.HeldBytes);
+        var squatter = new LetsGoFirst(budget, "squatter");
+        using var other = new ChunkReassemblySystem(sharedBudget: budget, owner: "other");
+        using var newcomer = new ChunkReassemblySystem(sharedBudget: budget, owner: "newcomer");
+        squatter.Take(4 * Data);
 
-        counted.Meanwhile = () =>
+        squatter.Meanwhile = () =>
         {
-            Assert.True(squatter.TryGiveWay());
+            squatter.LetGo();
             foreach (var index in Enumerable.Range(0, refilled ? 4 : 0))
                 Assert.False(other.TryProcessChunk(ChunkOf(1, 1000, 10, index, 10 * Data, new byte[Data]), out _, out _));
         };
@@ -127,29 +121,45 @@ public sealed class ChunkTests : IDisposable
         Assert.True(newcomer.TryProcessChunk(chunks[1], out _, out var heard));
 
         Assert.Equal(recording, heard);
-        Assert.Null(counted.Meanwhile);
+        Assert.Null(squatter.Meanwhile);
         Assert.Equal(squatter.HeldBytes + other.HeldBytes + newcomer.HeldBytes, budget.HeldBytes);
     }
 
-    /// <summary>Stands in the budget for a holder, and runs something once, right after the budget has counted what it holds.</summary>
-    private sealed class CountedThenLetsGo(IReceiveBudgetHolder holder) : IReceiveBudgetHolder
+    /// <summary>Holds one holding, and runs something once when asked to give way, before it answers.</summary>
+    private sealed class LetsGoFirst : IReceiveBudgetHolder
     {
+        private readonly ReceiveMemoryBudget _budget;
+        private long _turn;
+
+        public LetsGoFirst(ReceiveMemoryBudget budget, string owner) => (_budget = budget).Enlist(this, owner);
+
         public Action? Meanwhile { get; set; }
 
-        public long HeldBytes
+        public long HeldBytes { get; private set; }
+
+        public void Take(long bytes)
         {
-            get
-            {
-                var held = holder.HeldBytes;
-                var meanwhile = Meanwhile;
-                Meanwhile = null;
-                meanwhile?.Invoke();
-                return held;
-            }
+            Assert.True(_budget.TryTake(bytes));
+            (HeldBytes, _turn) = (bytes, ReceiveMemoryBudget.NextTurn());
+            _budget.Hold(this, _turn, bytes);
         }
 
-        public long OldestHolding => holder.OldestHolding;
+        public void LetGo()
+        {
+            _budget.Release(this, _turn);
+            _budget.Give(HeldBytes);
+            HeldBytes = 0;
+        }
 
-        public bool TryGiveWay() => holder.TryGiveWay();
+        public bool TryGiveWay(long holding)
+        {
+            var meanwhile = Meanwhile;
+            Meanwhile = null;
+            meanwhile?.Invoke();
+            if (HeldBytes == 0 || holding != _turn)
+                return false;
+            LetGo();
+            return true;
+        }
     }
 }

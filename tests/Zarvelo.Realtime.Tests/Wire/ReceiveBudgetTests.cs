@@ -1,0 +1,177 @@
+using Framework.WebSocket.Buffers;
+using Framework.WebSocket.Core;
+using Framework.WebSocket.Logging;
+using Framework.WebSocket.Packets;
+using Microsoft.Extensions.Time.Testing;
+using static Zarvelo.Realtime.Tests.Server.RawPeer;
+
+namespace Zarvelo.Realtime.Tests.Wire;
+
+/// <summary>Reassemblers of several peers drawing on one budget, as the server's connections do.</summary>
+public sealed class ReceiveBudgetTests : IDisposable
+{
+    private const int KiB = 1024;
+    private const int Stranger = ReceiveMemoryBudget.Unranked, Player = 1;
+
+    private readonly List<ChunkReassemblySystem> _peers = [];
+
+    public ReceiveBudgetTests()
+    {
+        NetworkTime.TimeProvider = new FakeTimeProvider();
+        NetworkLogger.CustomLogHandler = (_, _) => { };
+    }
+
+    public void Dispose()
+    {
+        foreach (var peer in _peers)
+            peer.Dispose();
+        (NetworkTime.TimeProvider, NetworkLogger.CustomLogHandler) = (TimeProvider.System, null);
+    }
+
+    /// <summary>
+    /// A hundred peers hold 4 KiB each of a full budget and a newcomer's chunk asks for 320 KiB. When all of them began
+    /// before the newcomer, the 80 oldest give way and it gets its room; when its own holding began after the 40th, only
+    /// those 40 may give way, which cannot cover the ask, so none of them does.
+    /// </summary>
+    [Theory]
+    [InlineData(null, true, 80)]
+    [InlineData(40, false, 0)]
+    public void Nothing_gives_way_unless_what_may_give_way_covers_the_whole_ask(int? askerHoldsAfter, bool admitted, int lost)
+    {
+        var budget = new ReceiveMemoryBudget(100 * 4 * KiB + (askerHoldsAfter is null ? 0 : 4 * KiB));
+        var asker = Peer(budget, "asker");
+        var peers = Enumerable.Range(0, 100).Select(n => Peer(budget, $"peer {n}")).ToList();
+        for (var n = 0; n < peers.Count; n++)
+        {
+            if (n == askerHoldsAfter)
+                Hold(asker, 1, 4 * KiB);
+            Hold(peers[n], 1, 4 * KiB);
+        }
+        var askerHeld = asker.HeldBytes;
+        Assert.Equal(budget.LimitBytes, budget.HeldBytes);
+
+        Hold(asker, 2, 320 * KiB);
+
+        Assert.Equal(askerHeld + (admitted ? 320 * KiB : 0), asker.HeldBytes);
+        Assert.Equal(lost, peers.Count(peer => peer.HeldBytes == 0));
+        Assert.All(peers.Take(lost), peer => Assert.Equal(0, peer.HeldBytes));
+        Assert.Equal(asker.HeldBytes + peers.Sum(peer => peer.HeldBytes), budget.HeldBytes);
+    }
+
+    /// <summary>
+    /// A player holds the most and began first, so among equals its group would be the first to go. Ranked above the
+    /// strangers, it keeps its group when a stranger asks for room, which only another stranger may give; and a second
+    /// player is given room by the largest stranger, not by the larger and older player.
+    /// </summary>
+    [Fact]
+    public void Strangers_give_way_before_any_player_and_never_to_another_rank()
+    {
+        var budget = new ReceiveMemoryBudget(8 * 16 * KiB);
+        var (player, other) = (Peer(budget, "player"), Peer(budget, "other player"));
+        budget.Rank("player", Player);
+        budget.Rank("other player", Player);
+        var strangers = Enumerable.Range(0, 3).Select(n => Peer(budget, $"stranger {n}")).ToList();
+        Hold(player, 1, 4 * 16 * KiB);
+        Hold(strangers[0], 1, 16 * KiB);
+        Hold(strangers[1], 1, 2 * 16 * KiB);
+        Hold(strangers[2], 1, 16 * KiB);
+
+        // The newest stranger: nobody of its rank holds more than it would, and the oldest of them began before it.
+        Hold(strangers[2], 2, 16 * KiB);
+        Assert.Equal([4 * 16 * KiB, 0, 2 * 16 * KiB, 2 * 16 * KiB], Held(player, strangers));
+
+        // One of a lower rank gives way whatever it holds and whenever it began; the largest first.
+        Hold(other, 1, 16 * KiB);
+        Assert.Equal([4 * 16 * KiB, 0, 0, 2 * 16 * KiB], Held(player, strangers));
+        Assert.Equal(16 * KiB, other.HeldBytes);
+
+        // Ranked back down, the player is the largest of equals again, and gives way as such.
+        budget.Rank("player", Stranger);
+        Hold(strangers[0], 2, 2 * 16 * KiB);
+        Assert.Equal([0, 2 * 16 * KiB, 0, 2 * 16 * KiB], Held(player, strangers));
+    }
+
+    /// <summary>
+    /// A chunk's room is paid for before it is stored; when its group is dropped meanwhile, by another peer's ask that had
+    /// this one give way, the room is handed back rather than lost to the budget for good. The other ask comes from another
+    /// thread while a holder is giving way, as from another connection's receive loop, and nothing makes it wait for that.
+    /// </summary>
+    [Fact]
+    public void Room_made_for_a_chunk_whose_group_was_dropped_meanwhile_is_handed_back()
+    {
+        var budget = new ReceiveMemoryBudget(8 * KiB);
+        var giver = new AskedToGiveWay(budget, "oldest");
+        var (squatter, asker, latecomer) = (Peer(budget, "squatter"), Peer(budget, "asker"), Peer(budget, "latecomer"));
+        Hold(squatter, 1, 2 * KiB);
+        Hold(asker, 1, 4 * KiB);
+
+        // The oldest holding gives way to the asker's next chunk; meanwhile the latecomer asks, and the asker, now the largest,
+        // gives way to it.
+        giver.Meanwhile = () => Assert.True(Task.Run(() => Hold(latecomer, 1, 2 * KiB)).Wait(TimeSpan.FromSeconds(30)));
+        Hold(asker, 1, 2 * KiB, index: 1);
+
+        Assert.Null(giver.Meanwhile);
+        Assert.Equal((2 * KiB, 0, 2 * KiB), (squatter.HeldBytes, asker.HeldBytes, latecomer.HeldBytes));
+        Assert.Equal(4 * KiB, budget.HeldBytes);
+    }
+
+    /// <summary>A chunk read just as its connection ended would otherwise hold its bytes for good.</summary>
+    [Fact]
+    public void A_disposed_reassembler_refuses_chunks_and_leaves_the_budget()
+    {
+        var budget = new ReceiveMemoryBudget(8 * KiB);
+        var ended = Peer(budget, "ended");
+        var asker = Peer(budget, "asker");
+        ended.Dispose();
+
+        Assert.False(ended.TryProcessChunk(ChunkOf(1, 1000, 2, 0, 16 * KiB, new byte[8 * KiB]), out _, out _));
+        Assert.Equal(0, budget.HeldBytes);
+        Hold(asker, 1, 8 * KiB);
+        Assert.Equal(8 * KiB, asker.HeldBytes);
+    }
+
+    private ChunkReassemblySystem Peer(ReceiveMemoryBudget budget, string owner)
+    {
+        var peer = new ChunkReassemblySystem(sharedBudget: budget, owner: owner);
+        _peers.Add(peer);
+        return peer;
+    }
+
+    /// <summary>One chunk of a group of four that is never finished.</summary>
+    private static void Hold(ChunkReassemblySystem peer, uint group, int bytes, int index = 0) =>
+        Assert.False(peer.TryProcessChunk(ChunkOf(group, 1000, 4, index, 16 << 20, new byte[bytes]), out _, out _));
+
+    private static long[] Held(ChunkReassemblySystem player, List<ChunkReassemblySystem> strangers) =>
+        [player.HeldBytes, .. strangers.Select(stranger => stranger.HeldBytes)];
+
+    /// <summary>Holds 1 KiB from the start, and runs something once as it gives way.</summary>
+    private sealed class AskedToGiveWay : IReceiveBudgetHolder
+    {
+        private readonly ReceiveMemoryBudget _budget;
+        private readonly long _turn = ReceiveMemoryBudget.NextTurn();
+
+        public AskedToGiveWay(ReceiveMemoryBudget budget, string owner)
+        {
+            _budget = budget;
+            budget.Enlist(this, owner);
+            Assert.True(budget.TryTake(KiB));
+            budget.Hold(this, _turn, KiB);
+            HeldBytes = KiB;
+        }
+
+        public Action? Meanwhile { get; set; }
+
+        public long HeldBytes { get; private set; }
+
+        public bool TryGiveWay(long holding)
+        {
+            _budget.Release(this, _turn);
+            _budget.Give(HeldBytes);
+            HeldBytes = 0;
+            var meanwhile = Meanwhile;
+            Meanwhile = null;
+            meanwhile?.Invoke();
+            return true;
+        }
+    }
+}
