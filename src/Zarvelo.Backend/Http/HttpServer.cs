@@ -17,7 +17,7 @@ internal sealed class HttpServer(WebApplication host) : IAsyncDisposable
     private const int MaxRequestBytes = 8 << 20;
 
     /// <summary>What an answer may hold in memory before it waits for its reader: so little that idle downloads cost little.</summary>
-    private const int MaxUnsentBytes = 8 << 10;
+    private const int MaxUnsentBytes = 16 << 10;
 
     private static IEndpoint[] Endpoints(BackendServices services, int gamePort) =>
     [
