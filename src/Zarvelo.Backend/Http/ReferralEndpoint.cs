@@ -1,6 +1,7 @@
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
+using Zarvelo.Backend.Online;
 using Zarvelo.Backend.Storage;
 
 namespace Zarvelo.Backend.Http;
@@ -25,7 +26,7 @@ internal sealed class ReferralEndpoint(BackendServices services) : IEndpoint
     private async Task AnswerAsync(HttpContext context, Func<Request, object> answer)
     {
         var request = await context.RequireRecordAsync<Request>("Data", services.Options.Referral.Secret);
-        Exchange.Require(!string.IsNullOrEmpty(request.DeviceIdFull));
+        Exchange.Require(request.DeviceIdFull is { Length: > 0 and <= Lobby.MaxDeviceIdLength });
 
         var reply = services.Sequencer.Get(() => answer(request));
         await (reply is Refusal refusal ? context.Response.WriteAsync($"[Log={refusal:D}]") : context.ReplyJsonAsync(reply));
