@@ -43,6 +43,18 @@ if (args is ["voice-downloads", .. var downloads])
     return;
 }
 
+if (args is ["held-bodies"])
+{
+    await HeldBodyBenchmark.RunAsync();
+    return;
+}
+
+if (args is ["voice-flood"])
+{
+    await VoiceFloodBenchmark.RunAsync();
+    return;
+}
+
 if (args is ["screens", .. var scenes])
 {
     await ScreenBenchmark.RunAsync(scenes);
