@@ -1,7 +1,9 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
+using Framework.WebSocket.Logging;
 using Newtonsoft.Json;
 
 namespace Zarvelo.Backend.Tests;
@@ -65,12 +67,15 @@ public class BodyTests : BackendTest
         { Referrals, test => test.ReferralForm(new string('d', 1 << 20)), HttpStatusCode.RequestEntityTooLarge },
         { Invitations, test => test.InvitationForm(new string('d', 129)), HttpStatusCode.BadRequest },
         { "server/zarvelo/routing/v2", _ => new FormUrlEncodedContent([new("a", new string('a', 20_000))]), HttpStatusCode.RequestEntityTooLarge },
+        { "server/zarvelo/routing/v2", _ => new FormUrlEncodedContent([new("a", new string('a', 10_000))]), HttpStatusCode.RequestEntityTooLarge },
+        { "server/zarvelo/routing/v2", _ => new FormUrlEncodedContent([new("a", new string('a', 8_000))]), HttpStatusCode.OK },
     };
 
     [Theory]
     [MemberData(nameof(Sizes))]
-    public async Task Each_route_takes_what_its_payload_needs_and_refuses_more(string path, Func<BodyTests, HttpContent> content, HttpStatusCode status)
+    public async Task Each_route_takes_what_its_payload_needs_and_refuses_more_with_a_line(string path, Func<BodyTests, HttpContent> content, HttpStatusCode status)
     {
+        var lines = CatchWarnings();
         // Asked to wait for the go-ahead, the client hears a refusal before it sends the body, rather than a broken pipe.
         using var request = new HttpRequestMessage(HttpMethod.Post, new Uri(Backend.HttpAddress, path))
         {
@@ -78,7 +83,9 @@ public class BodyTests : BackendTest
             Headers = { ExpectContinue = true },
         };
         using var reply = await Http.SendAsync(request);
+
         Assert.Equal(status, reply.StatusCode);
+        Assert.Equal(status == HttpStatusCode.OK ? 0 : 1, lines.Count(line => line.Contains($"/{path} was refused")));
     }
 
     [Fact]
@@ -95,6 +102,21 @@ public class BodyTests : BackendTest
         held.Dispose();
         await requests.EndedAsync();
         Assert.Equal(HttpStatusCode.OK, (await Http.PostAsync(new Uri(Backend.HttpAddress, Voice), new ByteArrayContent(recording))).StatusCode);
+    }
+
+    /// <summary>The backend's warnings from now on; its other lines go where they went.</summary>
+    private static ConcurrentQueue<string> CatchWarnings()
+    {
+        var (lines, others) = (new ConcurrentQueue<string>(), NetworkLogger.OnLogEntry);
+        NetworkLogger.MinimumLevel = LogLevel.Warning;
+        NetworkLogger.OnLogEntry = entry =>
+        {
+            if (entry is { Level: LogLevel.Warning, Tag: "Backend" })
+                lines.Enqueue(entry.Message);
+            else if (entry.Level >= LogLevel.Error)
+                others?.Invoke(entry);
+        };
+        return lines;
     }
 
     /// <summary>A request whose body the server has begun to read, of which only the first bytes were sent.</summary>

@@ -40,11 +40,13 @@ internal sealed class BodyGuard(BackendServices services)
         var request = context.Request;
         var limits = ByRoute.GetValueOrDefault(request.Path.Value ?? "", Small);
         context.Features.GetRequiredFeature<IHttpMaxRequestBodySizeFeature>().MaxRequestBodySize = limits.Body;
-        Exchange.Require(request.ContentLength is not > 0 || request.ContentLength <= limits.Body, StatusCodes.Status413PayloadTooLarge);
+        if (request.ContentLength > limits.Body)
+            throw Exchange.PastBound($"Its body of {request.ContentLength} bytes is past the {limits.Body} its route takes.", StatusCodes.Status413PayloadTooLarge);
 
         // Held for the most the body may bring, since it is counted before it comes.
         var claim = request.ContentLength ?? limits.Body;
-        Exchange.Require(TryHold(claim), StatusCodes.Status429TooManyRequests);
+        if (!TryHold(claim))
+            throw Exchange.PastBound("The bodies in flight hold all the room they may.", StatusCodes.Status429TooManyRequests);
         try
         {
             using var deadline = new CancellationTokenSource(Deadline, services.Clock);
@@ -58,13 +60,18 @@ internal sealed class BodyGuard(BackendServices services)
         }
     }
 
-    /// <summary>Says why a body was refused, in one line, and closes its connection rather than wait for the rest.</summary>
+    /// <summary>
+    /// Says why a request past a bound was refused, in one line; and for a body, closes its connection rather than wait for
+    /// the rest.
+    /// </summary>
     public static void Refused(HttpContext context, BadHttpRequestException refusal)
     {
-        if (refusal.StatusCode is not (StatusCodes.Status408RequestTimeout or StatusCodes.Status413PayloadTooLarge or StatusCodes.Status429TooManyRequests))
-            return;
-        context.Response.Headers.Connection = "close";
-        NetworkLogger.Warning($"A request for {context.Request.Path} was refused with {refusal.StatusCode}: {refusal.Message}", tag: "Backend");
+        var isBody = refusal.StatusCode is StatusCodes.Status408RequestTimeout or StatusCodes.Status413PayloadTooLarge
+            or StatusCodes.Status429TooManyRequests;
+        if (isBody)
+            context.Response.Headers.Connection = "close";
+        if (isBody || refusal.Data.Contains(nameof(Exchange.PastBound)))
+            NetworkLogger.Warning($"A request for {context.Request.Path} was refused with {refusal.StatusCode}: {refusal.Message}", tag: "Backend");
     }
 
     private bool TryHold(long bytes)

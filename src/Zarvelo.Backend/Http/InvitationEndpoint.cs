@@ -17,7 +17,8 @@ internal sealed class InvitationEndpoint(BackendServices services) : IEndpoint
     {
         var request = await context.RequireRecordAsync<Request>("GameData", services.Options.Invitation.Secret);
         var device = request.Device?.DeviceId;
-        Exchange.Require(request.RequestType is "ReadOnly" or "EnterCode" && device is { Length: > 0 and <= Lobby.MaxDeviceIdLength });
+        Exchange.Require(request.RequestType is "ReadOnly" or "EnterCode" && !string.IsNullOrEmpty(device));
+        Exchange.RequireWithin(device.Length <= Lobby.MaxDeviceIdLength, "A device id");
         await context.ReplyJsonAsync(services.Sequencer.Get(() => Answer(request, device)));
     }
 

@@ -77,7 +77,7 @@ internal sealed class LogUploadEndpoint(BackendServices services) : IEndpoint
         using var reader = new StreamReader(section.Body, Encoding.UTF8);
         var text = new char[MaxFieldLength + 1];
         var length = await reader.ReadBlockAsync(text.AsMemory(), abort);
-        Exchange.Require(length <= MaxFieldLength);
+        Exchange.RequireWithin(length <= MaxFieldLength, "A field of a log upload");
         return new string(text, 0, length);
     }
 

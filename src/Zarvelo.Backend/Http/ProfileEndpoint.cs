@@ -25,8 +25,9 @@ internal sealed class ProfileEndpoint(BackendServices services) : IEndpoint
     private async Task AnswerAsync(HttpContext context)
     {
         var (type, email, client, data) = await context.RequireRecordAsync<Request>("GameData", services.Options.Cloud.Secret);
-        Exchange.Require(type is "AutoRead" or "Update" && email is { Length: > 0 and <= LongestAddress }
-            && client is { Length: > 0 and <= LongestClientId } && data is not { Length: > MaxDataLength });
+        Exchange.Require(type is "AutoRead" or "Update" && !string.IsNullOrEmpty(email) && !string.IsNullOrEmpty(client));
+        Exchange.RequireWithin(
+            email.Length <= LongestAddress && client.Length <= LongestClientId && data is not { Length: > MaxDataLength }, "A profile save");
 
         var copy = services.Sequencer.Get(() => _shelf.SaveOrFetch(email.ToLowerInvariant(), client, data, wantsNewer: type == "AutoRead"));
         await context.ReplyJsonAsync(new { Email = email, ClientId = client, Restory = copy is not null, Data = copy, ServerUpdate = Throttle });

@@ -26,7 +26,8 @@ internal sealed class ReferralEndpoint(BackendServices services) : IEndpoint
     private async Task AnswerAsync(HttpContext context, Func<Request, object> answer)
     {
         var request = await context.RequireRecordAsync<Request>("Data", services.Options.Referral.Secret);
-        Exchange.Require(request.DeviceIdFull is { Length: > 0 and <= Lobby.MaxDeviceIdLength });
+        Exchange.Require(!string.IsNullOrEmpty(request.DeviceIdFull));
+        Exchange.RequireWithin(request.DeviceIdFull.Length <= Lobby.MaxDeviceIdLength, "A device id");
 
         var reply = services.Sequencer.Get(() => answer(request));
         await (reply is Refusal refusal ? context.Response.WriteAsync($"[Log={refusal:D}]") : context.ReplyJsonAsync(reply));
