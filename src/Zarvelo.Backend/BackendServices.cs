@@ -26,7 +26,9 @@ internal sealed class BackendServices : IDisposable
         Treasury = new Treasury(Database, Accounts);
         Players = new Players(Accounts, clock);
         var files = Options.Backend.Files;
-        Recordings = new BoundedFolder(Path.Combine(folder, "voice"), files.VoiceBytes, files.VoiceBytesPerPlayer);
+        // The app sends a recording's name in the chat as soon as its upload is answered.
+        Recordings = new BoundedFolder(
+            Path.Combine(folder, "voice"), files.VoiceBytes, files.VoiceBytesPerPlayer, clock, claimGrace: TimeSpan.FromSeconds(15));
         Treasury.RefundUnfinishedGames();
     }
 

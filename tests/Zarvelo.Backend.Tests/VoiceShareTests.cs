@@ -8,26 +8,30 @@ namespace Zarvelo.Backend.Tests;
 /// <summary>Whose recordings give way when the store is full: the sender's own, so that one sender cannot push out the others'.</summary>
 public class VoiceShareTests : BackendTest
 {
-    private static readonly HttpClient Http = new(new SocketsHttpHandler { UseProxy = false });
+    private const HttpStatusCode Kept = HttpStatusCode.OK;
+    private const HttpStatusCode Refused = HttpStatusCode.TooManyRequests;
+    private const HttpStatusCode Gone = HttpStatusCode.NotFound;
 
-    // Each 4 KiB recording takes one block: sixteen fit in all, four in one share.
-    private Task BoundAsync() =>
-        RestartAsync(("Backend:Files:VoiceBytes", $"{64 << 10}"), ("Backend:Files:VoiceBytesPerPlayer", $"{16 << 10}"));
+    private static readonly HttpClient Http = new(new SocketsHttpHandler { UseProxy = false });
 
     [Fact]
     public async Task A_players_recording_outlives_a_flood_of_uploads_that_nobody_sent_in_a_chat()
     {
         await BoundAsync();
         var players = await StartGameAsync(GameType.TicTacToe);
-        var honest = await SendRecordingAsync(players[0]);
 
-        var flood = new List<string>();
-        for (var upload = 0; upload < 40; upload++)
-            flood.Add((await UploadAsync()).Url);
+        // Not yet in a chat, the player's recording is nobody's, and its grace keeps it from the flood.
+        var honest = await UploadAsync();
+        var early = await FloodAsync(6);
+        Assert.Equal([Kept, Kept, Kept, Refused, Refused, Refused], early.Select(upload => upload.Status));
+        await players[0].SendAsync(new ChatPacket { VoiceUrl = honest.Name, VoiceTimeSeconds = 1 });
 
-        Assert.Equal(HttpStatusCode.OK, await StatusAsync(honest));
-        Assert.Equal([.. Enumerable.Repeat(HttpStatusCode.NotFound, 36), .. Enumerable.Repeat(HttpStatusCode.OK, 4)],
-            await Task.WhenAll(flood.Select(StatusAsync)));
+        // Past their grace, nobody's recordings give way to newer ones of nobody's, and only those.
+        await WaitAsync(15);
+        var late = await FloodAsync(8);
+        Assert.Equal([Kept, Kept, Kept, Kept, Refused, Refused, Refused, Refused], late.Select(upload => upload.Status));
+        Assert.Equal(Kept, await StatusAsync(honest.Url));
+        Assert.Equal([Gone, Gone, Gone], await Task.WhenAll(early[..3].Select(upload => StatusAsync(upload.Url))));
     }
 
     [Fact]
@@ -41,25 +45,38 @@ public class VoiceShareTests : BackendTest
         for (var message = 0; message < 6; message++)
             own.Add(await SendRecordingAsync(players[0]));
 
-        Assert.Equal(HttpStatusCode.OK, await StatusAsync(other));
-        Assert.Equal([HttpStatusCode.NotFound, HttpStatusCode.NotFound, .. Enumerable.Repeat(HttpStatusCode.OK, 4)],
-            await Task.WhenAll(own.Select(StatusAsync)));
+        Assert.Equal(Kept, await StatusAsync(other));
+        Assert.Equal([Gone, Gone, Kept, Kept, Kept, Kept], await Task.WhenAll(own.Select(StatusAsync)));
     }
+
+    // Each 4 KiB recording takes one block: sixteen fit in all, four in one share.
+    private Task BoundAsync() =>
+        RestartAsync(("Backend:Files:VoiceBytes", $"{64 << 10}"), ("Backend:Files:VoiceBytesPerPlayer", $"{16 << 10}"));
 
     private async Task<string> SendRecordingAsync(ScriptedClient player)
     {
-        var (url, name) = await UploadAsync();
+        var (_, url, name) = await UploadAsync();
         await player.SendAsync(new ChatPacket { VoiceUrl = name, VoiceTimeSeconds = 1 });
         return url;
     }
 
-    private async Task<(string Url, string Name)> UploadAsync()
+    private async Task<(HttpStatusCode Status, string Url, string Name)[]> FloodAsync(int uploads)
+    {
+        var flood = new List<(HttpStatusCode, string, string)>();
+        for (var upload = 0; upload < uploads; upload++)
+            flood.Add(await UploadAsync());
+        return [.. flood];
+    }
+
+    private async Task<(HttpStatusCode Status, string Url, string Name)> UploadAsync()
     {
         var recording = new byte[4096];
         Random.Shared.NextBytes(recording);
         using var reply = await Http.PostAsync(new Uri(Backend.HttpAddress, "gamedata/zarvelo/uploads/voicerecords/voice.php"), new ByteArrayContent(recording));
-        var stored = JObject.Parse(await reply.EnsureSuccessStatusCode().Content.ReadAsStringAsync())["data"]!;
-        return ((string)stored["url"]!, (string)stored["small_url"]!);
+        if (reply.StatusCode != Kept)
+            return (reply.StatusCode, "", "");
+        var stored = JObject.Parse(await reply.Content.ReadAsStringAsync())["data"]!;
+        return (reply.StatusCode, (string)stored["url"]!, (string)stored["small_url"]!);
     }
 
     private static async Task<HttpStatusCode> StatusAsync(string url)

@@ -11,7 +11,8 @@ namespace Zarvelo.Benchmarks.Backend;
 
 /// <summary>
 /// Whether a player's recording outlives a flood of uploads: a player at a table sends a voice message through the chat, and
-/// another client then uploads 136 recordings of 2 MiB, more than the whole store holds. Then the player's is asked for.
+/// another client then uploads 136 recordings of 2 MiB, more than the whole store holds, one after another. Then the
+/// player's is asked for.
 /// </summary>
 internal static class VoiceFloodBenchmark
 {
@@ -26,17 +27,18 @@ internal static class VoiceFloodBenchmark
         {
             using var http = new HttpClient(new SocketsHttpHandler { UseProxy = false });
             using var player = await SeatAsync(configuration, backend.Port);
-            var (honest, name) = await UploadAsync(http, backend, 30_000);
+            var (honest, name) = (await UploadAsync(http, backend, 30_000))!.Value;
             player.SendPacket(new ChatPacket { VoiceUrl = name, VoiceTimeSeconds = 3 });
             await Task.Delay(500);
 
-            var started = Stopwatch.GetTimestamp();
+            var (started, kept) = (Stopwatch.GetTimestamp(), 0);
             for (var upload = 0; upload < 136; upload++)
-                await UploadAsync(http, backend, 2 << 20);
+                kept += await UploadAsync(http, backend, 2 << 20) is not null ? 1 : 0;
             var flood = Stopwatch.GetElapsedTime(started);
 
             using var reply = await http.GetAsync(honest);
-            Console.WriteLine($"136 uploads of 2 MiB in {flood.TotalSeconds:F2} s; the player's recording then answers {(int)reply.StatusCode}");
+            Console.WriteLine($"136 uploads of 2 MiB in {flood.TotalSeconds:F2} s, {kept} of them kept; "
+                + $"the player's recording then answers {(int)reply.StatusCode}");
         }
         folder.Delete(recursive: true);
     }
@@ -64,11 +66,14 @@ internal static class VoiceFloodBenchmark
         return client;
     }
 
-    private static async Task<(string Url, string Name)> UploadAsync(HttpClient http, LocalBackend backend, int length)
+    /// <summary>The stored recording, or nothing when the upload was refused as past a bound.</summary>
+    private static async Task<(string Url, string Name)?> UploadAsync(HttpClient http, LocalBackend backend, int length)
     {
         var recording = new byte[length];
         Random.Shared.NextBytes(recording);
         using var reply = await http.PostAsync(new Uri(backend.HttpAddress, $"{Records}/voice.php"), new ByteArrayContent(recording));
+        if (reply.StatusCode == System.Net.HttpStatusCode.TooManyRequests)
+            return null;
         var stored = JObject.Parse(await reply.EnsureSuccessStatusCode().Content.ReadAsStringAsync())["data"]!;
         return ((string)stored["url"]!, (string)stored["small_url"]!);
     }

@@ -11,7 +11,8 @@ namespace Zarvelo.Backend.Http;
 /// Keeps uploaded recordings in <c>voice/</c>, each under a name of its own choosing that nobody can guess. Once they come to
 /// more than their total size, the oldest go. An upload names no sender, so a recording is nobody's until a player's chat
 /// message carries its name; from then on it counts for that player's share, which only the player's own recordings can push
-/// it out of, and those nobody has claimed count for one share together.
+/// it out of. Those nobody has claimed count for one share together, which refuses more uploads while it is full of ones
+/// that may still be claimed.
 /// </summary>
 internal sealed class VoiceEndpoint(BackendServices services) : IEndpoint
 {
@@ -39,7 +40,8 @@ internal sealed class VoiceEndpoint(BackendServices services) : IEndpoint
             await context.Request.Body.CopyToAsync(arrival.File, context.RequestAborted);
             length = arrival.File.Length;
             Exchange.Require(length > 0);
-            await arrival.KeepAsync(name, owner: BoundedFolder.Nobody);
+            if (!await arrival.KeepAsync(name, owner: BoundedFolder.Nobody))
+                throw Exchange.PastBound("The recordings that nobody has sent yet fill their share.", StatusCodes.Status429TooManyRequests);
         }
         var url = $"http://{LocalBackend.Host}:{context.Connection.LocalPort}{Records}/download.php?file={name}";
         await context.ReplyJsonAsync(new { success = true, data = new { url, small_url = name, file_name = name, size_bytes = length } });

@@ -4,7 +4,9 @@ namespace Zarvelo.Backend.Storage;
 /// A folder of files that clients send, whose sizes together stay within a bound: storing one past it expires the oldest.
 /// Each file counts for the whole blocks of disk it takes, so that a flood of tiny ones is bounded in number as well.
 /// A file may have an owner, whose files together stay within a share of the bound: past it the owner's own oldest go, so
-/// that one sender cannot push out everyone else's. Each file arrives aside and is then put in place whole, so one stored
+/// that one sender cannot push out everyone else's. Files whose sender is not known yet share one share, in which a file
+/// stays for a grace at least, so that its sender has the time to claim it: a newcomer that would push out one still in
+/// its grace is refused instead. Each file arrives aside and is then put in place whole, so one stored
 /// at the same time as another under the same name never mixes with it.
 /// </summary>
 internal sealed class BoundedFolder
@@ -21,12 +23,16 @@ internal sealed class BoundedFolder
     private readonly Dictionary<string, Holding> _byOwner = [];
     private readonly long _capacity;
     private readonly long _share;
+    private readonly TimeProvider _clock;
+    private readonly TimeSpan _claimGrace;
     private long _bytes;
 
     /// <param name="share">What the files of one owner may take together; files without an owner count only for the whole.</param>
-    public BoundedFolder(string folder, long capacity, long? share = null)
+    /// <param name="claimGrace">How long a file of <see cref="Nobody"/> cannot be pushed out by another of nobody's.</param>
+    public BoundedFolder(string folder, long capacity, long? share = null, TimeProvider? clock = null, TimeSpan claimGrace = default)
     {
         (Folder, _capacity, _share) = (Path.GetFullPath(folder), capacity, share ?? capacity);
+        (_clock, _claimGrace) = (clock ?? TimeProvider.System, claimGrace);
         var files = Directory.Exists(Folder) ? new DirectoryInfo(Folder).EnumerateFiles("*", SearchOption.AllDirectories) : [];
         foreach (var file in files.OrderBy(file => file.LastWriteTimeUtc))
         {
@@ -72,24 +78,45 @@ internal sealed class BoundedFolder
         }
     }
 
-    private void Keep(string aside, string name, long length, string? owner)
+    private bool Keep(string aside, string name, long length, string? owner)
     {
         var path = Path.Combine(Folder, name);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         lock (_gate)
         {
+            if (owner == Nobody && WouldPushOutUnclaimed(BlocksOf(length)))
+                return false;
             File.Move(aside, path, overwrite: true);
             Forget(path);
             Note(path, length, owner);
             ExpireOldest(owner);
+            return true;
         }
     }
 
+    // The oldest of nobody's go first, so those that would make room are the first few.
+    private bool WouldPushOutUnclaimed(long bytes)
+    {
+        if (!_byOwner.TryGetValue(Nobody, out var holding))
+            return false;
+        var graceStart = _clock.GetUtcNow().UtcTicks - _claimGrace.Ticks;
+        var over = holding.Bytes + bytes - _share;
+        for (var oldest = holding.OldestFirst.First; over > 0 && oldest is not null; oldest = oldest.Next)
+        {
+            if (oldest.Value.KeptAt > graceStart)
+                return true;
+            over -= oldest.Value.Bytes;
+        }
+        return false;
+    }
+
+    // An empty file still takes an entry in its folder.
+    private static long BlocksOf(long length) => Math.Max(1, (length + Block - 1) / Block) * Block;
+
     private void Note(string path, long length, string? owner, bool counted = false)
     {
-        // An empty file still takes an entry in its folder.
-        var bytes = counted ? length : Math.Max(1, (length + Block - 1) / Block) * Block;
-        var kept = new Kept(path, bytes, owner);
+        var bytes = counted ? length : BlocksOf(length);
+        var kept = new Kept(path, bytes, owner, _clock.GetUtcNow().UtcTicks);
         _byPath[path] = _oldestFirst.AddLast(kept);
         _bytes += bytes;
         if (owner is null)
@@ -137,11 +164,12 @@ internal sealed class BoundedFolder
 
         /// <param name="name">A path inside the folder, which the caller has made safe.</param>
         /// <param name="owner">Whose share the file counts for; <see cref="Nobody"/> for a sender not known yet, who may claim it later.</param>
-        public async Task KeepAsync(string name, string? owner = null)
+        /// <returns>Whether it was kept: one of nobody's may be refused while the others are in their grace.</returns>
+        public async Task<bool> KeepAsync(string name, string? owner = null)
         {
             var length = File.Length;
             await File.DisposeAsync();
-            folder.Keep(aside, name, length, owner);
+            return folder.Keep(aside, name, length, owner);
         }
 
         public async ValueTask DisposeAsync()
@@ -151,11 +179,12 @@ internal sealed class BoundedFolder
         }
     }
 
-    private sealed class Kept(string path, long bytes, string? owner)
+    private sealed class Kept(string path, long bytes, string? owner, long keptAt)
     {
         public string Path { get; } = path;
         public long Bytes { get; } = bytes;
         public string? Owner { get; } = owner;
+        public long KeptAt { get; } = keptAt;
         public LinkedListNode<Kept>? Turn { get; set; }
     }
 
