@@ -49,6 +49,12 @@ if (args is ["held-bodies"])
     return;
 }
 
+if (args is ["stalled-uploads"])
+{
+    await StalledUploadBenchmark.RunAsync();
+    return;
+}
+
 if (args is ["voice-flood"])
 {
     await VoiceFloodBenchmark.RunAsync();

@@ -8,7 +8,7 @@ namespace Zarvelo.Backend.Http;
 /// <summary>Saves and restores profiles by e-mail address. Nothing in a request proves that the address is the sender's.</summary>
 internal sealed class ProfileEndpoint(BackendServices services) : IEndpoint
 {
-    /// <summary>A profile text: the app's important settings, which come to a few kilobytes.</summary>
+    /// <summary>A profile text: the app's important settings, which come nowhere near it.</summary>
     public const int MaxDataLength = 64 << 10;
 
     private const int LongestAddress = 254;
