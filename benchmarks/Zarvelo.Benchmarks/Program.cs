@@ -74,6 +74,24 @@ if (args is ["leaderboard"])
     return;
 }
 
+if (args is ["held-bodies"])
+{
+    await HeldBodyBenchmark.RunAsync();
+    return;
+}
+
+if (args is ["stalled-uploads"])
+{
+    await StalledUploadBenchmark.RunAsync();
+    return;
+}
+
+if (args is ["voice-flood"])
+{
+    await VoiceFloodBenchmark.RunAsync();
+    return;
+}
+
 if (args is ["screens", .. var scenes])
 {
     await ScreenBenchmark.RunAsync(scenes);

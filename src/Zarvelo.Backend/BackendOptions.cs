@@ -30,8 +30,10 @@ internal sealed class BackendOptions
             { HeartbeatTimeoutSeconds: <= 0 } => throw new InvalidOperationException("Backend:HeartbeatTimeoutSeconds must be above 0."),
             { MaxGameConnections: <= 0 } => throw new InvalidOperationException("Backend:MaxGameConnections must be above 0."),
             { MaxHttpConnections: <= 0 } => throw new InvalidOperationException("Backend:MaxHttpConnections must be above 0."),
+            { BodySeconds: not > 0 } or { BodyBytesInFlight: <= 0 } =>
+                throw new InvalidOperationException("Backend:BodySeconds and Backend:BodyBytesInFlight must be above 0."),
             { Files.LogDays: not (>= 0 and <= 366) } => throw new InvalidOperationException("Backend:Files:LogDays must be from 0 to 366."),
-            { Files: { LogBytes: <= 0 } or { VoiceBytes: <= 0 } or { ClicksBytes: <= 0 } or { OutboxBytes: <= 0 } } =>
+            { Files: { LogBytes: <= 0 } or { VoiceBytes: <= 0 } or { VoiceBytesPerPlayer: <= 0 } or { ClicksBytes: <= 0 } or { OutboxBytes: <= 0 } } =>
                 throw new InvalidOperationException("Each size under Backend:Files must be above 0."),
             _ => options,
         };
@@ -95,6 +97,12 @@ internal sealed class BackendOptions
         /// <summary>The most connections the HTTP services hold at once; by default a share of the process's file limit.</summary>
         public int? MaxHttpConnections { get; set; }
 
+        /// <summary>How long a request's body may take to arrive whole.</summary>
+        public double BodySeconds { get; set; } = 30;
+
+        /// <summary>What the bodies of all requests in flight may hold together, in memory or in files not yet kept.</summary>
+        public long BodyBytesInFlight { get; set; } = 64 << 20;
+
         public Dictionary<string, Gift> GiftCodes { get; } = new(StringComparer.OrdinalIgnoreCase);
 
         /// <summary>Makes grids and computer players repeat from run to run.</summary>
@@ -114,6 +122,9 @@ internal sealed class BackendOptions
 
         /// <summary>All stored recordings together; past it the oldest go.</summary>
         public long VoiceBytes { get; set; } = 256 << 20;
+
+        /// <summary>The recordings of one player together; past it that player's oldest go, before anyone else's.</summary>
+        public long VoiceBytesPerPlayer { get; set; } = 32 << 20;
 
         /// <summary>The size at which <c>clicks.jsonl</c> starts afresh.</summary>
         public long ClicksBytes { get; set; } = 8 << 20;

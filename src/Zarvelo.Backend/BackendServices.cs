@@ -26,6 +26,10 @@ internal sealed class BackendServices : IDisposable
         Accounts = new AccountStore(Database, Rules.Users, clock);
         Treasury = new Treasury(Database, Accounts);
         Players = new Players(Accounts, clock);
+        var files = Options.Backend.Files;
+        // The app sends a recording's name in the chat as soon as its upload is answered.
+        Recordings = new BoundedFolder(
+            Path.Combine(folder, "voice"), files.VoiceBytes, files.VoiceBytesPerPlayer, clock, claimGrace: TimeSpan.FromSeconds(15));
         Treasury.RefundUnfinishedGames();
     }
 
@@ -42,6 +46,9 @@ internal sealed class BackendServices : IDisposable
     public AccountStore Accounts { get; }
     public Treasury Treasury { get; }
     public Players Players { get; }
+
+    /// <summary>The uploaded voice messages, which the chat gives to the players who send them.</summary>
+    public BoundedFolder Recordings { get; }
 
     public Alarm NewAlarm() => new(Clock, Sequencer);
 

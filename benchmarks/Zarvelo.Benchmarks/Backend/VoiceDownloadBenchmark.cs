@@ -12,6 +12,7 @@ namespace Zarvelo.Benchmarks.Backend;
 /// <summary>
 /// What downloads that are never read cost the backend: one 2 MiB recording, asked for at once by as many connections as
 /// given (2,000 unless told), each of which sends the request and reads nothing of the answer. A first 50 warm it up.
+/// Before them, what the same limit costs a reader that keeps up: 30 downloads of the recording, one after another.
 /// </summary>
 internal static class VoiceDownloadBenchmark
 {
@@ -25,6 +26,7 @@ internal static class VoiceDownloadBenchmark
         await using (var backend = await LocalBackend.StartAsync(configuration, folder.FullName, port: 0, TimeProvider.System))
         {
             var url = await UploadAsync(backend);
+            await ReadWholeAsync(url, 30);
             await StallAsync(backend, url, 50);
             await StallAsync(backend, url, downloads);
         }
@@ -53,6 +55,21 @@ internal static class VoiceDownloadBenchmark
         }
         var after = Settled();
         Console.WriteLine($"  after they closed: {after} MB");
+    }
+
+    private static async Task ReadWholeAsync(Uri url, int count)
+    {
+        using var http = new HttpClient(new SocketsHttpHandler { UseProxy = false });
+        await http.GetByteArrayAsync(url);
+        var times = new List<double>();
+        for (var i = 0; i < count; i++)
+        {
+            var started = Stopwatch.GetTimestamp();
+            await http.GetByteArrayAsync(url);
+            times.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+        }
+        times.Sort();
+        Console.WriteLine($"one download read whole, {count} in turn: median {times[count / 2]:F1} ms, worst {times[^1]:F1} ms");
     }
 
     private static async Task<Uri> UploadAsync(LocalBackend backend)

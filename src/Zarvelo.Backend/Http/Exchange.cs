@@ -15,6 +15,21 @@ internal static class Exchange
             throw new BadHttpRequestException("The request was refused.", status);
     }
 
+    /// <summary>Ends the request with 400 and a line in the log unless a text from outside is within what it may hold.</summary>
+    public static void RequireWithin([DoesNotReturnIf(false)] bool condition, string what)
+    {
+        if (!condition)
+            throw PastBound($"{what} is longer than it may be.", StatusCodes.Status400BadRequest);
+    }
+
+    /// <summary>A refusal of something past a bound, which <see cref="BodyGuard.Refused"/> logs.</summary>
+    public static BadHttpRequestException PastBound(string message, int status, Exception? cause = null)
+    {
+        var refusal = cause is null ? new BadHttpRequestException(message, status) : new BadHttpRequestException(message, status, cause);
+        refusal.Data[nameof(PastBound)] = true;
+        return refusal;
+    }
+
     /// <summary>The request's form. A request without a readable one is refused.</summary>
     public static async Task<IFormCollection> RequireFormAsync(this HttpContext context)
     {
@@ -22,6 +37,11 @@ internal static class Exchange
         try
         {
             return await context.Request.ReadFormAsync(context.RequestAborted);
+        }
+        // The form reader says so when a field passes one of the limits that BodyGuard gave it.
+        catch (InvalidDataException error) when (error.Message.Contains(" limit ", StringComparison.Ordinal))
+        {
+            throw PastBound(error.Message, StatusCodes.Status413PayloadTooLarge, error);
         }
         catch (Exception error) when (error is InvalidDataException or (IOException and not BadHttpRequestException))
         {

@@ -14,10 +14,8 @@ namespace Zarvelo.Backend.Http;
 /// <summary>The HTTP services, on the port after the game server's.</summary>
 internal sealed class HttpServer(WebApplication host) : IAsyncDisposable
 {
-    private const int MaxRequestBytes = 8 << 20;
-
     /// <summary>What an answer may hold in memory before it waits for its reader: so little that idle downloads cost little.</summary>
-    private const int MaxUnsentBytes = 8 << 10;
+    private const int MaxUnsentBytes = 16 << 10;
 
     private static IEndpoint[] Endpoints(BackendServices services, int gamePort) =>
     [
@@ -49,7 +47,8 @@ internal sealed class HttpServer(WebApplication host) : IAsyncDisposable
             var limit = services.Options.Backend.MaxHttpConnections ?? ConnectionLimits.Default;
             var guard = new ConnectionGuard("HTTP services", limit, kestrel.Limits.RequestHeadersTimeout, services.Clock);
             kestrel.Listen(IPAddress.Parse(LocalBackend.Host), gamePort + 1, guard.Guard);
-            kestrel.Limits.MaxRequestBodySize = MaxRequestBytes;
+            // Each route's own: BodyGuard sets it.
+            kestrel.Limits.MaxRequestBodySize = 0;
         });
 
         var host = builder.Build();
@@ -57,6 +56,7 @@ internal sealed class HttpServer(WebApplication host) : IAsyncDisposable
         {
             host.Use(ConnectionGuard.AnsweringAsync);
             host.Use(AnswerFailuresAsync);
+            host.Use(new BodyGuard(services).GuardAsync);
             foreach (var endpoint in Endpoints(services, gamePort))
                 endpoint.Map(host);
             await host.StartAsync();
@@ -86,6 +86,7 @@ internal sealed class HttpServer(WebApplication host) : IAsyncDisposable
         {
             context.Response.Clear();
             context.Response.StatusCode = refusal.StatusCode;
+            BodyGuard.Refused(context, refusal);
         }
         catch (BackendStoppingException) when (!context.Response.HasStarted)
         {

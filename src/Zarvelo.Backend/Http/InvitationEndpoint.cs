@@ -1,6 +1,7 @@
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
+using Zarvelo.Backend.Online;
 using Zarvelo.Backend.Storage;
 
 namespace Zarvelo.Backend.Http;
@@ -17,6 +18,7 @@ internal sealed class InvitationEndpoint(BackendServices services) : IEndpoint
         var request = await context.RequireRecordAsync<Request>("GameData", services.Options.Invitation.Secret);
         var device = request.Device?.DeviceId;
         Exchange.Require(request.RequestType is "ReadOnly" or "EnterCode" && !string.IsNullOrEmpty(device));
+        Exchange.RequireWithin(device.Length <= Lobby.MaxDeviceIdLength, "A device id");
         await context.ReplyJsonAsync(services.Sequencer.Get(() => Answer(request, device)));
     }
 

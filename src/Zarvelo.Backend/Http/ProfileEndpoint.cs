@@ -8,6 +8,14 @@ namespace Zarvelo.Backend.Http;
 /// <summary>Saves and restores profiles by e-mail address. Nothing in a request proves that the address is the sender's.</summary>
 internal sealed class ProfileEndpoint(BackendServices services) : IEndpoint
 {
+    /// <summary>A profile text: the app's important settings, which come nowhere near it.</summary>
+    public const int MaxDataLength = 64 << 10;
+
+    private const int LongestAddress = 254;
+
+    // The app's client id is 32 hexadecimal digits.
+    private const int LongestClientId = 64;
+
     private static readonly object Throttle = new { Request = 20, RequestTime = 600, Sessions = 4, Scene = Array.Empty<int>(), NoUpdate = false };
 
     private readonly ProfileShelf _shelf = new(services.Database);
@@ -18,6 +26,8 @@ internal sealed class ProfileEndpoint(BackendServices services) : IEndpoint
     {
         var (type, email, client, data) = await context.RequireRecordAsync<Request>("GameData", services.Options.Cloud.Secret);
         Exchange.Require(type is "AutoRead" or "Update" && !string.IsNullOrEmpty(email) && !string.IsNullOrEmpty(client));
+        Exchange.RequireWithin(
+            email.Length <= LongestAddress && client.Length <= LongestClientId && data is not { Length: > MaxDataLength }, "A profile save");
 
         var copy = services.Sequencer.Get(() => _shelf.SaveOrFetch(email.ToLowerInvariant(), client, data, wantsNewer: type == "AutoRead"));
         await context.ReplyJsonAsync(new { Email = email, ClientId = client, Restory = copy is not null, Data = copy, ServerUpdate = Throttle });

@@ -1,6 +1,7 @@
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
+using Zarvelo.Backend.Online;
 using Zarvelo.Backend.Storage;
 
 namespace Zarvelo.Backend.Http;
@@ -26,6 +27,7 @@ internal sealed class ReferralEndpoint(BackendServices services) : IEndpoint
     {
         var request = await context.RequireRecordAsync<Request>("Data", services.Options.Referral.Secret);
         Exchange.Require(!string.IsNullOrEmpty(request.DeviceIdFull));
+        Exchange.RequireWithin(request.DeviceIdFull.Length <= Lobby.MaxDeviceIdLength, "A device id");
 
         var reply = services.Sequencer.Get(() => answer(request));
         await (reply is Refusal refusal ? context.Response.WriteAsync($"[Log={refusal:D}]") : context.ReplyJsonAsync(reply));

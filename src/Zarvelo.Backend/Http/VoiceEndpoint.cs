@@ -2,23 +2,24 @@ using System.IO.Pipelines;
 using System.Security.Cryptography;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
-using Microsoft.AspNetCore.Http.Features;
 using Microsoft.AspNetCore.Routing;
 using Zarvelo.Backend.Storage;
-using static Zarvelo.Protocol.PacketModels;
 
 namespace Zarvelo.Backend.Http;
 
 /// <summary>
 /// Keeps uploaded recordings in <c>voice/</c>, each under a name of its own choosing that nobody can guess. Once they come to
-/// more than their total size, the oldest go.
+/// more than their total size, the oldest go. An upload names no sender, so a recording is nobody's until a player's chat
+/// message carries its name; from then on it counts for that player's share, which only the player's own recordings can push
+/// it out of. Those nobody has claimed count for one share together, which refuses more uploads while it is full of ones
+/// that may still be claimed.
 /// </summary>
 internal sealed class VoiceEndpoint(BackendServices services) : IEndpoint
 {
     private const string Records = "/gamedata/zarvelo/uploads/voicerecords";
     private const int NameLength = 32;
 
-    private readonly BoundedFolder _recordings = new(Path.Combine(services.Folder, "voice"), services.Options.Backend.Files.VoiceBytes);
+    private readonly BoundedFolder _recordings = services.Recordings;
 
     private string Folder => _recordings.Folder;
 
@@ -31,15 +32,19 @@ internal sealed class VoiceEndpoint(BackendServices services) : IEndpoint
 
     private async Task StoreAsync(HttpContext context)
     {
-        context.Features.GetRequiredFeature<IHttpMaxRequestBodySizeFeature>().MaxRequestBodySize = VoiceChatPacket.MaxRecordingBytes;
-        using var body = new MemoryStream();
-        await context.Request.Body.CopyToAsync(body, context.RequestAborted);
-        Exchange.Require(body.Length > 0);
-
+        // Straight to its file: held in memory, each upload that stops short of its end would keep what it sent.
+        long length;
         var name = RandomNumberGenerator.GetHexString(NameLength, lowercase: true);
-        await _recordings.StoreAsync(name, file => file.WriteAsync(body.GetBuffer().AsMemory(0, (int)body.Length)).AsTask());
+        await using (var arrival = _recordings.Receive())
+        {
+            await context.Request.Body.CopyToAsync(arrival.File, context.RequestAborted);
+            length = arrival.File.Length;
+            Exchange.Require(length > 0);
+            if (!await arrival.KeepAsync(name, owner: BoundedFolder.Nobody))
+                throw Exchange.PastBound("The recordings that nobody has sent yet fill their share.", StatusCodes.Status429TooManyRequests);
+        }
         var url = $"http://{LocalBackend.Host}:{context.Connection.LocalPort}{Records}/download.php?file={name}";
-        await context.ReplyJsonAsync(new { success = true, data = new { url, small_url = name, file_name = name, size_bytes = body.Length } });
+        await context.ReplyJsonAsync(new { success = true, data = new { url, small_url = name, file_name = name, size_bytes = length } });
     }
 
     private async Task ServeAsync(HttpContext context)

@@ -37,7 +37,7 @@ internal sealed class GameServer : IDisposable
         On<RecoverySessionPacket>(Lobby.Rejoin);
         On<BoardPacket>((player, move) => player.Seat?.Room?.Submit(player.Seat, move));
 
-        var chat = new RoomChat(services.Clock);
+        var chat = new RoomChat(services.Clock, services.Recordings);
         On<ChatPacket>(chat.Relay);
         On<VoiceChatPacket>(chat.Relay);
         _server.OnLiveDataReceived += (from, data) => AsPlayer(from, player => RoomChat.RelayLive(player, data));

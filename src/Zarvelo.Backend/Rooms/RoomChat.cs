@@ -1,12 +1,13 @@
 using Framework.WebSocket.Connection;
 using Framework.WebSocket.Serialization;
 using Zarvelo.Backend.Online;
+using Zarvelo.Backend.Storage;
 using static Zarvelo.Protocol.PacketModels;
 
 namespace Zarvelo.Backend.Rooms;
 
 /// <summary>Passes messages and live voice around a room, for as long as its players stay, result panel included.</summary>
-internal sealed class RoomChat(TimeProvider clock)
+internal sealed class RoomChat(TimeProvider clock, BoundedFolder recordings)
 {
     /// <summary>
     /// The most that one chat message may take as it is relayed. A line holds a text of at most the chat box's 200 chars, at
@@ -19,6 +20,10 @@ internal sealed class RoomChat(TimeProvider clock)
     {
         if (sender.Seat is not { Room: { } room, Listener: not null } seat)
             return;
+
+        // The first to send a recording's name is the one who uploaded it: nobody else has seen the name yet.
+        if (message is ChatPacket { VoiceUrl.Length: > 0 } withRecording)
+            recordings.Claim(withRecording.VoiceUrl, $"{sender.Id}");
 
         message.SenderId = message.PlayerId = sender.Id;
         message.GroupPlayerId = seat.Id;
