@@ -1,6 +1,7 @@
 using Framework.WebSocket.Logging;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Http.Features;
+using Zarvelo.Backend.Store;
 using static Zarvelo.Protocol.PacketModels;
 
 namespace Zarvelo.Backend.Http;
@@ -14,6 +15,9 @@ internal sealed class BodyGuard(BackendServices services)
 {
     private static readonly Limits Small = new(Body: 16 << 10, Field: 8 << 10);
 
+    // The record's own bound is in characters, counted once the form is read; a form may spell one in several bytes.
+    private static readonly Limits PaymentRecords = new(PaymentRecordsEndpoint.MaxBodyLength, PaymentRecordsEndpoint.MaxBodyLength);
+
     // Every route that reads a body; any other gets what a small form needs.
     private static readonly Dictionary<string, Limits> ByRoute = new()
     {
@@ -21,8 +25,8 @@ internal sealed class BodyGuard(BackendServices services)
         ["/upload/api/up.php"] = new(VoiceChatPacket.MaxRecordingBytes, 0),
         ["/api/upload_logs.php"] = new(LogUploadEndpoint.MaxLogBytes + (16 << 10), 0),
         ["/gamedata/zarvelo/profiledata.php"] = new(ProfileEndpoint.MaxDataLength + (16 << 10), ProfileEndpoint.MaxDataLength + (8 << 10)),
-        ["/payments/zarvelo/purchase_new.php"] = new(64 << 10, 32 << 10),
-        ["/payment/database.php"] = new(64 << 10, 32 << 10),
+        ["/payments/zarvelo/purchase_new.php"] = PaymentRecords,
+        ["/payment/database.php"] = PaymentRecords,
     };
 
     private long _held;

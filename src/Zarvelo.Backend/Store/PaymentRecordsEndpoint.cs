@@ -25,8 +25,8 @@ internal sealed class PaymentRecordsEndpoint(BackendServices services) : IEndpoi
 
     public static readonly TimeSpan RecordEvery = TimeSpan.FromSeconds(2);
 
-    // Refused before a byte of it is read, when its length says that it cannot hold a record within the bound.
-    private const long MaxBodyLength = 8 * MaxRecordLength;
+    /// <summary>The most that a body holding a record within the bound may take; one past it is refused unread.</summary>
+    public const int MaxBodyLength = 8 * MaxRecordLength;
 
     private readonly Allowance _filings = new(RecordsAtOnce, RecordEvery, services.Clock);
 
@@ -40,7 +40,6 @@ internal sealed class PaymentRecordsEndpoint(BackendServices services) : IEndpoi
 
     private RequestDelegate Filing(string kind, string proofField, string proof, string tokenPath, params string[] fields) => async context =>
     {
-        Refuse(context.Request.ContentLength > MaxBodyLength, StatusCodes.Status413PayloadTooLarge, "The body is too long to hold a record.");
         Refuse(!_filings.TryTake(context.Connection.RemoteIpAddress?.ToString() ?? ""), StatusCodes.Status429TooManyRequests,
             "The client has filed as many records as it may for now.");
         var form = await context.RequireFormAsync();
