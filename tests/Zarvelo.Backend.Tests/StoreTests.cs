@@ -161,6 +161,8 @@ public class StoreTests : BackendTest
         const string Report = """{"Payment":{"Product":{"Info":{"Token":"old"}}},"Summary":{}}""";
         const string Sale = """{"receipt":{"API":{"Token":"old"}}}""";
         const string Tokenless = """{"receipt":{"API":{"Token":null}}}""";
+        // The backend of then filed a record that holds what is not JSON when its token was missing.
+        const string NoJson = """{"receipt":{"API":{"Token":"old"}},"At":new Date(1)}""";
         await Backend.DisposeAsync();
         using (var database = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(Folder, "accounts.db")};Pooling=false"))
         {
@@ -169,7 +171,7 @@ public class StoreTests : BackendTest
             command.CommandText = $"""
                 DROP INDEX payment_tokens;
                 ALTER TABLE payment_records DROP COLUMN token;
-                INSERT INTO payment_records VALUES ('report', 0, '{Report}'), ('sale', 0, '{Sale}'), ('sale', 0, '{Tokenless}');
+                INSERT INTO payment_records VALUES ('report', 0, '{Report}'), ('sale', 0, '{Sale}'), ('sale', 0, '{Tokenless}'), ('sale', 0, '{NoJson}');
                 """;
             command.ExecuteNonQuery();
         }
@@ -180,7 +182,7 @@ public class StoreTests : BackendTest
         await PostAsync("payment/database.php", ("secret", Configuration["Payments:Secret"]!), ("receipt", """{"API":{"Token":"old"}}"""));
         await PostAsync("payment/database.php", ("secret", Configuration["Payments:Secret"]!), ("receipt", """{"API":{"Token":null}}"""));
 
-        Assert.Equal(4, FiledRecords().Count);
+        Assert.Equal(5, FiledRecords().Count);
     }
 
     [Fact]
@@ -213,9 +215,11 @@ public class StoreTests : BackendTest
     [InlineData("Infinity", false)]
     [InlineData("1e300", true)]
     [InlineData("123456789012345678901234567890", true)]
-    public async Task A_record_with_a_number_past_what_is_finite_is_refused(string number, bool isFiled)
+    [InlineData("new Date(1)", false)]
+    [InlineData("undefined", false)]
+    public async Task A_record_with_a_value_past_what_JSON_holds_is_refused(string value, bool isFiled)
     {
-        var record = $$$"""{"Price":{{{number}}},"API":{"Token":"a"}}""";
+        var record = $$$"""{"Price":{{{value}}},"API":{"Token":"a"}}""";
         foreach (var (path, field, setting) in (ValueTuple<string, string, string>[])
             [("payments/Zarvelo/purchase_new.php", "Hash", "Payments:Hash"), ("payment/database.php", "secret", "Payments:Secret")])
         {
@@ -225,7 +229,7 @@ public class StoreTests : BackendTest
 
         var filed = FiledRecords();
         Assert.Equal(isFiled ? 2 : 0, filed.Count);
-        Assert.All(filed, text => Assert.Equal(double.Parse(number), (double)JObject.Parse(text).SelectToken("$..Price")!));
+        Assert.All(filed, text => Assert.Equal(double.Parse(value), (double)JObject.Parse(text).SelectToken("$..Price")!));
     }
 
     private List<string> FiledRecords()

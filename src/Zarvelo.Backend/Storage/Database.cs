@@ -92,12 +92,14 @@ internal sealed class Database : IDisposable
         COMMIT;
         """;
 
-    // Files from before the token had a column of its own get one, taken from where each kind of record kept it then.
+    // Files from before the token had a column of its own get one, taken from where each kind of record kept it then. A record
+    // filed then without a token could hold what is not JSON, and has none.
     private const string AddPaymentTokens = """
         BEGIN IMMEDIATE;
         ALTER TABLE payment_records ADD COLUMN token TEXT;
         UPDATE payment_records SET token = NULLIF(NULLIF(
-            record -> IIF(kind = 'report', '$.Payment.Product.Info.Token', '$.receipt.API.Token'), 'null'), '""');
+            record -> IIF(kind = 'report', '$.Payment.Product.Info.Token', '$.receipt.API.Token'), 'null'), '""')
+        WHERE json_valid(record);
         COMMIT;
         """;
 

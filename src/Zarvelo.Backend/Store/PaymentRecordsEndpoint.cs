@@ -75,8 +75,7 @@ internal sealed class PaymentRecordsEndpoint(BackendServices services) : IEndpoi
         {
             var record = JObject.Load(new JsonTextReader(new StringReader(json)) { DateParseHandling = DateParseHandling.None });
 
-            // Such a number would be written back as a string.
-            Exchange.Require(!record.Descendants().Any(value => value is JValue { Value: double number } && !double.IsFinite(number)));
+            Exchange.Require(!record.Descendants().Any(IsPastJson));
             return record;
         }
         catch (JsonException error)
@@ -84,4 +83,9 @@ internal sealed class PaymentRecordsEndpoint(BackendServices services) : IEndpoi
             throw new BadHttpRequestException("The record is not a JSON object.", error);
         }
     }
+
+    // The reader takes in more than JSON, and would write it back as it came or, a number that is not finite, as a string:
+    // the database could not read the record, nor find its token.
+    private static bool IsPastJson(JToken value) =>
+        value.Type is JTokenType.Constructor or JTokenType.Undefined || value is JValue { Value: double number } && !double.IsFinite(number);
 }
