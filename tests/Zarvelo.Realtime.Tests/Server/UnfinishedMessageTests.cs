@@ -1,4 +1,5 @@
 using Framework.WebSocket.Core;
+using Framework.WebSocket.Logging;
 using static Zarvelo.Realtime.Tests.Server.RawPeer;
 
 namespace Zarvelo.Realtime.Tests.Server;
@@ -41,15 +42,25 @@ public sealed class UnfinishedMessageTests : ServerTest
     }
 
     [Fact]
-    public async Task A_frame_declared_longer_than_the_largest_message_is_refused_at_its_header()
+    public async Task A_frame_declared_longer_than_the_largest_message_is_refused_at_its_header_and_logged_before_the_close()
     {
+        const string Refusal = "Refused a frame longer than the largest message, 16777216 bytes.";
         await Trusted();
         using var stranger = await Upgrade();
 
+        // The line is written on the receive path; a close already sent would reach the peer while the line is written.
+        bool? closeSentBeforeLine = null;
+        NetworkLogger.OnLogEntry = entry =>
+        {
+            if (entry.Message == Refusal)
+                closeSentBeforeLine = stranger.HasSomethingToRead(TimeSpan.FromMilliseconds(500));
+            Log.Enqueue(entry.Message);
+        };
         await stranger.WriteAsync(HandmadeSocket.FrameHeader((16 << 20) + (16 << 10) + 1));
 
         Assert.Equal(1002, await stranger.ReadUntilCloseAsync());
-        Assert.Single(Log, line => line == "Refused a frame longer than the largest message, 16777216 bytes.");
+        Assert.Single(Log, line => line == Refusal);
+        Assert.False(closeSentBeforeLine);
     }
 
     [Fact]
