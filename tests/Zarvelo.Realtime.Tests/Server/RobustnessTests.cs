@@ -27,6 +27,21 @@ public sealed class RobustnessTests : ServerTest
     }
 
     [Fact]
+    public async Task Messages_too_short_to_be_packets_count_against_the_rate_limit_as_any_other()
+    {
+        var peer = await Join();
+
+        for (var sent = 0; sent < 124; sent++)
+            await peer.SendRaw(new byte[5]);
+
+        await peer.ExpectClose();
+        await ExpectEnd(1, DisconnectReason.FloodProtectionTriggered, "Rate limit exceeded repeatedly");
+        // The ping that settled the peer took one place of the window; the three over the budget are read as any are.
+        Assert.Equal(119 + 3, Log.Count(line => line == "Received invalid packet size (5 bytes)."));
+        Assert.Empty(Packets);
+    }
+
+    [Fact]
     public void The_guards_keep_their_exact_bounds()
     {
         var limiter = new RateLimiter(2, 100);
