@@ -16,6 +16,9 @@ internal sealed class MessageBuffer(int maxBytes, ReceiveMemoryBudget? budget, F
     private readonly Lock _gate = new();
     private readonly List<byte[]> _segments = [];
     private int _length;
+
+    // Of the message now arriving, kept or not: whatever state it is read in, a message may not grow past the largest.
+    private long _arrived;
     private long _charged;
     private long _turn;
 
@@ -56,14 +59,14 @@ internal sealed class MessageBuffer(int maxBytes, ReceiveMemoryBudget? budget, F
         int missing;
         lock (_gate)
         {
+            if (!Arrive(part.Length, last))
+                return Refuse(last, Verdict.TooLarge);
+
             if (_skipping)
             {
                 _skipping = !last;
                 return Verdict.Skipped;
             }
-
-            if (_length + part.Length > maxBytes)
-                return Refuse(last, Verdict.TooLarge);
 
             // A message that comes in one read costs no buffer of its own.
             if (last && _length == 0)
@@ -102,13 +105,27 @@ internal sealed class MessageBuffer(int maxBytes, ReceiveMemoryBudget? budget, F
         }
     }
 
+    /// <summary>Takes one part of a message that is read only to be thrown away; it is measured all the same.</summary>
+    public Verdict Pass(int length, bool last)
+    {
+        lock (_gate)
+        {
+            if (!Arrive(length, last))
+                return Refuse(last, Verdict.TooLarge);
+
+            Release();
+            _skipping = false;
+            return Verdict.Skipped;
+        }
+    }
+
     /// <summary>Forgets any unfinished message and gives back what it held.</summary>
     public void Clear()
     {
         lock (_gate)
         {
             Release();
-            _skipping = false;
+            (_skipping, _arrived) = (false, 0);
         }
     }
 
@@ -122,6 +139,14 @@ internal sealed class MessageBuffer(int maxBytes, ReceiveMemoryBudget? budget, F
             Crowd(last: false, _length);
             return true;
         }
+    }
+
+    /// <summary>Counts a part of the message now arriving; false once the message is longer than any may be.</summary>
+    private bool Arrive(int length, bool last)
+    {
+        var arrived = _arrived + length;
+        _arrived = last ? 0 : arrived;
+        return arrived <= maxBytes;
     }
 
     private static int SegmentsFor(int length) => (length + SegmentSize - 1) / SegmentSize;

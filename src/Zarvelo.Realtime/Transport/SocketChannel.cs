@@ -16,6 +16,8 @@ public sealed class SocketChannel(Socket socket, TimeSpan closeWait, TimeProvide
     // Charged on top of each queued message, so that tiny ones cannot pile up for free.
     private const int QueueEntryCost = 32;
 
+    private const string Oversized = "Message too large";
+
     private readonly Lock _gate = new();
     private readonly Queue<byte[]> _queue = new();
     private readonly TaskCompletionSource _writerDone = new(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -23,6 +25,9 @@ public sealed class SocketChannel(Socket socket, TimeSpan closeWait, TimeProvide
     private bool _writing;
     private bool _ended;
     private volatile bool _closing;
+
+    // Set once a message is found too long: from then on nothing more is read, so nothing more is inflated either.
+    private volatile bool _refusedOversized;
     private (WebSocketCloseStatus Status, string? Reason)? _closeFrame;
     private ITimer? _closeDeadline;
     private Exception? _failure;
@@ -61,8 +66,10 @@ public sealed class SocketChannel(Socket socket, TimeSpan closeWait, TimeProvide
         IncomingBudget?.Enlist(incoming, IncomingOwner);
         try
         {
-            await ReceiveUntilCloseFrameAsync(incoming, onMessage, onHandlerError).ConfigureAwait(false);
-            var closure = SocketClosure.Clean(socket.CloseStatus, socket.CloseStatusDescription);
+            var peerClosed = await ReceiveUntilCloseFrameAsync(incoming, onMessage, onHandlerError).ConfigureAwait(false);
+            var closure = peerClosed
+                ? SocketClosure.Clean(socket.CloseStatus, socket.CloseStatusDescription)
+                : new SocketClosure((int)WebSocketCloseStatus.ProtocolError, Oversized, WasClean: false);
             Close();
             await _writerDone.Task.ConfigureAwait(false);
             return closure;
@@ -128,11 +135,19 @@ public sealed class SocketChannel(Socket socket, TimeSpan closeWait, TimeProvide
     /// <summary>Drops the connection at once, with whatever is still queued.</summary>
     public void Abort() => Fail(null);
 
-    /// <summary>Closes the socket as for a message that is too long; nothing more of it is kept.</summary>
+    /// <summary>
+    /// Closes the socket as for a message that is too long, and reads nothing more: the socket ends once the Close frame
+    /// is out, without waiting for the peer's answer.
+    /// </summary>
     // Not 1009: the app takes that code for "no service".
-    public void RefuseOversizedMessage() => Close(WebSocketCloseStatus.ProtocolError, "Message too large");
+    public void RefuseOversizedMessage()
+    {
+        _refusedOversized = true;
+        Close(WebSocketCloseStatus.ProtocolError, Oversized);
+    }
 
-    private async Task ReceiveUntilCloseFrameAsync(
+    /// <summary>True when the peer's Close frame came; false when reading stopped for a message that is too long.</summary>
+    private async Task<bool> ReceiveUntilCloseFrameAsync(
         MessageBuffer incoming, Func<byte[], ValueTask> onMessage, Action<Exception> onHandlerError)
     {
         var buffer = new byte[ReadSize];
@@ -140,20 +155,20 @@ public sealed class SocketChannel(Socket socket, TimeSpan closeWait, TimeProvide
         {
             var part = await socket.ReceiveAsync(buffer.AsMemory(), default).ConfigureAwait(false);
             if (part.MessageType == WebSocketMessageType.Close)
-                return;
+                return true;
 
-            if (_closing || part.MessageType != WebSocketMessageType.Binary)
-            {
-                incoming.Clear();
-                continue;
-            }
-
-            var verdict = incoming.Add(buffer.AsSpan(0, part.Count), part.EndOfMessage, out var message);
+            // Also what is only read to be thrown away is measured, compressed messages as they come out of the inflater.
+            var message = (byte[]?)null;
+            var verdict = _closing || part.MessageType != WebSocketMessageType.Binary
+                ? incoming.Pass(part.Count, part.EndOfMessage)
+                : incoming.Add(buffer.AsSpan(0, part.Count), part.EndOfMessage, out message);
             if (verdict == MessageBuffer.Verdict.TooLarge)
             {
                 OnMessageTooLarge?.Invoke();
                 RefuseOversizedMessage();
             }
+            if (_refusedOversized)
+                return false;
             if (verdict is not (MessageBuffer.Verdict.Complete or MessageBuffer.Verdict.Refused))
                 continue;
 

@@ -1,3 +1,4 @@
+using System.IO.Compression;
 using Framework.WebSocket.Core;
 using Framework.WebSocket.Logging;
 using static Zarvelo.Realtime.Tests.Server.RawPeer;
@@ -80,6 +81,44 @@ public sealed class UnfinishedMessageTests : ServerTest
         await Until(() => Server.PendingBytes.HeldBytes == 0);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_compressed_message_is_measured_as_it_inflates_and_ends_its_connection_once_past_the_largest(bool handshaken)
+    {
+        using var peer = await HandmadeSocket.UpgradeAsync(
+            Server.Port, ("X-Service", "Open"), ("Sec-WebSocket-Extensions", "permessage-deflate"));
+        if (handshaken)
+        {
+            await peer.WriteAsync(HandmadeSocket.Frame(Frame(Handshake, HandshakeOf("token"))));
+            await Until(() => Server.GetAllConnections().Any(connection => connection.State == ClientConnectionState.Ready));
+        }
+
+        // A frame of 32 KiB that inflates to 32 MiB, and more of them, for as long as the server reads.
+        var zeros = DeflatedZeros(megabytes: 32);
+        var first = HandmadeSocket.FrameHeader(zeros.Length, last: false);
+        first[0] |= 0x40;
+        var sending = Task.Run(async () =>
+        {
+            try
+            {
+                await peer.WriteAsync([.. first, .. zeros]);
+                while (true)
+                    await peer.WriteAsync([.. Continuation(zeros.Length, last: false), .. zeros]);
+            }
+            catch (Exception)
+            {
+                // The server has hung up, as it should.
+            }
+        });
+
+        // The clock stands still, so the server does not wait for an answer to its Close frame.
+        Assert.Equal(1002, await peer.ReadUntilCloseAsync());
+        await ExpectEnd(1, DisconnectReason.TransportError, "Message too large");
+        Assert.Single(Log, line => line == "Refused a message longer than the largest message, 16777216 bytes.");
+        await sending;
+    }
+
     [Fact]
     public async Task A_message_still_arriving_holds_part_of_the_servers_budget_and_gives_way_to_a_smaller_holder()
     {
@@ -126,6 +165,19 @@ public sealed class UnfinishedMessageTests : ServerTest
         var header = HandmadeSocket.FrameHeader(length, last);
         header[0] = (byte)(last ? 0x80 : 0x00);
         return header;
+    }
+
+    /// <summary>Deflated zeros that end on a byte boundary, so that more of them may follow in the same message.</summary>
+    private static byte[] DeflatedZeros(int megabytes)
+    {
+        var deflated = new MemoryStream();
+        using (var deflater = new DeflateStream(deflated, CompressionLevel.SmallestSize, leaveOpen: true))
+        {
+            deflater.Write(new byte[Megabyte]);
+            deflater.Flush();
+            var flushed = deflated.ToArray();
+            return [.. Enumerable.Repeat(flushed, megabytes).SelectMany(bytes => bytes)];
+        }
     }
 
     private Task<HandmadeSocket> Upgrade() => HandmadeSocket.UpgradeAsync(Server.Port, ("X-Service", "Open"));
