@@ -25,6 +25,12 @@ if (args is ["chunk-flood"])
     return;
 }
 
+if (args is ["receive-attacks", .. var phases])
+{
+    await ReceiveAttackBenchmark.RunAsync(phases);
+    return;
+}
+
 if (args is ["paced-transfer"])
 {
     await PacedTransferBenchmark.RunAsync();
