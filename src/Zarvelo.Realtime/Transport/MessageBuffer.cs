@@ -13,6 +13,9 @@ internal sealed class MessageBuffer(int maxBytes, ReceiveMemoryBudget? budget, F
     // Kept in pieces, so that a message costs its length rounded up to one of them, and growing it copies nothing.
     private const int SegmentSize = 64 << 10;
 
+    // Shared by every connection, so that a message that gives way hands its pieces on to the one it made room for.
+    private static readonly PiecePool Pieces = new(SegmentSize, TimeProvider.System, TimeSpan.FromSeconds(10));
+
     private readonly Lock _gate = new();
     private readonly List<byte[]> _segments = [];
     private int _length;
@@ -160,7 +163,7 @@ internal sealed class MessageBuffer(int maxBytes, ReceiveMemoryBudget? budget, F
         if (_length == 0)
             _turn = ReceiveMemoryBudget.NextTurn();
         for (var added = 0; added < newSegments; added++)
-            _segments.Add(new byte[SegmentSize]);
+            _segments.Add(Pieces.Rent());
         _charged += budget is null ? 0 : (long)newSegments * SegmentSize;
 
         while (!part.IsEmpty)
@@ -203,6 +206,8 @@ internal sealed class MessageBuffer(int maxBytes, ReceiveMemoryBudget? budget, F
     private void Release()
     {
         budget?.Give(_charged);
+        foreach (var segment in _segments)
+            Pieces.Return(segment);
         _segments.Clear();
         (_length, _charged) = (0, 0);
     }

@@ -81,6 +81,31 @@ public sealed class UnfinishedMessageTests : ServerTest
         await Until(() => Server.PendingBytes.HeldBytes == 0);
     }
 
+    [Fact]
+    public async Task The_pieces_of_a_message_that_ended_unfinished_are_handed_on_to_the_next_one()
+    {
+        // A frame and a packet that both declare 3 MiB, of which 2 MiB come.
+        var opening = (byte[])[.. HandmadeSocket.FrameHeader(3 * Megabyte + 6), .. Frame(1000, [], 3 * Megabyte)];
+        foreach (var turn in new[] { "first", "second" })
+        {
+            using var peer = await Upgrade();
+            await peer.WriteAsync(HandmadeSocket.Frame(Frame(Handshake, HandshakeOf("token"))));
+            await Until(() => Server.GetAllConnections().Any(connection => connection.State == ClientConnectionState.Ready));
+            var unfinished = new byte[2 * Megabyte];
+            var before = GC.GetTotalAllocatedBytes(precise: true);
+
+            await peer.WriteAsync(opening);
+            await peer.WriteAsync(unfinished);
+            await Until(() => Server.PendingBytes.HeldBytes >= 2 * Megabyte);
+            var allocated = GC.GetTotalAllocatedBytes(precise: true) - before;
+
+            if (turn == "second")
+                Assert.InRange(allocated, 0, Megabyte / 2);
+            peer.Dispose();
+            await Until(() => Server.Connections.Count == 0 && Server.PendingBytes.HeldBytes == 0);
+        }
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
