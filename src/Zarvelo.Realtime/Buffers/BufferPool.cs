@@ -88,7 +88,7 @@ public sealed class PiecePool
             }
         }
 
-        return GC.AllocateUninitializedArray<byte>(PieceLength);
+        return GC.AllocateUninitializedArray<byte>(PieceLength, pinned: true);
     }
 
     /// <summary>Takes back a piece of this pool; the caller must not use it afterwards.</summary>
