@@ -18,6 +18,9 @@ public sealed class SocketChannel(Socket socket, TimeSpan closeWait, TimeProvide
 
     private const string Oversized = "Message too large";
 
+    // What a peer may still send after the Close frame has gone, before its answer: what it had on the way, not a flood.
+    private const int MostReadWhileClosing = 1 << 20;
+
     private readonly Lock _gate = new();
     private readonly Queue<byte[]> _queue = new();
     private readonly TaskCompletionSource _writerDone = new(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -66,10 +69,8 @@ public sealed class SocketChannel(Socket socket, TimeSpan closeWait, TimeProvide
         IncomingBudget?.Enlist(incoming, IncomingOwner);
         try
         {
-            var peerClosed = await ReceiveUntilCloseFrameAsync(incoming, onMessage, onHandlerError).ConfigureAwait(false);
-            var closure = peerClosed
-                ? SocketClosure.Clean(socket.CloseStatus, socket.CloseStatusDescription)
-                : new SocketClosure((int)WebSocketCloseStatus.ProtocolError, Oversized, WasClean: false);
+            var stopped = await ReceiveUntilCloseFrameAsync(incoming, onMessage, onHandlerError).ConfigureAwait(false);
+            var closure = stopped ?? SocketClosure.Clean(socket.CloseStatus, socket.CloseStatusDescription);
             Close();
             await _writerDone.Task.ConfigureAwait(false);
             return closure;
@@ -146,29 +147,36 @@ public sealed class SocketChannel(Socket socket, TimeSpan closeWait, TimeProvide
         Close(WebSocketCloseStatus.ProtocolError, Oversized);
     }
 
-    /// <summary>True when the peer's Close frame came; false when reading stopped for a message that is too long.</summary>
-    private async Task<bool> ReceiveUntilCloseFrameAsync(
+    /// <summary>
+    /// Null when the peer's Close frame came; otherwise how the socket ends, as reading stopped before it: for a message that
+    /// is too long, or for a peer that goes on sending long after it was asked to close.
+    /// </summary>
+    private async Task<SocketClosure?> ReceiveUntilCloseFrameAsync(
         MessageBuffer incoming, Func<byte[], ValueTask> onMessage, Action<Exception> onHandlerError)
     {
-        var buffer = new byte[ReadSize];
+        // Rented, as a crowd that comes and goes would otherwise leave one behind for each connection.
+        using var buffer = BufferPool.Scope(ReadSize);
+        var readWhileClosing = 0L;
         while (true)
         {
-            var part = await socket.ReceiveAsync(buffer.AsMemory(), default).ConfigureAwait(false);
+            var part = await socket.ReceiveAsync(buffer.Memory, default).ConfigureAwait(false);
             if (part.MessageType == WebSocketMessageType.Close)
-                return true;
+                return null;
 
             // Also what is only read to be thrown away is measured, compressed messages as they come out of the inflater.
             var message = (byte[]?)null;
             var verdict = _closing || part.MessageType != WebSocketMessageType.Binary
                 ? incoming.Pass(part.Count, part.EndOfMessage)
-                : incoming.Add(buffer.AsSpan(0, part.Count), part.EndOfMessage, out message);
+                : incoming.Add(buffer.Span[..part.Count], part.EndOfMessage, out message);
             if (verdict == MessageBuffer.Verdict.TooLarge)
             {
                 OnMessageTooLarge?.Invoke();
                 RefuseOversizedMessage();
             }
             if (_refusedOversized)
-                return false;
+                return new SocketClosure((int)WebSocketCloseStatus.ProtocolError, Oversized, WasClean: false);
+            if (_closing && (readWhileClosing += part.Count) > MostReadWhileClosing)
+                return SocketClosure.Unclean(_failure);
             if (verdict is not (MessageBuffer.Verdict.Complete or MessageBuffer.Verdict.Refused))
                 continue;
 
