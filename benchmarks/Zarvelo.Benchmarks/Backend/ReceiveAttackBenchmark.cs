@@ -121,7 +121,8 @@ internal static class ReceiveAttackBenchmark
         var peers = await Task.WhenAll(Enumerable.Range(0, HalfSenders).Select(async _ =>
         {
             var peer = await RawGameSocket.ShakeHandsAsync(configuration, port);
-            var part = new byte[1 << 20];
+            // In pieces of 64 KiB, as the client's sends rent a buffer of each piece's length that the process keeps.
+            var part = new byte[64 << 10];
             Frame.Build(1000, []).CopyTo(part, 0);
             for (var sent = 0; sent < LargestMessage - (64 << 10); sent += part.Length)
                 await peer.SendPartAsync(part.AsMemory(0, Math.Min(part.Length, LargestMessage - (64 << 10) - sent)));
@@ -137,35 +138,41 @@ internal static class ReceiveAttackBenchmark
     }
 
     /// <summary>
-    /// 410 peers that each, over and over for 30 s, connect, shake hands, send 768 KiB of a 1 MiB message and leave: more than
-    /// the server's budget for unfinished messages at any one time, so holders also give way to one another.
+    /// 410 peers that each, over and over for 30 s, connect, shake hands, send 768 KiB of a 1 MiB message, hold it for a second
+    /// and leave: more than
+    /// the server's budget for unfinished messages at any one time, so holders also give way to one another. They write
+    /// frames of their own making, so that what this process allocates is the server's.
     /// </summary>
     private static async Task ChurnAsync(IConfiguration configuration, int port)
     {
         var before = Resident();
         using var stop = new CancellationTokenSource(ChurnTime);
         var rounds = 0;
+        var (first, more) = (new byte[64 << 10], new byte[64 << 10]);
+        Frame.Build(1000, new byte[1 << 20]).AsSpan(0, PacketHeader.HeaderSize).CopyTo(first);
+        var (firstFrame, moreFrame) = (RawPeer.Masked(0x02, first), RawPeer.Masked(0x00, more));
         var churning = Enumerable.Range(0, Churners).Select(async _ =>
         {
-            var part = new byte[64 << 10];
-            Frame.Build(1000, new byte[1 << 20]).AsSpan(0, 6).CopyTo(part);
             while (!stop.IsCancellationRequested)
             {
                 try
                 {
-                    using var peer = await RawGameSocket.ShakeHandsAsync(configuration, port);
-                    for (var sent = 0; sent < 768 << 10; sent += part.Length)
-                        await peer.SendPartAsync(part);
+                    using var peer = await RawPeer.UpgradeAsync(configuration, port, deflate: false);
+                    await peer.ShakeHandsAsync(configuration);
+                    await peer.WriteAsync(firstFrame);
+                    for (var sent = first.Length; sent < 768 << 10; sent += more.Length)
+                        await peer.WriteAsync(moreFrame);
+                    await Task.Delay(TimeSpan.FromSeconds(1), CancellationToken.None);
                     Interlocked.Increment(ref rounds);
                 }
-                catch (Exception error) when (error is WebSocketException or OperationCanceledException or IOException)
+                catch (Exception error) when (error is IOException or SocketException or EndOfStreamException)
                 {
                 }
             }
         }).ToArray();
         var peak = await PeakAsync(ChurnTime);
         await Task.WhenAll(churning);
-        Console.WriteLine($"Churning holders, {Churners} peers sending 768 KiB of 1 MiB and leaving, {ChurnTime.TotalSeconds:F0} s:");
+        Console.WriteLine($"Churning holders, {Churners} peers sending 768 KiB of 1 MiB, holding it 1 s and leaving, {ChurnTime.TotalSeconds:F0} s:");
         Console.WriteLine($"  rounds: {rounds:N0}; resident {before} -> peak {peak} MB");
         await AftermathAsync(before);
     }
@@ -180,16 +187,28 @@ internal static class ReceiveAttackBenchmark
             samples.Add($"{waited}s {Resident()}");
         }
         Console.WriteLine($"  resident after they left (MB): {string.Join(", ", samples)}; started at {before}");
+        var heap = GC.GetGCMemoryInfo();
+        Console.WriteLine($"  then: managed heap {heap.HeapSizeBytes >> 20} MB, committed by the collector {heap.TotalCommittedBytes >> 20} MB, " +
+            $"{GC.CollectionCount(2)} full collections so far; live after one more: {GC.GetTotalMemory(forceFullCollection: true) >> 20} MB, " +
+            $"resident {Resident()} MB");
     }
 
     private static async Task<long> PeakAsync(TimeSpan watch)
     {
-        var (peak, clock) = (0L, Stopwatch.StartNew());
+        var (peak, clock, heap) = (0L, Stopwatch.StartNew(), "");
         while (clock.Elapsed < watch)
         {
-            peak = Math.Max(peak, Resident());
+            if (Resident() is var resident && resident > peak)
+            {
+                var info = GC.GetGCMemoryInfo();
+                var (full, pinned) = (info.GenerationInfo[2], info.GenerationInfo[4]);
+                (peak, heap) = (resident,
+                    $"managed heap {info.HeapSizeBytes >> 20} MB (oldest generation {full.SizeAfterBytes >> 20} MB, " +
+                    $"{full.FragmentationAfterBytes >> 20} MB of it free; pinned {pinned.SizeAfterBytes >> 20} MB)");
+            }
             await Task.Delay(250);
         }
+        Console.WriteLine($"  at the peak: {heap}");
         return peak;
     }
 
@@ -304,11 +323,17 @@ internal static class ReceiveAttackBenchmark
 
         public void Dispose() => _tcp.Dispose();
 
+        public Task WriteAsync(byte[] bytes) => _stream.WriteAsync(bytes).AsTask();
+
         /// <summary>A frame with the given first byte, masked with zeros so that its payload goes on the wire as it is.</summary>
-        private static byte[] Masked(byte first, byte[] payload)
+        public static byte[] Masked(byte first, byte[] payload)
         {
-            var header = payload.Length < 126 ? [first, (byte)(0x80 | payload.Length)]
-                : new byte[] { first, 0x80 | 126, (byte)(payload.Length >> 8), (byte)payload.Length };
+            var header = payload.Length switch
+            {
+                < 126 => [first, (byte)(0x80 | payload.Length)],
+                <= ushort.MaxValue => [first, 0x80 | 126, (byte)(payload.Length >> 8), (byte)payload.Length],
+                _ => new byte[] { first, 0x80 | 127, 0, 0, 0, 0, (byte)(payload.Length >> 24), (byte)(payload.Length >> 16), (byte)(payload.Length >> 8), (byte)payload.Length },
+            };
             return [.. header, 0, 0, 0, 0, .. payload];
         }
 
