@@ -94,7 +94,7 @@ internal static class ReceiveAttackBenchmark
 
         Console.WriteLine($"Endless compressed messages, {Inflaters} peers, no handshake, {InflateTime.TotalSeconds:F0} s:");
         Console.WriteLine($"  cores used (the whole process): {cores:F2}");
-        Console.WriteLine($"  compressed bytes each peer got through: {string.Join(", ", cutOffAt.Select(sent => $"{sent.Bytes >> 10:N0} KiB{(sent.CutOff ? "" : " (open)")}"))}");
+        Console.WriteLine($"  compressed bytes each peer wrote before it was cut off: {string.Join(", ", cutOffAt.Select(sent => $"{sent.Bytes >> 10:N0} KiB{(sent.CutOff ? "" : " (open)")}"))}");
         Console.WriteLine($"  player's requests: {asks.Count}, median {Median(asks):F1} ms, p99 {Percentile(asks, 99):F1} ms");
         Console.WriteLine($"  logins: {logins.Count}, median {Median(logins):F1} ms, worst {logins.DefaultIfEmpty().Max():F1} ms");
     }
