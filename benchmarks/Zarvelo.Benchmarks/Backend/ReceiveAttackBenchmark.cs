@@ -108,9 +108,14 @@ internal static class ReceiveAttackBenchmark
         var watch = Stopwatch.StartNew();
         using var stop = new CancellationTokenSource(TimeSpan.FromSeconds(5));
         var (sent, cutOff) = await flooder.SendTinyAsync(stop.Token);
+        var cutOffAfter = watch.Elapsed;
+
+        // Over the whole 5 s, so that a flood ended early counts for what it cost.
+        if (TimeSpan.FromSeconds(5) - cutOffAfter is var left && left > TimeSpan.Zero)
+            await Task.Delay(left);
         var cores = (CpuTime() - cpu) / watch.Elapsed;
         Console.WriteLine("Tiny messages, one handshaken peer, five bytes each, 5 s:");
-        Console.WriteLine($"  sent {sent:N0} ({sent / watch.Elapsed.TotalSeconds:N0} a second); {(cutOff ? $"cut off after {watch.Elapsed.TotalSeconds:F1} s" : "never cut off")}");
+        Console.WriteLine($"  written {sent:N0} ({sent / cutOffAfter.TotalSeconds:N0} a second); {(cutOff ? $"cut off after {cutOffAfter.TotalSeconds:F2} s" : "never cut off")}");
         Console.WriteLine($"  cores used (the whole process): {cores:F2}");
     }
 

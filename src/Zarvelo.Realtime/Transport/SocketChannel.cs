@@ -244,8 +244,18 @@ public sealed class SocketChannel(Socket socket, TimeSpan closeWait, TimeProvide
 
     private void Fail(Exception? failure)
     {
-        if (TryEnd(failure))
+        if (!TryEnd(failure))
+            return;
+
+        try
+        {
             socket.Abort();
+        }
+        catch (ObjectDisposedException)
+        {
+            // The request that carried the socket ended meanwhile, and took the connection with it. Thrown on the close
+            // deadline's timer, this would end the process.
+        }
     }
 
     private bool TryEnd(Exception? failure)
