@@ -44,6 +44,12 @@ if (args is ["crowd", .. var crowd])
     return;
 }
 
+if (args is ["receive-attacks", .. var phases])
+{
+    await ReceiveAttackBenchmark.RunAsync(phases);
+    return;
+}
+
 if (args is ["paced-transfer"])
 {
     await PacedTransferBenchmark.RunAsync();

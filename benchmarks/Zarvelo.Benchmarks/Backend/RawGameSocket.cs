@@ -44,6 +44,10 @@ internal sealed class RawGameSocket : IDisposable
     public async Task SendAsync(byte[] frame) =>
         await _socket.SendAsync(frame, WebSocketMessageType.Binary, true, CancellationToken.None);
 
+    /// <summary>Part of a message that goes on with the next part.</summary>
+    public async Task SendPartAsync(ReadOnlyMemory<byte> part) =>
+        await _socket.SendAsync(part, WebSocketMessageType.Binary, false, CancellationToken.None);
+
     /// <summary>The payload of the next frame of this opcode; frames of other opcodes are passed over.</summary>
     public async Task<byte[]> ExpectAsync(ushort opcode, TimeSpan? patience = null)
     {

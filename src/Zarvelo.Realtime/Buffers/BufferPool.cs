@@ -38,3 +38,86 @@ public static class BufferPool
         public void Dispose() => Return(buffer);
     }
 }
+
+/// <summary>
+/// Arrays of one length for what is still arriving, kept for reuse while they are wanted, so that a crowd of unfinished
+/// messages costs what it holds at its height rather than everything it ever held. What lies unused through a whole trim
+/// period is let go. When that was much, and more than is still in use, the burst is over: a full collection follows at
+/// once and hands the memory back to the system, since a server that has gone quiet makes too little garbage of its own
+/// to collect it for a long while.
+/// </summary>
+public sealed class PiecePool
+{
+    private const long CollectAfterBytes = 32L << 20;
+
+    private readonly Lock _gate = new();
+    private readonly Stack<byte[]> _free = new();
+    private readonly TimeProvider _time;
+    private readonly TimeSpan _trimPeriod;
+    private ITimer? _trimmer;
+    private int _unusedSinceTrim;
+    private int _inUse;
+
+    public PiecePool(int pieceLength, TimeProvider time, TimeSpan trimPeriod)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(pieceLength);
+        (PieceLength, _time, _trimPeriod) = (pieceLength, time, trimPeriod);
+    }
+
+    public int PieceLength { get; }
+
+    /// <summary>How many pieces lie ready for reuse.</summary>
+    public int FreeCount
+    {
+        get
+        {
+            lock (_gate) return _free.Count;
+        }
+    }
+
+    /// <summary>A piece of <see cref="PieceLength"/> bytes that holds whatever its last user left.</summary>
+    public byte[] Rent()
+    {
+        lock (_gate)
+        {
+            _inUse++;
+            if (_free.TryPop(out var piece))
+            {
+                _unusedSinceTrim = Math.Min(_unusedSinceTrim, _free.Count);
+                return piece;
+            }
+        }
+
+        return GC.AllocateUninitializedArray<byte>(PieceLength, pinned: true);
+    }
+
+    /// <summary>Takes back a piece of this pool; the caller must not use it afterwards.</summary>
+    public void Return(byte[] piece)
+    {
+        if (piece.Length != PieceLength)
+            throw new ArgumentException("The piece is not of this pool.", nameof(piece));
+
+        lock (_gate)
+        {
+            _inUse--;
+            _free.Push(piece);
+            _trimmer ??= _time.CreateTimer(_ => Trim(), null, _trimPeriod, _trimPeriod);
+        }
+    }
+
+    private void Trim()
+    {
+        int dropped, inUse;
+        lock (_gate)
+        {
+            (dropped, inUse) = (_unusedSinceTrim, _inUse);
+            for (var left = dropped; left > 0; left--)
+                _free.Pop();
+            _unusedSinceTrim = _free.Count;
+        }
+
+        // A trim of a few pieces, or one in the middle of a burst, leaves them to the collections that come anyway.
+        if ((long)dropped * PieceLength >= CollectAfterBytes && dropped > inUse)
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    }
+}

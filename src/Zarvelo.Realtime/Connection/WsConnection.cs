@@ -71,18 +71,21 @@ public sealed partial class WsConnection : IConnection, IDisposable
         if (IsEnding(_state))
             return;
 
-        if (message is not { Length: >= PacketHeader.HeaderSize })
-        {
-            Log(LogLevel.Warning, $"Received invalid packet size ({message?.Length ?? 0} bytes).");
-            return;
-        }
-
         try
         {
+            // Counted before it is looked at, so that a flood of messages too short to be packets ends as any flood does.
+            if (!SurvivesRateLimit(message?.Length ?? 0))
+                return;
+
+            if (message is not { Length: >= PacketHeader.HeaderSize })
+            {
+                Log(LogLevel.Warning, $"Received invalid packet size ({message?.Length ?? 0} bytes).");
+                return;
+            }
+
             Interlocked.Add(ref _bytesReceived, message.Length);
             Interlocked.Increment(ref _packetsReceived);
-            if (SurvivesRateLimit(message.Length))
-                Deliver(message);
+            Deliver(message);
         }
         catch (Exception error)
         {

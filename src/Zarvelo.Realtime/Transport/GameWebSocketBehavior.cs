@@ -182,10 +182,11 @@ public sealed class GameWebSocketBehavior(WsGameServer server)
         connection.Disconnect(DisconnectReason.BufferOverflow, why);
     }
 
+    // The line comes first, so that whoever reads the close finds the reason already written.
     private void RefuseFrame(SocketChannel channel)
     {
-        channel.RefuseOversizedMessage();
         TellRefused("frame");
+        channel.RefuseOversizedMessage();
     }
 
     /// <summary>Once: the socket is closing, and whatever else it sends is no news.</summary>

@@ -13,9 +13,15 @@ internal sealed class MessageBuffer(int maxBytes, ReceiveMemoryBudget? budget, F
     // Kept in pieces, so that a message costs its length rounded up to one of them, and growing it copies nothing.
     private const int SegmentSize = 64 << 10;
 
+    // Shared by every connection, so that a message that gives way hands its pieces on to the one it made room for.
+    private static readonly PiecePool Pieces = new(SegmentSize, TimeProvider.System, TimeSpan.FromSeconds(10));
+
     private readonly Lock _gate = new();
     private readonly List<byte[]> _segments = [];
     private int _length;
+
+    // Of the message now arriving, kept or not: whatever state it is read in, a message may not grow past the largest.
+    private long _arrived;
     private long _charged;
     private long _turn;
 
@@ -48,14 +54,14 @@ internal sealed class MessageBuffer(int maxBytes, ReceiveMemoryBudget? budget, F
         int missing;
         lock (_gate)
         {
+            if (!Arrive(part.Length, last))
+                return Refuse(last, Verdict.TooLarge);
+
             if (_skipping)
             {
                 _skipping = !last;
                 return Verdict.Skipped;
             }
-
-            if (_length + part.Length > maxBytes)
-                return Refuse(last, Verdict.TooLarge);
 
             // A message that comes in one read costs no buffer of its own.
             if (last && _length == 0)
@@ -94,13 +100,27 @@ internal sealed class MessageBuffer(int maxBytes, ReceiveMemoryBudget? budget, F
         }
     }
 
+    /// <summary>Takes one part of a message that is read only to be thrown away; it is measured all the same.</summary>
+    public Verdict Pass(int length, bool last)
+    {
+        lock (_gate)
+        {
+            if (!Arrive(length, last))
+                return Refuse(last, Verdict.TooLarge);
+
+            Release();
+            _skipping = false;
+            return Verdict.Skipped;
+        }
+    }
+
     /// <summary>Forgets any unfinished message and gives back what it held.</summary>
     public void Clear()
     {
         lock (_gate)
         {
             Release();
-            _skipping = false;
+            (_skipping, _arrived) = (false, 0);
         }
     }
 
@@ -116,6 +136,14 @@ internal sealed class MessageBuffer(int maxBytes, ReceiveMemoryBudget? budget, F
         }
     }
 
+    /// <summary>Counts a part of the message now arriving; false once the message is longer than any may be.</summary>
+    private bool Arrive(int length, bool last)
+    {
+        var arrived = _arrived + length;
+        _arrived = last ? 0 : arrived;
+        return arrived <= maxBytes;
+    }
+
     private static int SegmentsFor(int length) => (length + SegmentSize - 1) / SegmentSize;
 
     /// <summary>Outside the lock: a larger holder may have to give way first.</summary>
@@ -127,7 +155,7 @@ internal sealed class MessageBuffer(int maxBytes, ReceiveMemoryBudget? budget, F
         if (_length == 0)
             _turn = ReceiveMemoryBudget.NextTurn();
         for (var added = 0; added < newSegments; added++)
-            _segments.Add(new byte[SegmentSize]);
+            _segments.Add(Pieces.Rent());
         _charged += budget is null ? 0 : (long)newSegments * SegmentSize;
         if (newSegments > 0)
             budget?.Hold(this, _turn, _charged);
@@ -174,6 +202,8 @@ internal sealed class MessageBuffer(int maxBytes, ReceiveMemoryBudget? budget, F
         if (_charged > 0)
             budget?.Release(this, _turn);
         budget?.Give(_charged);
+        foreach (var segment in _segments)
+            Pieces.Return(segment);
         _segments.Clear();
         (_length, _charged) = (0, 0);
     }

@@ -16,6 +16,11 @@ public sealed class SocketChannel(Socket socket, TimeSpan closeWait, TimeProvide
     // Charged on top of each queued message, so that tiny ones cannot pile up for free.
     private const int QueueEntryCost = 32;
 
+    private const string Oversized = "Message too large";
+
+    // What a peer may still send after the Close frame has gone, before its answer: what it had on the way, not a flood.
+    private const int MostReadWhileClosing = 1 << 20;
+
     private readonly Lock _gate = new();
     private readonly Queue<byte[]> _queue = new();
     private readonly TaskCompletionSource _writerDone = new(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -24,6 +29,9 @@ public sealed class SocketChannel(Socket socket, TimeSpan closeWait, TimeProvide
     private bool _writing;
     private bool _ended;
     private volatile bool _closing;
+
+    // Set once a message is found too long: from then on nothing more is read, so nothing more is inflated either.
+    private volatile bool _refusedOversized;
     private (WebSocketCloseStatus Status, string? Reason)? _closeFrame;
     private ITimer? _closeDeadline;
     private Exception? _failure;
@@ -72,8 +80,8 @@ public sealed class SocketChannel(Socket socket, TimeSpan closeWait, TimeProvide
         OutgoingBudget?.Enlist(this);
         try
         {
-            await ReceiveUntilCloseFrameAsync(incoming, onMessage, onHandlerError).ConfigureAwait(false);
-            var closure = SocketClosure.Clean(socket.CloseStatus, socket.CloseStatusDescription);
+            var stopped = await ReceiveUntilCloseFrameAsync(incoming, onMessage, onHandlerError).ConfigureAwait(false);
+            var closure = stopped ?? SocketClosure.Clean(socket.CloseStatus, socket.CloseStatusDescription);
             Close();
             await _writerDone.Task.ConfigureAwait(false);
             return closure;
@@ -170,32 +178,47 @@ public sealed class SocketChannel(Socket socket, TimeSpan closeWait, TimeProvide
     /// <summary>Drops the connection at once, with whatever is still queued.</summary>
     public void Abort() => Fail(null);
 
-    /// <summary>Closes the socket as for a message that is too long; nothing more of it is kept.</summary>
+    /// <summary>
+    /// Closes the socket as for a message that is too long, and reads nothing more: the socket ends once the Close frame
+    /// is out, without waiting for the peer's answer.
+    /// </summary>
     // Not 1009: the app takes that code for "no service".
-    public void RefuseOversizedMessage() => Close(WebSocketCloseStatus.ProtocolError, "Message too large");
+    public void RefuseOversizedMessage()
+    {
+        _refusedOversized = true;
+        Close(WebSocketCloseStatus.ProtocolError, Oversized);
+    }
 
-    private async Task ReceiveUntilCloseFrameAsync(
+    /// <summary>
+    /// Null when the peer's Close frame came; otherwise how the socket ends, as reading stopped before it: for a message that
+    /// is too long, or for a peer that goes on sending long after it was asked to close.
+    /// </summary>
+    private async Task<SocketClosure?> ReceiveUntilCloseFrameAsync(
         MessageBuffer incoming, Func<byte[], ValueTask> onMessage, Action<Exception> onHandlerError)
     {
-        var buffer = new byte[ReadSize];
+        // Rented, as a crowd that comes and goes would otherwise leave one behind for each connection.
+        using var buffer = BufferPool.Scope(ReadSize);
+        var readWhileClosing = 0L;
         while (true)
         {
-            var part = await socket.ReceiveAsync(buffer.AsMemory(), default).ConfigureAwait(false);
+            var part = await socket.ReceiveAsync(buffer.Memory, default).ConfigureAwait(false);
             if (part.MessageType == WebSocketMessageType.Close)
-                return;
+                return null;
 
-            if (_closing || part.MessageType != WebSocketMessageType.Binary)
-            {
-                incoming.Clear();
-                continue;
-            }
-
-            var verdict = incoming.Add(buffer.AsSpan(0, part.Count), part.EndOfMessage, out var message);
+            // Also what is only read to be thrown away is measured, compressed messages as they come out of the inflater.
+            var message = (byte[]?)null;
+            var verdict = _closing || part.MessageType != WebSocketMessageType.Binary
+                ? incoming.Pass(part.Count, part.EndOfMessage)
+                : incoming.Add(buffer.Span[..part.Count], part.EndOfMessage, out message);
             if (verdict == MessageBuffer.Verdict.TooLarge)
             {
                 OnMessageTooLarge?.Invoke();
                 RefuseOversizedMessage();
             }
+            if (_refusedOversized)
+                return new SocketClosure((int)WebSocketCloseStatus.ProtocolError, Oversized, WasClean: false);
+            if (_closing && (readWhileClosing += part.Count) > MostReadWhileClosing)
+                return SocketClosure.Unclean(_failure);
             if (verdict is not (MessageBuffer.Verdict.Complete or MessageBuffer.Verdict.Refused))
                 continue;
 
@@ -271,8 +294,18 @@ public sealed class SocketChannel(Socket socket, TimeSpan closeWait, TimeProvide
 
     private void Fail(Exception? failure)
     {
-        if (TryEnd(failure))
+        if (!TryEnd(failure))
+            return;
+
+        try
+        {
             socket.Abort();
+        }
+        catch (ObjectDisposedException)
+        {
+            // The request that carried the socket ended meanwhile, and took the connection with it. Thrown on the close
+            // deadline's timer, this would end the process.
+        }
     }
 
     private void GiveBack(long bytes)

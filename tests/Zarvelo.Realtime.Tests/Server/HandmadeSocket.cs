@@ -68,6 +68,9 @@ public sealed class HandmadeSocket : IDisposable
         return null;
     }
 
+    /// <summary>Whether the server has sent anything within <paramref name="wait"/>, without reading it.</summary>
+    public bool HasSomethingToRead(TimeSpan wait) => _tcp.Client.Poll(wait, SelectMode.SelectRead);
+
     public void Dispose() => _tcp.Dispose();
 
     private async Task<bool> ReadExactlyAsync(byte[] buffer)

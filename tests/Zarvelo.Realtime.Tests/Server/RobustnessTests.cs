@@ -27,6 +27,47 @@ public sealed class RobustnessTests : ServerTest
     }
 
     [Fact]
+    public async Task Messages_too_short_to_be_packets_count_against_the_rate_limit_as_any_other()
+    {
+        var peer = await Join();
+
+        for (var sent = 0; sent < 124; sent++)
+            await peer.SendRaw(new byte[5]);
+
+        await peer.ExpectClose();
+        await ExpectEnd(1, DisconnectReason.FloodProtectionTriggered, "Rate limit exceeded repeatedly");
+        // The ping that settled the peer took one place of the window; the three over the budget are read as any are.
+        Assert.Equal(119 + 3, Log.Count(line => line == "Received invalid packet size (5 bytes)."));
+        Assert.Empty(Packets);
+    }
+
+    [Fact]
+    public async Task A_peer_that_floods_on_after_its_close_is_cut_off_without_waiting_for_its_answer()
+    {
+        using var flooder = await HandmadeSocket.UpgradeAsync(Server.Port, ("X-Service", "Open"));
+        var block = Enumerable.Repeat(HandmadeSocket.Frame(new byte[5]), 1000).SelectMany(frame => frame).ToArray();
+        var flooding = Task.Run(async () =>
+        {
+            try
+            {
+                while (true)
+                    await flooder.WriteAsync(block);
+            }
+            catch (Exception)
+            {
+                // The server has hung up, as it should.
+            }
+        });
+
+        Assert.Equal(1000, await flooder.ReadUntilCloseAsync());
+        await ExpectEnd(1, DisconnectReason.FloodProtectionTriggered, "Rate limit exceeded repeatedly");
+
+        // The clock stands still, so the socket ends because the server stopped reading, not because its close wait ran out.
+        Assert.Null(await flooder.ReadUntilCloseAsync());
+        await flooding;
+    }
+
+    [Fact]
     public void The_guards_keep_their_exact_bounds()
     {
         var limiter = new RateLimiter(2, 100);

@@ -1,4 +1,6 @@
+using System.IO.Compression;
 using Framework.WebSocket.Core;
+using Framework.WebSocket.Logging;
 using static Zarvelo.Realtime.Tests.Server.RawPeer;
 
 namespace Zarvelo.Realtime.Tests.Server;
@@ -41,15 +43,25 @@ public sealed class UnfinishedMessageTests : ServerTest
     }
 
     [Fact]
-    public async Task A_frame_declared_longer_than_the_largest_message_is_refused_at_its_header()
+    public async Task A_frame_declared_longer_than_the_largest_message_is_refused_at_its_header_and_logged_before_the_close()
     {
+        const string Refusal = "Refused a frame longer than the largest message, 16777216 bytes.";
         await Trusted();
         using var stranger = await Upgrade();
 
+        // The line is written on the receive path; a close already sent would reach the peer while the line is written.
+        bool? closeSentBeforeLine = null;
+        NetworkLogger.OnLogEntry = entry =>
+        {
+            if (entry.Message == Refusal)
+                closeSentBeforeLine = stranger.HasSomethingToRead(TimeSpan.FromMilliseconds(500));
+            Log.Enqueue(entry.Message);
+        };
         await stranger.WriteAsync(HandmadeSocket.FrameHeader((16 << 20) + (16 << 10) + 1));
 
         Assert.Equal(1002, await stranger.ReadUntilCloseAsync());
-        Assert.Single(Log, line => line == "Refused a frame longer than the largest message, 16777216 bytes.");
+        Assert.Single(Log, line => line == Refusal);
+        Assert.False(closeSentBeforeLine);
     }
 
     [Fact]
@@ -67,6 +79,69 @@ public sealed class UnfinishedMessageTests : ServerTest
         var refusal = Assert.Single(Log, line => line.StartsWith("Refused a "));
         Assert.Equal("Refused a message longer than the largest message, 16777216 bytes.", refusal);
         await Until(() => Server.PendingBytes.HeldBytes == 0);
+    }
+
+    [Fact]
+    public async Task The_pieces_of_a_message_that_ended_unfinished_are_handed_on_to_the_next_one()
+    {
+        // A frame and a packet that both declare 3 MiB, of which 2 MiB come.
+        var opening = (byte[])[.. HandmadeSocket.FrameHeader(3 * Megabyte + 6), .. Frame(1000, [], 3 * Megabyte)];
+        foreach (var turn in new[] { "first", "second" })
+        {
+            using var peer = await Upgrade();
+            await peer.WriteAsync(HandmadeSocket.Frame(Frame(Handshake, HandshakeOf("token"))));
+            await Until(() => Server.GetAllConnections().Any(connection => connection.State == ClientConnectionState.Ready));
+            var unfinished = new byte[2 * Megabyte];
+            var before = GC.GetTotalAllocatedBytes(precise: true);
+
+            await peer.WriteAsync(opening);
+            await peer.WriteAsync(unfinished);
+            await Until(() => Server.PendingBytes.HeldBytes >= 2 * Megabyte);
+            var allocated = GC.GetTotalAllocatedBytes(precise: true) - before;
+
+            if (turn == "second")
+                Assert.InRange(allocated, 0, Megabyte / 2);
+            peer.Dispose();
+            await Until(() => Server.Connections.Count == 0 && Server.PendingBytes.HeldBytes == 0);
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_compressed_message_is_measured_as_it_inflates_and_ends_its_connection_once_past_the_largest(bool handshaken)
+    {
+        using var peer = await HandmadeSocket.UpgradeAsync(
+            Server.Port, ("X-Service", "Open"), ("Sec-WebSocket-Extensions", "permessage-deflate"));
+        if (handshaken)
+        {
+            await peer.WriteAsync(HandmadeSocket.Frame(Frame(Handshake, HandshakeOf("token"))));
+            await Until(() => Server.GetAllConnections().Any(connection => connection.State == ClientConnectionState.Ready));
+        }
+
+        // A frame of 32 KiB that inflates to 32 MiB, and more of them, for as long as the server reads.
+        var zeros = DeflatedZeros(megabytes: 32);
+        var first = HandmadeSocket.FrameHeader(zeros.Length, last: false);
+        first[0] |= 0x40;
+        var sending = Task.Run(async () =>
+        {
+            try
+            {
+                await peer.WriteAsync([.. first, .. zeros]);
+                while (true)
+                    await peer.WriteAsync([.. Continuation(zeros.Length, last: false), .. zeros]);
+            }
+            catch (Exception)
+            {
+                // The server has hung up, as it should.
+            }
+        });
+
+        // The clock stands still, so the server does not wait for an answer to its Close frame.
+        Assert.Equal(1002, await peer.ReadUntilCloseAsync());
+        await ExpectEnd(1, DisconnectReason.TransportError, "Message too large");
+        Assert.Single(Log, line => line == "Refused a message longer than the largest message, 16777216 bytes.");
+        await sending;
     }
 
     [Fact]
@@ -115,6 +190,19 @@ public sealed class UnfinishedMessageTests : ServerTest
         var header = HandmadeSocket.FrameHeader(length, last);
         header[0] = (byte)(last ? 0x80 : 0x00);
         return header;
+    }
+
+    /// <summary>Deflated zeros that end on a byte boundary, so that more of them may follow in the same message.</summary>
+    private static byte[] DeflatedZeros(int megabytes)
+    {
+        var deflated = new MemoryStream();
+        using (var deflater = new DeflateStream(deflated, CompressionLevel.SmallestSize, leaveOpen: true))
+        {
+            deflater.Write(new byte[Megabyte]);
+            deflater.Flush();
+            var flushed = deflated.ToArray();
+            return [.. Enumerable.Repeat(flushed, megabytes).SelectMany(bytes => bytes)];
+        }
     }
 
     private Task<HandmadeSocket> Upgrade() => HandmadeSocket.UpgradeAsync(Server.Port, ("X-Service", "Open"));
