@@ -288,10 +288,9 @@ public sealed class ChunkReassemblySystem : IReceiveBudgetHolder, IDisposable
     private void Drop(ReassemblySession session)
     {
         _sessions.Remove(session.ChunkGroupId);
-        if (session.ChargedBytes > 0) _sharedBudget?.Release(this, session.Turn);
+        if (session.ChargedBytes > 0) _sharedBudget?.Release(this, session.Turn, session.ChargedBytes);
         _charged -= session.ChargedBytes;
         _peerBudget?.Give(session.ChargedBytes);
-        _sharedBudget?.Give(session.ChargedBytes);
         session.Release();
     }
 

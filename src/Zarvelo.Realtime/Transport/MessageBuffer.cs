@@ -172,8 +172,7 @@ internal sealed class MessageBuffer(int maxBytes, ReceiveMemoryBudget? budget, F
     private void Release()
     {
         if (_charged > 0)
-            budget?.Release(this, _turn);
-        budget?.Give(_charged);
+            budget?.Release(this, _turn, _charged);
         _segments.Clear();
         (_length, _charged) = (0, 0);
     }
