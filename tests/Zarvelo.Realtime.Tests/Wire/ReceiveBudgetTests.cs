@@ -145,6 +145,29 @@ public sealed class ReceiveBudgetTests : IDisposable
         Assert.Equal(budget.LimitBytes, budget.HeldBytes);
     }
 
+    /// <summary>
+    /// What a budget bounds is memory: a kept chunk of whatever length holds about what it is charged, not the next size up
+    /// that a pool of arrays would round it to.
+    /// </summary>
+    [Theory]
+    [InlineData(8 * KiB + 1)]
+    [InlineData(16 * KiB)]
+    [InlineData(16 * KiB + 1)]
+    public void A_kept_chunk_holds_about_what_it_is_charged(int length)
+    {
+        var budget = new ReceiveMemoryBudget(64L << 20);
+        var peer = Peer(budget, "peer");
+        var chunks = Enumerable.Range(0, 200).Select(index => ChunkOf(1, 1000, 1000, index, 16 << 20, new byte[length])).ToList();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var chunk in chunks)
+            Assert.False(peer.TryProcessChunk(chunk, out _, out _));
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(200L * length, budget.HeldBytes);
+        Assert.InRange(allocated, 0, budget.HeldBytes * 5 / 4);
+    }
+
     /// <summary>A chunk read just as its connection ended would otherwise hold its bytes for good.</summary>
     [Fact]
     public void A_disposed_reassembler_refuses_chunks_and_leaves_the_budget()
