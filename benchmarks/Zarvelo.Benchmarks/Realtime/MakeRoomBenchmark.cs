@@ -173,8 +173,7 @@ internal static class MakeRoomBenchmark
             {
                 if (_held == 0 || _turn != holding)
                     return false;
-                _budget.Release(this, _turn);
-                _budget.Give(_held);
+                _budget.Release(this, _turn, _held);
                 (_held, _turn) = (0, long.MaxValue);
                 return true;
             }

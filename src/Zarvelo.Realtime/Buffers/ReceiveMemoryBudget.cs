@@ -11,7 +11,9 @@ namespace Framework.WebSocket.Buffers;
 /// <remarks>
 /// Holders tell the budget what each holding holds as it changes, and the budget keeps them indexed by owner, amount and age,
 /// so that finding who gives way costs the logarithm of their number. Its own lock is only ever held for that bookkeeping:
-/// never while a holder is asked to give way, so holders may report from inside their own locks.
+/// never while a holder is asked to give way, so holders may report from inside their own locks. Askers therefore overlap:
+/// one may ask while the holdings another counted on are still letting go, and it makes room for its own bytes only, since
+/// what the others claimed, and what is on its way back to them, is theirs.
 /// </remarks>
 public sealed class ReceiveMemoryBudget(long limitBytes)
 {
@@ -27,6 +29,9 @@ public sealed class ReceiveMemoryBudget(long limitBytes)
     private readonly Dictionary<long, Holding> _holdings = [];
     private readonly SortedDictionary<int, Standing> _ranks = [];
     private long _held;
+
+    // What the holdings that askers count on still hold: room already on its way to those askers.
+    private long _leaving;
 
     public long LimitBytes => limitBytes;
     public long HeldBytes => Interlocked.Read(ref _held);
@@ -76,7 +81,9 @@ public sealed class ReceiveMemoryBudget(long limitBytes)
 
             foreach (var holding in enlisted.Holdings)
             {
-                if (!holding.Leaving)
+                if (holding.Leaving)
+                    _leaving -= holding.Bytes;
+                else
                     Unindex(holding);
                 _holdings.Remove(holding.Turn);
             }
@@ -126,6 +133,7 @@ public sealed class ReceiveMemoryBudget(long limitBytes)
             else if (known.Leaving)
             {
                 // Already counted on by an asker; it stays out of the index until it is gone.
+                _leaving += bytes - known.Bytes;
                 known.Bytes = bytes;
                 return;
             }
@@ -139,15 +147,21 @@ public sealed class ReceiveMemoryBudget(long limitBytes)
         }
     }
 
-    /// <summary>Tells that a holding is gone, whether it completed, expired or gave way.</summary>
-    public void Release(IReceiveBudgetHolder holder, long holding)
+    /// <summary>
+    /// Tells that a holding is gone, whether it completed, expired or gave way, and gives back the <paramref name="bytes"/> it
+    /// held: both at once, so that an asker never finds a holding gone while its bytes are still counted as held.
+    /// </summary>
+    public void Release(IReceiveBudgetHolder holder, long holding, long bytes)
     {
         lock (_index)
         {
+            Give(bytes);
             if (!_holdings.Remove(holding, out var known))
                 return;
 
-            if (!known.Leaving)
+            if (known.Leaving)
+                _leaving -= known.Bytes;
+            else
                 Unindex(known);
             known.Holder.Holdings.Remove(known);
         }
@@ -162,18 +176,24 @@ public sealed class ReceiveMemoryBudget(long limitBytes)
     {
         // The bytes are claimed before any room is made, so that what a holder lets go of goes to this asker, not to whichever
         // chunk of another peer is read at that instant.
-        var shortBy = Interlocked.Add(ref _held, bytes) - limitBytes;
-        if (shortBy <= 0)
+        if (Interlocked.Add(ref _held, bytes) - limitBytes <= 0)
             return true;
 
         List<Holding>? givers;
         lock (_index)
-            givers = Givers(asker, bytes, shortBy);
-
-        if (givers is null)
         {
-            Give(bytes);
-            return false;
+            // Past the limit is also what other askers have claimed, and what is on its way back to them: that room is theirs
+            // to make or to have, so an asker counts only on room for its own bytes.
+            var shortBy = Math.Min(bytes, HeldBytes - limitBytes - _leaving);
+            if (shortBy <= 0)
+                return true;
+
+            givers = Givers(asker, bytes, shortBy);
+            if (givers is null)
+            {
+                Give(bytes);
+                return false;
+            }
         }
 
         // A holding may have gone since it was counted, to the expiry of its group or the end of its message; then its bytes
@@ -203,14 +223,14 @@ public sealed class ReceiveMemoryBudget(long limitBytes)
             {
                 foreach (var counted in givers)
                 {
-                    counted.Leaving = false;
+                    (counted.Leaving, _leaving) = (false, _leaving - counted.Bytes);
                     Index(counted);
                 }
                 return null;
             }
 
             Unindex(giver);
-            giver.Leaving = true;
+            (giver.Leaving, _leaving) = (true, _leaving + giver.Bytes);
             givers.Add(giver);
         }
         return givers;

@@ -288,10 +288,9 @@ public sealed class ChunkReassemblySystem : IReceiveBudgetHolder, IDisposable
     private void Drop(ReassemblySession session)
     {
         _sessions.Remove(session.ChunkGroupId);
-        if (session.ChargedBytes > 0) _sharedBudget?.Release(this, session.Turn);
+        if (session.ChargedBytes > 0) _sharedBudget?.Release(this, session.Turn, session.ChargedBytes);
         _charged -= session.ChargedBytes;
         _peerBudget?.Give(session.ChargedBytes);
-        _sharedBudget?.Give(session.ChargedBytes);
         session.Release();
     }
 
@@ -359,8 +358,10 @@ public sealed class ChunkReassemblySystem : IReceiveBudgetHolder, IDisposable
         public (ushort TargetOpcode, int Received, int Total) Progress => (TargetOpcode, ReceivedChunks, TotalChunks);
 
         // By index, and filled as chunks arrive: announcing 65535 of them must cost nothing. The arrays are rented, so a crowd
-        // of groups that come and go reuses the same memory rather than leaving it to the collector.
-        private Dictionary<int, (byte[] Array, int Length)> Buffers { get; } = [];
+        // of groups that come and go reuses the same memory rather than leaving it to the collector; but only when the pool
+        // has one of just the chunk's length, as for the usual full chunks, since a longer one would hold up to twice what the
+        // chunk is charged.
+        private Dictionary<int, (byte[] Array, bool Rented)> Buffers { get; } = [];
 
         public bool Has(int index) => Buffers.ContainsKey(index);
 
@@ -369,8 +370,14 @@ public sealed class ChunkReassemblySystem : IReceiveBudgetHolder, IDisposable
         public void Store(int index, ReadOnlySpan<byte> data, int charge)
         {
             var array = data.IsEmpty ? [] : BufferPool.Rent(data.Length);
+            var rented = array.Length > 0;
+            if (array.Length > data.Length)
+            {
+                BufferPool.Return(array);
+                (array, rented) = (new byte[data.Length], false);
+            }
             data.CopyTo(array);
-            Buffers[index] = (array, data.Length);
+            Buffers[index] = (array, rented);
             StoredBytes += data.Length;
             ChargedBytes += charge;
         }
@@ -382,8 +389,8 @@ public sealed class ChunkReassemblySystem : IReceiveBudgetHolder, IDisposable
             var free = payload.AsSpan();
             for (var index = 0; index < TotalChunks; index++)
             {
-                var data = Buffers[index].Array.AsSpan(0, Buffers[index].Length);
-                if (data.TryCopyTo(free)) free = free[data.Length..];
+                var data = Buffers[index].Array;
+                if (data.AsSpan().TryCopyTo(free)) free = free[data.Length..];
             }
             return payload;
         }
@@ -391,7 +398,7 @@ public sealed class ChunkReassemblySystem : IReceiveBudgetHolder, IDisposable
         public void Release()
         {
             ChargedBytes = 0;
-            foreach (var (array, _) in Buffers.Values.Where(buffer => buffer.Array.Length > 0))
+            foreach (var (array, _) in Buffers.Values.Where(buffer => buffer.Rented))
                 BufferPool.Return(array);
             Buffers.Clear();
         }

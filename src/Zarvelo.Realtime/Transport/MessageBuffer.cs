@@ -200,8 +200,7 @@ internal sealed class MessageBuffer(int maxBytes, ReceiveMemoryBudget? budget, F
     private void Release()
     {
         if (_charged > 0)
-            budget?.Release(this, _turn);
-        budget?.Give(_charged);
+            budget?.Release(this, _turn, _charged);
         foreach (var segment in _segments)
             Pieces.Return(segment);
         _segments.Clear();

@@ -93,9 +93,10 @@ public sealed class SocketChannel(Socket socket, TimeSpan closeWait, TimeProvide
         }
         finally
         {
+            // Cleared first, so that what it held is given back as its holding ends, together.
+            incoming.Clear();
             IncomingBudget?.Discharge(incoming);
             OutgoingBudget?.Discharge(this);
-            incoming.Clear();
             if (TryEnd(null))
                 socket.Dispose();
         }

@@ -146,8 +146,7 @@ public sealed class ChunkTests : IDisposable
 
         public void LetGo()
         {
-            _budget.Release(this, _turn);
-            _budget.Give(HeldBytes);
+            _budget.Release(this, _turn, HeldBytes);
             HeldBytes = 0;
         }
 

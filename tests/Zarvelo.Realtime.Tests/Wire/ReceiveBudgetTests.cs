@@ -115,6 +115,59 @@ public sealed class ReceiveBudgetTests : IDisposable
         Assert.Equal(4 * KiB, budget.HeldBytes);
     }
 
+    /// <summary>
+    /// Room is being made for one asker, and what it counted on has not yet come back, when another asks: that is the first
+    /// asker's room, so the second has only its own chunk to find room for. No more gives way than the two need, and the
+    /// second is not refused for want of room that is on its way to the first.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_ask_counts_on_what_others_are_letting_go_for_their_own_asks(bool fewStrangersBesides)
+    {
+        var budget = new ReceiveMemoryBudget(4 * KiB);
+        var slow = new AskedToGiveWay(budget, "slow", letsGoFirst: false);
+        var (first, second, player) = (Peer(budget, "first"), Peer(budget, "second"), Peer(budget, "player"));
+        var (asker, latecomer) = (Peer(budget, "asker"), Peer(budget, "latecomer"));
+        budget.Rank("player", Player);
+        if (fewStrangersBesides)
+            budget.Rank("second", Player);
+        foreach (var peer in new[] { first, second, player })
+            Hold(peer, 1, KiB);
+
+        slow.Meanwhile = () => Hold(latecomer, 1, KiB);
+        Hold(asker, 1, KiB);
+
+        Assert.Null(slow.Meanwhile);
+        Assert.Equal(
+            (0, 0, KiB, KiB, KiB, KiB),
+            (slow.HeldBytes, first.HeldBytes, second.HeldBytes, player.HeldBytes, asker.HeldBytes, latecomer.HeldBytes));
+        Assert.Equal(budget.LimitBytes, budget.HeldBytes);
+    }
+
+    /// <summary>
+    /// What a budget bounds is memory: a kept chunk of whatever length holds about what it is charged, not the next size up
+    /// that a pool of arrays would round it to.
+    /// </summary>
+    [Theory]
+    [InlineData(8 * KiB + 1)]
+    [InlineData(16 * KiB)]
+    [InlineData(16 * KiB + 1)]
+    public void A_kept_chunk_holds_about_what_it_is_charged(int length)
+    {
+        var budget = new ReceiveMemoryBudget(64L << 20);
+        var peer = Peer(budget, "peer");
+        var chunks = Enumerable.Range(0, 200).Select(index => ChunkOf(1, 1000, 1000, index, 16 << 20, new byte[length])).ToList();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var chunk in chunks)
+            Assert.False(peer.TryProcessChunk(chunk, out _, out _));
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(200L * length, budget.HeldBytes);
+        Assert.InRange(allocated, 0, budget.HeldBytes * 5 / 4);
+    }
+
     /// <summary>A chunk read just as its connection ended would otherwise hold its bytes for good.</summary>
     [Fact]
     public void A_disposed_reassembler_refuses_chunks_and_leaves_the_budget()
@@ -144,15 +197,16 @@ public sealed class ReceiveBudgetTests : IDisposable
     private static long[] Held(ChunkReassemblySystem player, List<ChunkReassemblySystem> strangers) =>
         [player.HeldBytes, .. strangers.Select(stranger => stranger.HeldBytes)];
 
-    /// <summary>Holds 1 KiB from the start, and runs something once as it gives way.</summary>
+    /// <summary>Holds 1 KiB from the start, and runs something once as it gives way: after letting go, or before.</summary>
     private sealed class AskedToGiveWay : IReceiveBudgetHolder
     {
         private readonly ReceiveMemoryBudget _budget;
+        private readonly bool _letsGoFirst;
         private readonly long _turn = ReceiveMemoryBudget.NextTurn();
 
-        public AskedToGiveWay(ReceiveMemoryBudget budget, string owner)
+        public AskedToGiveWay(ReceiveMemoryBudget budget, string owner, bool letsGoFirst = true)
         {
-            _budget = budget;
+            (_budget, _letsGoFirst) = (budget, letsGoFirst);
             budget.Enlist(this, owner);
             Assert.True(budget.TryTake(KiB));
             budget.Hold(this, _turn, KiB);
@@ -165,13 +219,20 @@ public sealed class ReceiveBudgetTests : IDisposable
 
         public bool TryGiveWay(long holding)
         {
-            _budget.Release(this, _turn);
-            _budget.Give(HeldBytes);
-            HeldBytes = 0;
+            if (_letsGoFirst)
+                LetGo();
             var meanwhile = Meanwhile;
             Meanwhile = null;
             meanwhile?.Invoke();
+            if (!_letsGoFirst)
+                LetGo();
             return true;
+        }
+
+        private void LetGo()
+        {
+            _budget.Release(this, _turn, HeldBytes);
+            HeldBytes = 0;
         }
     }
 }
