@@ -113,15 +113,19 @@ public sealed partial class WsConnection
     /// <summary>Queues frames that may be shared with other connections; none of them is changed after.</summary>
     private void SendFrames(byte[][] frames)
     {
-        try
+        // A connection cut off halfway gets none of the rest. A chunk that fails is told of as any message is, and the
+        // rest still go.
+        for (var next = 0; next < frames.Length && IsConnected; next++)
         {
-            // A connection cut off halfway gets none of the rest.
-            for (var next = 0; next < frames.Length && IsConnected; next++)
+            try
+            {
                 Transmit(frames[next]);
-        }
-        catch (Exception error)
-        {
-            Fail($"Failed to send chunked payload ({frames.Length} chunks)", error);
+            }
+            catch (Exception error)
+            {
+                var length = frames[next].Length - PacketHeader.HeaderSize;
+                Fail($"Error sending packet (Opcode: {(AnyOpcode)SystemOpcode.ChunkData}, Length: {length}B)", error);
+            }
         }
     }
 

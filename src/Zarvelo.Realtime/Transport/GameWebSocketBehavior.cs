@@ -178,8 +178,10 @@ public sealed class GameWebSocketBehavior(WsGameServer server)
         if (_connection is not { } connection)
             return;
 
+        // This runs on whichever thread sent to another connection or keeps house, and what the host does with the end
+        // must not fail that send or that tick.
         connection.Log(LogLevel.Warning, $"Cut off for not reading what it is sent. {why}");
-        connection.Disconnect(DisconnectReason.BufferOverflow, why);
+        Guard(() => Server.HandleClientDisconnected(connection, DisconnectReason.BufferOverflow, why));
     }
 
     // The line comes first, so that whoever reads the close finds the reason already written.

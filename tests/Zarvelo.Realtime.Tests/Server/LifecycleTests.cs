@@ -190,6 +190,26 @@ public sealed class LifecycleTests : ServerTest
     }
 
     [Fact]
+    public void A_chunk_that_fails_to_go_out_is_told_of_like_any_message_and_the_chunks_after_it_still_go()
+    {
+        var (calls, sent) = (0, new List<byte[]>());
+        var connection = new WsConnection(1, "", frame =>
+        {
+            if (++calls == 2)
+                throw new IOException("The socket failed.");
+            sent.Add(frame);
+        }, () => { }, false, 0, 0, 0);
+        var errors = new List<Exception>();
+        connection.OnError += (_, error) => errors.Add(error);
+
+        Assert.NotEqual(0u, connection.SendChunked(1000, new byte[250], maxChunkSize: 100));
+
+        Assert.Equal([0, 2], sent.Select(frame => (int)BitConverter.ToUInt16(frame, PacketHeader.HeaderSize + 8)));
+        Assert.IsType<IOException>(Assert.Single(errors));
+        Assert.Single(Log, line => line.StartsWith("Error sending packet (Opcode: 8, Length: ", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public async Task A_websocket_ping_tells_a_listening_peer_from_a_deaf_one()
     {
         var (listening, _) = (await Join(), await Join());

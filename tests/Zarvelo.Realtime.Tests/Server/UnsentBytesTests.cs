@@ -1,3 +1,4 @@
+using System.Net.WebSockets;
 using Framework.WebSocket.Core;
 using static Zarvelo.Realtime.Tests.Server.RawPeer;
 
@@ -57,6 +58,54 @@ public class UnsentBytesTests : ServerTest
         await reader.Settle();
         Assert.True(Server.GetConnection(2)!.IsConnected);
         GC.KeepAlive(silent);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_host_that_fails_as_a_peer_is_cut_off_keeps_neither_its_socket_open_nor_another_peers_message(bool byStall)
+    {
+        Options.MaxUnsentBytes = 8 << 20;
+        var (silent, reader) = (await Join(), await Join());
+        Server.OnClientDisconnected += (ended, _) =>
+        {
+            if (ended.ConnectionId == 1)
+                throw new InvalidOperationException("The host failed.");
+        };
+        for (var round = 0; round < 128 && Server.UnsentBytes.HeldBytes < 4 << 20; round++)
+            Server.SendTo(1, 1000, PieceOf(round));
+
+        // Either a tick finds the silent peer stalled, or a message for the reader finds the budget full and pushes the
+        // silent peer out: the reader's message needs more room than the silent peer's, so it is the first not to fit.
+        var message = Noise(1 << 20);
+        var silentIsOn = () => Server.GetConnection(1) is { IsConnected: true };
+        for (var step = 0; step < 512 && silentIsOn(); step++)
+        {
+            if (byStall)
+            {
+                Pass(10_000);
+                continue;
+            }
+
+            Server.SendTo(1, 1000, new byte[64 << 10]);
+            Server.SendTo(2, 1000, message);
+            if (silentIsOn())
+                await reader.Expect(1000, message);
+        }
+        if (byStall)
+            Server.SendTo(2, 1000, message);
+
+        Assert.Empty(Errors);
+        var end = await NextEnd();
+        Assert.Equal((1ul, DisconnectReason.BufferOverflow), (end.ConnectionId, end.Reason));
+        await reader.Expect(1000, message);
+        var dropped = await Record.ExceptionAsync(async () =>
+        {
+            while (await silent.Receive() is not null) { }
+        });
+        Assert.IsType<WebSocketException>(dropped);
+        Assert.Contains(Log, line => line.StartsWith("Error ending the session of client #1", StringComparison.Ordinal));
+        await reader.Settle();
     }
 
     private static byte[] PieceOf(int round)
