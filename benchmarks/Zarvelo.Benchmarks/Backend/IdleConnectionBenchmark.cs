@@ -75,7 +75,7 @@ internal static class IdleConnectionBenchmark
         }
     }
 
-    private static Process StartBackend(int port, string folder, int? fileLimit)
+    internal static Process StartBackend(int port, string folder, int? fileLimit)
     {
         string[] backend = [Path.Combine(AppContext.BaseDirectory, "Zarvelo.Desktop.dll"), "--backend-only", "--port", $"{port}", "--data", folder];
         var limit = fileLimit is { } files ? $"ulimit -n {files} && " : "";
