@@ -29,12 +29,15 @@ public sealed class ConnectionFloodTests
         {
             foreach (var port in new[] { _port, _port + 1 })
             {
+                // One more than the cap: the newcomer that the listener is deciding on.
+                using var counting = new PeakCount(() => AcceptedSockets(backend, port));
                 for (var opened = 0; opened < Flood; opened += Wave)
                 {
                     await idle.OpenAsync(port, Wave);
                     Eventually.True(() => idle.CloseEnded() <= cap);
                     await AssertServedAsync(player);
                 }
+                Assert.InRange(await counting.StopAsync(), 1, cap + 1);
                 Assert.False(backend.HasExited);
             }
         }
@@ -45,15 +48,16 @@ public sealed class ConnectionFloodTests
     }
 
     [Fact]
-    public async Task Running_out_of_descriptors_at_accept_closes_the_silent_connections_and_is_logged_once()
+    public async Task Running_out_of_descriptors_at_accept_closes_the_silent_connections_and_is_logged_once_a_time()
     {
-        using var backend = StartBackend("""{ "Backend": { "MaxHttpConnections": 4000 } }""");
+        using var backend = StartBackend(FarPastTheTable);
         using var player = await Player.LogInAsync(_port);
         await AssertServedAsync(player);
         var sockets = OpenSockets(backend);
 
         // The first time also opens the console's error stream for its line.
         await RunOutAsync(backend, player);
+        Assert.Contains("ran out of file descriptors", Assert.Single(backend.Errors));
         Eventually.True(() => OpenSockets(backend) <= sockets);
         var descriptors = OpenDescriptors(backend);
         await RunOutAsync(backend, player);
@@ -61,8 +65,28 @@ public sealed class ConnectionFloodTests
         Eventually.True(() => OpenDescriptors(backend) <= descriptors);
         await AssertServedAsync(player);
         Assert.False(backend.HasExited);
-        Assert.Contains("ran out of file descriptors", Assert.Single(backend.Errors));
+        Assert.Equal(2, backend.Errors.Count(line => line.Contains("ran out of file descriptors", StringComparison.Ordinal)));
     }
+
+    [Fact]
+    public async Task A_socket_within_48_of_the_file_limit_is_turned_away_before_the_table_is_full()
+    {
+        using var backend = StartBackend(FarPastTheTable);
+        using var player = await Player.LogInAsync(_port);
+        await AssertServedAsync(player);
+
+        // A new descriptor takes the lowest free number, so the last of these is numbered about 24 below the limit.
+        using var idle = new IdleConnections();
+        var count = FileLimit - OpenDescriptors(backend) - 24;
+        await idle.OpenAsync(_port + 1, count);
+
+        Eventually.True(() => idle.CloseEnded() < count);
+        Assert.Contains("ran out of file descriptors", Assert.Single(backend.Errors));
+        await AssertServedAsync(player);
+    }
+
+    /// <summary>Caps that the file table cannot hold, so that what runs out is descriptors.</summary>
+    private const string FarPastTheTable = """{ "Backend": { "MaxHttpConnections": 4000 } }""";
 
     /// <summary>More silent connections than the process can have descriptors, all waiting to be accepted or held.</summary>
     private async Task RunOutAsync(AppProcess backend, Player player)
@@ -96,7 +120,57 @@ public sealed class ConnectionFloodTests
     private static int OpenSockets(AppProcess process) =>
         Descriptors(process).Count(descriptor => descriptor.LinkTarget?.StartsWith("socket:", StringComparison.Ordinal) == true);
 
+    /// <summary>The sockets that the backend has accepted on a port and not yet closed.</summary>
+    private static int AcceptedSockets(AppProcess process, int port)
+    {
+        var held = Descriptors(process).Select(descriptor => descriptor.LinkTarget).OfType<string>().ToHashSet();
+        return File.ReadLines($"/proc/{process.Id}/net/tcp").Skip(1)
+            .Select(line => line.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            .Count(entry => Convert.ToInt32(entry[1].Split(':')[1], 16) == port && entry[3] != Listening && held.Contains($"socket:[{entry[9]}]"));
+    }
+
+    private const string Listening = "0A";
+
     private static FileInfo[] Descriptors(AppProcess process) => new DirectoryInfo($"/proc/{process.Id}/fd").GetFiles();
+
+    /// <summary>The most that a count came to, looked at again and again until stopped.</summary>
+    private sealed class PeakCount : IDisposable
+    {
+        private readonly CancellationTokenSource _stop = new();
+        private readonly Task<int> _peak;
+
+        public PeakCount(Func<int> count) => _peak = Task.Run(async () =>
+        {
+            var peak = 0;
+            while (!_stop.IsCancellationRequested)
+            {
+                peak = Math.Max(peak, CountOrNone(count));
+                await Task.Delay(1);
+            }
+            return peak;
+        });
+
+        public async Task<int> StopAsync()
+        {
+            await _stop.CancelAsync();
+            return await _peak;
+        }
+
+        public void Dispose() => _stop.Cancel();
+
+        /// <summary>A descriptor may close while it is being looked at.</summary>
+        private static int CountOrNone(Func<int> count)
+        {
+            try
+            {
+                return count();
+            }
+            catch (IOException)
+            {
+                return 0;
+            }
+        }
+    }
 
     /// <summary>A game client logged in with the shipped settings, which asks how many players are online.</summary>
     private sealed class Player : IDisposable

@@ -20,6 +20,7 @@ internal sealed class AdmittingTransport(SteadySocketTransport sockets) : IConne
     private sealed class Listener(IConnectionListener sockets) : IConnectionListener, IAdmissions
     {
         private readonly CancellationTokenSource _unbound = new();
+        private readonly SemaphoreSlim _turn = new(1);
         private volatile Admission? _last;
         private volatile bool _isGuarded;
 
@@ -29,24 +30,30 @@ internal sealed class AdmittingTransport(SteadySocketTransport sockets) : IConne
 
         public async ValueTask<ConnectionContext?> AcceptAsync(CancellationToken cancellationToken = default)
         {
-            if (_isGuarded && _last is { } last)
+            // One at a time, however many accept at once.
+            using var stop = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken, _unbound.Token);
+            try
             {
-                using var stop = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken, _unbound.Token);
-                try
-                {
-                    await last.Decided.WaitAsync(stop.Token);
-                }
-                catch (OperationCanceledException)
-                {
-                    // The accept below finds the listener closed.
-                }
+                await _turn.WaitAsync(stop.Token);
             }
-
-            if (await sockets.AcceptAsync(cancellationToken) is not { } accepted)
+            catch (OperationCanceledException)
+            {
                 return null;
-            var admission = _last = new Admission(this);
-            accepted.Features.Set(admission);
-            return new Counted(accepted, admission);
+            }
+            try
+            {
+                if (_isGuarded && _last is { } last)
+                    await last.Decided.WaitAsync(stop.Token).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
+                if (await sockets.AcceptAsync(cancellationToken) is not { } accepted)
+                    return null;
+                var admission = _last = new Admission(this);
+                accepted.Features.Set(admission);
+                return new Counted(accepted, admission);
+            }
+            finally
+            {
+                _turn.Release();
+            }
         }
 
         public async ValueTask UnbindAsync(CancellationToken cancellationToken = default)
