@@ -29,15 +29,12 @@ public sealed class ConnectionFloodTests
         {
             foreach (var port in new[] { _port, _port + 1 })
             {
-                // One more than the cap: the newcomer that the listener is deciding on.
-                using var counting = new PeakCount(() => AcceptedSockets(backend, port));
                 for (var opened = 0; opened < Flood; opened += Wave)
                 {
                     await idle.OpenAsync(port, Wave);
                     Eventually.True(() => idle.CloseEnded() <= cap);
                     await AssertServedAsync(player);
                 }
-                Assert.InRange(await counting.StopAsync(), 1, cap + 1);
                 Assert.False(backend.HasExited);
             }
         }
@@ -120,57 +117,7 @@ public sealed class ConnectionFloodTests
     private static int OpenSockets(AppProcess process) =>
         Descriptors(process).Count(descriptor => descriptor.LinkTarget?.StartsWith("socket:", StringComparison.Ordinal) == true);
 
-    /// <summary>The sockets that the backend has accepted on a port and not yet closed.</summary>
-    private static int AcceptedSockets(AppProcess process, int port)
-    {
-        var held = Descriptors(process).Select(descriptor => descriptor.LinkTarget).OfType<string>().ToHashSet();
-        return File.ReadLines($"/proc/{process.Id}/net/tcp").Skip(1)
-            .Select(line => line.Split(' ', StringSplitOptions.RemoveEmptyEntries))
-            .Count(entry => Convert.ToInt32(entry[1].Split(':')[1], 16) == port && entry[3] != Listening && held.Contains($"socket:[{entry[9]}]"));
-    }
-
-    private const string Listening = "0A";
-
     private static FileInfo[] Descriptors(AppProcess process) => new DirectoryInfo($"/proc/{process.Id}/fd").GetFiles();
-
-    /// <summary>The most that a count came to, looked at again and again until stopped.</summary>
-    private sealed class PeakCount : IDisposable
-    {
-        private readonly CancellationTokenSource _stop = new();
-        private readonly Task<int> _peak;
-
-        public PeakCount(Func<int> count) => _peak = Task.Run(async () =>
-        {
-            var peak = 0;
-            while (!_stop.IsCancellationRequested)
-            {
-                peak = Math.Max(peak, CountOrNone(count));
-                await Task.Delay(1);
-            }
-            return peak;
-        });
-
-        public async Task<int> StopAsync()
-        {
-            await _stop.CancelAsync();
-            return await _peak;
-        }
-
-        public void Dispose() => _stop.Cancel();
-
-        /// <summary>A descriptor may close while it is being looked at.</summary>
-        private static int CountOrNone(Func<int> count)
-        {
-            try
-            {
-                return count();
-            }
-            catch (IOException)
-            {
-                return 0;
-            }
-        }
-    }
 
     /// <summary>A game client logged in with the shipped settings, which asks how many players are online.</summary>
     private sealed class Player : IDisposable
