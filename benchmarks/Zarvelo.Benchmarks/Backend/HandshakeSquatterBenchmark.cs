@@ -16,6 +16,7 @@ internal static class HandshakeSquatterBenchmark
 {
     private const int Squatters = 7_500, Batch = 250;
     private static readonly TimeSpan PingEvery = TimeSpan.FromSeconds(7), GiveUpAfter = TimeSpan.FromSeconds(90);
+    private static readonly TimeSpan HandshakeDeadline = TimeSpan.FromSeconds(10);
 
     public static async Task RunAsync()
     {
@@ -38,7 +39,11 @@ internal static class HandshakeSquatterBenchmark
             Console.WriteLine(loggedIn
                 ? $"  honest player logged in after {waited.TotalSeconds:F2} s and {attempts} attempt(s)"
                 : $"  honest player NOT in after {waited.TotalSeconds:F0} s and {attempts} attempts");
-            Console.WriteLine($"  squatters still open: {squatters.Count(squatter => squatter.IsOpen)}; backend {(backend.HasExited ? "DEAD" : "alive")}");
+            Console.WriteLine($"  squatters still open: {squatters.Count(squatter => squatter.IsOpen)}");
+            if (HandshakeDeadline + TimeSpan.FromSeconds(5) - opening.Elapsed is { Ticks: > 0 } rest)
+                await Task.Delay(rest);
+            Console.WriteLine($"  squatters open {opening.Elapsed.TotalSeconds:F0} s after the first came: " +
+                              $"{squatters.Count(squatter => squatter.IsOpen)}; backend {(backend.HasExited ? "DEAD" : "alive")}");
             await stop.CancelAsync();
             await pinging;
         }
