@@ -71,14 +71,20 @@ public sealed class ConnectionFloodTests
         using var backend = StartBackend(FarPastTheTable);
         using var player = await Player.LogInAsync(_port);
         await AssertServedAsync(player);
+        var sockets = OpenSockets(backend);
+        // The first run through the path may load an assembly, which takes a descriptor for good.
+        using (var warming = new IdleConnections())
+            await warming.OpenAsync(_port + 1, 64);
+        Eventually.True(() => OpenSockets(backend) <= sockets);
 
         // A new descriptor takes the lowest free number, so the last of these is numbered about 24 below the limit.
         using var idle = new IdleConnections();
         var count = FileLimit - OpenDescriptors(backend) - 24;
         await idle.OpenAsync(_port + 1, count);
 
-        Eventually.True(() => idle.CloseEnded() < count);
+        Eventually.True(() => backend.Errors.Length > 0);
         Assert.Contains("ran out of file descriptors", Assert.Single(backend.Errors));
+        Eventually.True(() => idle.CloseEnded() < count);
         await AssertServedAsync(player);
     }
 
