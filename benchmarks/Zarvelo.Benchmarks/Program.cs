@@ -62,6 +62,12 @@ if (args is ["idle-connections", .. var limit])
     return;
 }
 
+if (args is ["handshake-squatters"])
+{
+    await HandshakeSquatterBenchmark.RunAsync();
+    return;
+}
+
 if (args is ["voice-downloads", .. var downloads])
 {
     await VoiceDownloadBenchmark.RunAsync(downloads is [var count] ? int.Parse(count) : 2_000);

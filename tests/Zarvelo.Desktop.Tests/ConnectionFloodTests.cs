@@ -45,15 +45,16 @@ public sealed class ConnectionFloodTests
     }
 
     [Fact]
-    public async Task Running_out_of_descriptors_at_accept_closes_the_silent_connections_and_is_logged_once()
+    public async Task Running_out_of_descriptors_at_accept_closes_the_silent_connections_and_is_logged_once_a_time()
     {
-        using var backend = StartBackend("""{ "Backend": { "MaxHttpConnections": 4000 } }""");
+        using var backend = StartBackend(FarPastTheTable);
         using var player = await Player.LogInAsync(_port);
         await AssertServedAsync(player);
         var sockets = OpenSockets(backend);
 
         // The first time also opens the console's error stream for its line.
         await RunOutAsync(backend, player);
+        Assert.Contains("ran out of file descriptors", Assert.Single(backend.Errors));
         Eventually.True(() => OpenSockets(backend) <= sockets);
         var descriptors = OpenDescriptors(backend);
         await RunOutAsync(backend, player);
@@ -61,8 +62,34 @@ public sealed class ConnectionFloodTests
         Eventually.True(() => OpenDescriptors(backend) <= descriptors);
         await AssertServedAsync(player);
         Assert.False(backend.HasExited);
-        Assert.Contains("ran out of file descriptors", Assert.Single(backend.Errors));
+        Assert.Equal(2, backend.Errors.Count(line => line.Contains("ran out of file descriptors", StringComparison.Ordinal)));
     }
+
+    [Fact]
+    public async Task A_socket_within_48_of_the_file_limit_is_turned_away_before_the_table_is_full()
+    {
+        using var backend = StartBackend(FarPastTheTable);
+        using var player = await Player.LogInAsync(_port);
+        await AssertServedAsync(player);
+        var sockets = OpenSockets(backend);
+        // The first run through the path may load an assembly, which takes a descriptor for good.
+        using (var warming = new IdleConnections())
+            await warming.OpenAsync(_port + 1, 64);
+        Eventually.True(() => OpenSockets(backend) <= sockets);
+
+        // A new descriptor takes the lowest free number, so the last of these is numbered about 24 below the limit.
+        using var idle = new IdleConnections();
+        var count = FileLimit - OpenDescriptors(backend) - 24;
+        await idle.OpenAsync(_port + 1, count);
+
+        Eventually.True(() => backend.Errors.Length > 0);
+        Assert.Contains("ran out of file descriptors", Assert.Single(backend.Errors));
+        Eventually.True(() => idle.CloseEnded() < count);
+        await AssertServedAsync(player);
+    }
+
+    /// <summary>Caps that the file table cannot hold, so that what runs out is descriptors.</summary>
+    private const string FarPastTheTable = """{ "Backend": { "MaxHttpConnections": 4000 } }""";
 
     /// <summary>More silent connections than the process can have descriptors, all waiting to be accepted or held.</summary>
     private async Task RunOutAsync(AppProcess backend, Player player)

@@ -33,11 +33,26 @@ internal sealed class RawGameSocket : IDisposable
 
     public static async Task<RawGameSocket> ShakeHandsAsync(IConfiguration configuration, int port)
     {
-        var socket = new RawGameSocket(configuration);
-        await socket._socket.ConnectAsync(new Uri($"ws://127.0.0.1:{port}/"), CancellationToken.None);
-        _ = socket.ReceiveAsync();
+        var socket = await ConnectAsync(configuration, port);
         await socket.SendAsync(new HandshakePacket { AuthToken = configuration["GameServer:HandshakeToken"]! }.ToFrame());
         await socket.ExpectAsync((ushort)SystemOpcode.HandshakeAck);
+        return socket;
+    }
+
+    /// <summary>Past admission, and no further: the framework handshake is not sent.</summary>
+    public static async Task<RawGameSocket> ConnectAsync(IConfiguration configuration, int port)
+    {
+        var socket = new RawGameSocket(configuration);
+        try
+        {
+            await socket._socket.ConnectAsync(new Uri($"ws://127.0.0.1:{port}/"), CancellationToken.None);
+        }
+        catch
+        {
+            socket.Dispose();
+            throw;
+        }
+        _ = socket.ReceiveAsync();
         return socket;
     }
 

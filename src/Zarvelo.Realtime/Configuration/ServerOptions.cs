@@ -96,9 +96,10 @@ public class ServerOptions
     public SslProtocols EnabledSslProtocols { get; set; } = SslProtocols.Tls12 | SslProtocols.Tls13;
 
     /// <summary>
-    /// The most connections the listener holds at once, upgraded or not. One that comes past it takes the place of the oldest
-    /// connection that has not sent a byte yet, else of the oldest that no request is being answered on, or is closed at once
-    /// when every place is held by a request being answered (a WebSocket is one for as long as it is open).
+    /// The most connections the listener holds at once, upgraded or not, each until its socket is closed. One that comes past
+    /// it takes the place of the oldest WebSocket that has not passed the handshake, else of the oldest connection that has not
+    /// sent a byte yet, else of the oldest that no request is being answered on, or is closed at once when every place is held
+    /// by a request being answered (a WebSocket past the handshake is one for as long as it is open).
     /// </summary>
     public int MaxConnections { get; set; } = 5000;
 

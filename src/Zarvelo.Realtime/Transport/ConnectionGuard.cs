@@ -10,9 +10,11 @@ namespace Framework.WebSocket.Transport;
 /// <summary>
 /// Keeps one listener's connections within a number, so that clients who connect and say nothing cannot take every file
 /// descriptor of the process. A connection that has not sent its first byte within the deadline is closed. One that comes
-/// when all places are taken takes the place of the oldest connection that has not sent a byte yet, else of the oldest
-/// that no request is being answered on (still sending its headers, or waiting between requests); when every place is
-/// held by a request being answered, WebSockets included, it is closed at once.
+/// when all places are taken takes the place of the oldest connection that has not introduced itself to the protocol it
+/// asked for (see <see cref="AwaitIntroduction"/>), else of the oldest that has not sent a byte yet, else of the oldest that
+/// no request is being answered on (still sending its headers, or waiting between requests); when every place is held by a
+/// request being answered, WebSockets included, it is closed at once. A place counts until its socket is closed, and the
+/// newcomer waits for that, so that the sockets open never outnumber the places.
 /// </summary>
 public sealed class ConnectionGuard
 {
@@ -20,6 +22,7 @@ public sealed class ConnectionGuard
     private static readonly ConditionalWeakTable<ConnectionGuard, object?> Everyone = [];
 
     private readonly Lock _places = new();
+    private readonly LinkedList<Place> _strangers = [];
     private readonly LinkedList<Place> _silent = [];
     private readonly LinkedList<Place> _unanswered = [];
     private readonly string _listener;
@@ -34,6 +37,21 @@ public sealed class ConnectionGuard
     {
         (_listener, _limit, _firstByteDeadline, _clock) = (listener, limit, firstByteDeadline, clock);
         Everyone.Add(this, null);
+    }
+
+    /// <summary>The places that the guards of the process count, each a socket that is open.</summary>
+    internal static long HeldByAll
+    {
+        get
+        {
+            long held = 0;
+            foreach (var (guard, _) in Everyone)
+            {
+                lock (guard._places)
+                    held += guard._held;
+            }
+            return held;
+        }
     }
 
     /// <summary>
@@ -57,6 +75,24 @@ public sealed class ConnectionGuard
         }
     }
 
+    /// <summary>
+    /// For a request that has become a connection of its own protocol, which the peer must open by saying who it is: until
+    /// <paramref name="isIntroduced"/> holds, the connection is the first to lose its place to a newcomer, and if it does
+    /// not hold once <paramref name="deadline"/> has passed, <paramref name="end"/> is called. The watch ends when the
+    /// returned handle is disposed.
+    /// </summary>
+    public static IDisposable AwaitIntroduction(
+        HttpContext context, Func<bool> isIntroduced, TimeSpan deadline, TimeProvider clock, Action end)
+    {
+        var place = context.Features.Get<Place>();
+        place?.Guard.Estrange(place, isIntroduced);
+        return clock.CreateTimer(_ =>
+        {
+            if (!isIntroduced())
+                end();
+        }, null, deadline, Timeout.InfiniteTimeSpan);
+    }
+
     /// <summary>Closes every connection of the process that has not spoken yet, for the descriptors they hold.</summary>
     internal static void CloseAllSilent()
     {
@@ -75,9 +111,14 @@ public sealed class ConnectionGuard
 
     private async Task GuardAsync(ConnectionDelegate next, ConnectionContext connection)
     {
+        var admission = connection.Features.Get<Admission>();
+        admission?.Guarded();
         using var place = new Place(this, connection, _firstByteDeadline, _clock);
-        if (!TryTakePlace(place))
+
+        // Turned away, it is decided on once its socket has closed.
+        if (!await TryTakePlaceAsync(place))
             return;
+        admission?.Decide();
         try
         {
             if (await HasSpokenAsync(connection.Transport.Input, place.Silence) && Speaks(place))
@@ -88,38 +129,55 @@ public sealed class ConnectionGuard
         }
         finally
         {
-            LeavePlace(place);
+            Leave(place);
+
+            // Its socket closes once Kestrel has disposed of the connection, after this returns.
+            if (admission is null)
+                GiveBack(place);
+            else
+                _ = admission.WhenClosed.ContinueWith(_ => GiveBack(place), TaskScheduler.Default);
         }
     }
 
-    private bool TryTakePlace(Place place)
+    private async Task<bool> TryTakePlaceAsync(Place place)
     {
-        Place? evicted = null;
-        var hasSpoken = false;
+        Place? evicted;
         lock (_places)
         {
             if (_held < _limit)
-                _held++;
-            else if ((_silent.First ?? _unanswered.First) is { } oldest)
             {
-                (evicted, hasSpoken) = (oldest.Value, oldest.List == _unanswered);
-                evicted.Evict();
+                _held++;
+                place.Queue(_silent);
+                return true;
             }
-            else
+
+            evicted = FirstToGo();
+            if (evicted is null)
             {
                 WarnOnce();
                 return false;
             }
-
-            place.Queue(_silent);
+            evicted.Evict();
         }
 
         // Outside the lock: what waits on the connection may go on at once on this thread.
-        if (hasSpoken)
-            evicted?.Abort();
-        else
-            evicted?.EndSilence();
+        evicted.Close();
+        await evicted.PassedOn;
+        lock (_places)
+            place.Queue(_silent);
         return true;
+    }
+
+    /// <summary>Those that have introduced themselves meanwhile are answered, like any request, and left.</summary>
+    private Place? FirstToGo()
+    {
+        while (_strangers.First is { Value: var stranger })
+        {
+            if (!stranger.IsIntroduced())
+                return stranger;
+            stranger.Unqueue();
+        }
+        return (_silent.First ?? _unanswered.First)?.Value;
     }
 
     /// <summary>Whether the connection keeps its place now that it has spoken, rather than having just lost it.</summary>
@@ -129,6 +187,7 @@ public sealed class ConnectionGuard
         {
             if (place.IsEvicted)
                 return false;
+            place.HasSpoken = true;
             place.Queue(_unanswered);
             return true;
         }
@@ -147,18 +206,35 @@ public sealed class ConnectionGuard
         }
     }
 
-    private void LeavePlace(Place place)
+    private void Estrange(Place place, Func<bool> isIntroduced)
     {
         lock (_places)
         {
-            place.Unqueue();
+            if (place.IsEvicted)
+                return;
+            place.IsIntroduced = isIntroduced;
+            place.Queue(_strangers);
+        }
+    }
 
-            // An evicted connection gave its place to the one that came.
+    /// <summary>No newcomer may take its place any more: it is on its way out.</summary>
+    private void Leave(Place place)
+    {
+        lock (_places)
+            place.Unqueue();
+    }
+
+    /// <summary>Its socket is closed: the place goes to the newcomer that evicted it, or is free.</summary>
+    private void GiveBack(Place place)
+    {
+        lock (_places)
+        {
             if (!place.IsEvicted)
                 _held--;
             if (_held < _limit / 2)
                 _hasWarned = false;
         }
+        place.PassOn();
     }
 
     private void WarnOnce()
@@ -191,11 +267,17 @@ public sealed class ConnectionGuard
     private sealed class Place(ConnectionGuard guard, ConnectionContext connection, TimeSpan deadline, TimeProvider clock) : IDisposable
     {
         private readonly CancellationTokenSource _silence = new(deadline, clock);
+        private readonly TaskCompletionSource _passedOn = new(TaskCreationOptions.RunContinuationsAsynchronously);
         private LinkedListNode<Place>? _turn;
 
         public ConnectionGuard Guard => guard;
         public bool IsEvicted { get; private set; }
+        public bool HasSpoken { get; set; }
+        public Func<bool> IsIntroduced { get; set; } = () => true;
         public CancellationToken Silence => _silence.Token;
+
+        /// <summary>Done once an evicted connection's socket is closed and the newcomer has its place.</summary>
+        public Task PassedOn => _passedOn.Task;
 
         /// <summary>Last in the queue: of those that wait alike, the longest waiting goes first.</summary>
         public void Queue(LinkedList<Place> queue)
@@ -210,11 +292,22 @@ public sealed class ConnectionGuard
             _turn = null;
         }
 
-        /// <summary>The place now belongs to the connection that came.</summary>
+        /// <summary>The place is promised to the connection that came, for when this one's socket is closed.</summary>
         public void Evict()
         {
             IsEvicted = true;
             Unqueue();
+        }
+
+        public void PassOn() => _passedOn.TrySetResult();
+
+        /// <summary>Until it has spoken the guard is the one waiting on the connection; after, Kestrel is.</summary>
+        public void Close()
+        {
+            if (HasSpoken)
+                connection.Abort(new ConnectionAbortedException("Its place was given to another connection."));
+            else
+                EndSilence();
         }
 
         /// <summary>Ends the wait for the first byte, after which the connection closes as it would at the deadline.</summary>
@@ -229,9 +322,6 @@ public sealed class ConnectionGuard
                 // The connection ended by itself in the meantime.
             }
         }
-
-        /// <summary>Once it has spoken, Kestrel is the one waiting on the connection, not the guard.</summary>
-        public void Abort() => connection.Abort(new ConnectionAbortedException("Its place was given to another connection."));
 
         public void Dispose() => _silence.Dispose();
     }

@@ -16,7 +16,8 @@ public static class EmbeddedHost
         builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
         builder.WebHost.UseKestrelCore();
         builder.Services.RemoveAll<IConnectionListenerFactory>();
-        builder.Services.AddSingleton<IConnectionListenerFactory, SteadySocketTransport>();
+        builder.Services.AddSingleton<SteadySocketTransport>();
+        builder.Services.AddSingleton<IConnectionListenerFactory, AdmittingTransport>();
         return builder;
     }
 

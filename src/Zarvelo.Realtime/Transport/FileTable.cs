@@ -23,6 +23,9 @@ public static class FileTable
     internal static bool IsNearlyFull(Socket accepted) =>
         SoftLimit is { } limit && accepted.SafeHandle.DangerousGetHandle() >= limit - Headroom;
 
+    /// <summary>Whether this many descriptors in use leave more than half the table free, as where there is no table.</summary>
+    internal static bool IsMostlyFree(long inUse) => SoftLimit is not { } limit || inUse < limit / 2;
+
     private static long? ReadLimit()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS() && !OperatingSystem.IsFreeBSD())

@@ -79,6 +79,18 @@ public sealed class GameWebSocketBehavior(WsGameServer server)
         }
     }
 
+    /// <summary>Whether the peer has passed the game handshake, or the server asks for none.</summary>
+    internal bool HasShakenHands => _connection is { } connection && Server.IsTrusted(connection);
+
+    /// <summary>The peer has not passed the game handshake in time.</summary>
+    internal void EndWithoutHandshake()
+    {
+        if (_connection is { } connection)
+            connection.Kick(DisconnectReason.Timeout, "No handshake in time");
+        else
+            _channel?.Abort();
+    }
+
     internal void EndIfPeerIsGone()
     {
         if (_stream is null || !_peerGone.IsCancellationRequested)

@@ -18,6 +18,9 @@ namespace Framework.WebSocket.Transport;
 /// <summary>Kestrel, cut down to one WebSocket path. Each request that passes the HTTP checks becomes a session.</summary>
 internal sealed class SocketListener(ServerOptions options, Func<GameWebSocketBehavior> newSession)
 {
+    /// <summary>How long a session may go without passing the game handshake: a client sends it as soon as it is open.</summary>
+    internal static readonly TimeSpan HandshakeDeadline = TimeSpan.FromSeconds(10);
+
     private readonly IPAddress _address = IPAddress.Parse(options.Host);
     private readonly string _path = options.ServicePath.StartsWith('/') ? options.ServicePath : "/" + options.ServicePath;
     private readonly HttpsConnectionAdapterOptions? _tls = options.EnableSsl ? LoadTls(options) : null;
@@ -123,6 +126,8 @@ internal sealed class SocketListener(ServerOptions options, Func<GameWebSocketBe
         _sessions[session.SessionId] = session;
         try
         {
+            using var handshake = ConnectionGuard.AwaitIntroduction(
+                context, () => session.HasShakenHands, HandshakeDeadline, NetworkTime.TimeProvider, session.EndWithoutHandshake);
             await session.RunAsync(context, stopping);
         }
         finally

@@ -13,8 +13,8 @@ namespace Framework.WebSocket.Transport;
 /// Kestrel's socket transport with an accept loop that lives through a full file table. The stock loop takes a failed
 /// accept for a connection reset in the backlog and tries again at once: it spins on the same waiting connection for as
 /// long as the process has no descriptor to give it, until the runtime itself needs one and ends the process. This one
-/// gives back the descriptors it keeps spare, closes every connection that has not spoken yet, says so once, and accepts
-/// again once it has its spares back.
+/// gives back the descriptors it keeps spare, closes every connection that has not spoken yet, says so once until the
+/// connections hold less than half the table again, and accepts again once it has its spares back.
 /// </summary>
 internal sealed class SteadySocketTransport(IOptions<SocketTransportOptions> options, ILoggerFactory logs)
     : IConnectionListenerFactory, IConnectionListenerFactorySelector
@@ -75,6 +75,8 @@ internal sealed class SteadySocketTransport(IOptions<SocketTransportOptions> opt
                         await RecoverAsync(cancellationToken);
                         continue;
                     }
+                    if (_hasStarved && FileTable.IsMostlyFree(ConnectionGuard.HeldByAll))
+                        _hasStarved = false;
                     accepted.NoDelay = noDelay;
                     return connections.Create(accepted);
                 }

@@ -145,6 +145,48 @@ public sealed class AdmissionTests : ServerTest
         await peer.ExpectKick(201, "InvalidToken");
     }
 
+    [Fact]
+    public async Task A_session_without_a_handshake_gives_way_first_when_every_place_is_taken_and_is_kicked_after_10_s()
+    {
+        (Options.AuthTokenValidator, Options.MaxConnections) = (token => token == "good", 3);
+        var shaken = await ShakeHands(await Join());
+        var (older, newer) = (await Join(), await Join());
+
+        var newcomer = await ShakeHands(await Join());
+        await Assert.ThrowsAnyAsync<WebSocketException>(older.Receive);
+        await newer.Settle();
+
+        Pass(9_999);
+        await newer.Send(Ping);
+        Assert.Equal(Frame(Pong, []), await PastHeartbeats(newer));
+        Pass(1);
+        Assert.Equal(Frame(Notice, [.. BitConverter.GetBytes((ushort)9), .. Text("No handshake in time")]), await PastHeartbeats(newer));
+        await newer.ExpectClose();
+        foreach (var kept in new[] { shaken, newcomer })
+        {
+            await kept.Send(Ping);
+            Assert.Equal(Frame(Pong, []), await PastHeartbeats(kept));
+        }
+    }
+
+    /// <summary>The next message but heartbeats, which come as the clock moves.</summary>
+    private static async Task<byte[]?> PastHeartbeats(RawPeer peer)
+    {
+        while (true)
+        {
+            var message = await peer.Receive();
+            if (message is null || BitConverter.ToUInt16(message) != Heartbeat)
+                return message;
+        }
+    }
+
+    private static async Task<RawPeer> ShakeHands(RawPeer peer)
+    {
+        await peer.Send(Handshake, HandshakeOf("good"));
+        await peer.Expect(HandshakeAck);
+        return peer;
+    }
+
     private static void Present(ClientWebSocketOptions options, string origin, string credentials)
     {
         options.SetRequestHeader("Origin", origin);
