@@ -56,6 +56,7 @@ public class BodyTests : BackendTest
         { Voice, _ => new ByteArrayContent(new byte[2 << 20]), HttpStatusCode.OK },
         { Logs, _ => LogForm("phone", new byte[8 << 20]), HttpStatusCode.OK },
         { Logs, _ => LogForm("phone", new byte[(8 << 20) + (64 << 10)]), HttpStatusCode.RequestEntityTooLarge },
+        { Logs, _ => LogForm("phone", new byte[(8 << 20) + 1]), HttpStatusCode.RequestEntityTooLarge },
         { Logs, _ => LogForm(new string('d', 128), [1]), HttpStatusCode.OK },
         { Logs, _ => LogForm(new string('d', 129), [1]), HttpStatusCode.BadRequest },
         { Profiles, test => test.ProfileForm(new string('@', 254), new string('p', 64 << 10)), HttpStatusCode.OK },
