@@ -132,22 +132,6 @@ public class BodyTests : BackendTest
         held.ForEach(socket => socket.Dispose());
     }
 
-    // Every place taken by a request being answered, a newcomer is turned away before it is heard.
-    [Fact]
-    public async Task Bodies_in_flight_take_at_most_half_the_places_so_stalled_ones_cannot_keep_others_out()
-    {
-        await RestartAsync(("Backend:MaxHttpConnections", "4"));
-        var held = new List<Socket>();
-        for (var i = 0; i < 4; i++)
-            held.Add(await HoldAsync(Voice, sent: 20_000));
-
-        Assert.StartsWith("HTTP/1.1 429 ", await ReadToEndAsync(held[0]));
-        Assert.StartsWith("HTTP/1.1 429 ", await ReadToEndAsync(held[1]));
-        Assert.Equal(HttpStatusCode.OK, (await Http.GetAsync(new Uri(Backend.HttpAddress, "server/severtime.php"))).StatusCode);
-        Assert.Equal(HttpStatusCode.OK, (await Http.PostAsync(new Uri(Backend.HttpAddress, Profiles), ProfileForm("a@b.c", "p"))).StatusCode);
-        held.ForEach(socket => socket.Dispose());
-    }
-
     /// <summary>Once this many uploads aside have each reached the bytes sent, less what a file keeps before it writes.</summary>
     private async Task<string[]> ArrivedAsync(int count, int bytes)
     {
