@@ -49,15 +49,17 @@ public sealed class ReceivePathTests : ServerTest
                 var message = Frame(Checked, Patterned(seed, random.Next(8, 300 << 10)));
                 var frames = InFrames(message, random);
 
-                // Every fourth peer breaks off in the middle of its last message.
+                // Every fourth peer breaks off in the middle of a frame of its last message.
                 var breaksOff = peer % 4 == 3 && sent == Messages - 1;
-                foreach (var frame in breaksOff ? frames[..(frames.Count / 2 + 1)] : frames)
+                var (whole, half) = breaksOff ? (frames.Count / 2, frames[frames.Count / 2]) : (frames.Count, []);
+                foreach (var frame in frames[..whole])
                 {
-                    await socket.WriteAsync(breaksOff ? frame[..(frame.Length / 2 + 1)] : frame);
+                    await socket.WriteAsync(frame);
                     await Task.Yield();
                 }
                 if (breaksOff)
                 {
+                    await socket.WriteAsync(half[..(half.Length / 2 + 1)]);
                     socket.Dispose();
                     return;
                 }
