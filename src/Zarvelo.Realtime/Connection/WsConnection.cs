@@ -98,6 +98,16 @@ public sealed partial class WsConnection : IConnection, IDisposable
         }
     }
 
+    /// <summary>
+    /// A message that is not binary is no packet and is dropped without a word, but it counts against the rate limit, so that
+    /// a flood of them ends as any flood does.
+    /// </summary>
+    internal void HandleOtherMessage(long length)
+    {
+        if (!IsEnding(_state))
+            SurvivesRateLimit((int)Math.Min(length, int.MaxValue));
+    }
+
     public void Disconnect(DisconnectReason reason, string? details = null)
     {
         if (!TryEnter(ClientConnectionState.Disconnecting))
