@@ -31,7 +31,7 @@ internal static class SendRoomBenchmark
 
     private static List<double> CutOffs(int crowd)
     {
-        var budget = new SendMemoryBudget((long)crowd * Holding);
+        var budget = new SendMemoryBudget((long)crowd * Holding, TimeProvider.System);
         var holders = Fill(budget, crowd);
         var reader = new FakeQueue(budget);
         List<double> times = [];
@@ -51,7 +51,7 @@ internal static class SendRoomBenchmark
 
     private static List<double> Refusals(int crowd)
     {
-        var budget = new SendMemoryBudget((long)crowd * Holding);
+        var budget = new SendMemoryBudget((long)crowd * Holding, TimeProvider.System);
         var asker = Fill(budget, 1)[0];
         var holders = Fill(budget, crowd - 1);
         List<double> times = [];
@@ -68,7 +68,7 @@ internal static class SendRoomBenchmark
 
     private static List<double> Filings(int crowd)
     {
-        var budget = new SendMemoryBudget((long)crowd * Holding);
+        var budget = new SendMemoryBudget((long)crowd * Holding, TimeProvider.System);
         var holders = Fill(budget, crowd);
         var pick = new Random(crowd);
         List<double> times = [];
@@ -92,7 +92,7 @@ internal static class SendRoomBenchmark
 
     private static double Median(List<double> times) => times.Order().ElementAt(times.Count / 2);
 
-    /// <summary>A queue whose peer reads nothing: what it takes stays until it is cut off, waiting since it took it.</summary>
+    /// <summary>A queue whose peer reads nothing: what it takes stays until it is cut off, stuck since an hour before it took it.</summary>
     private sealed class FakeQueue : ISendBudgetHolder
     {
         private readonly SendMemoryBudget _budget;
@@ -113,7 +113,7 @@ internal static class SendRoomBenchmark
         {
             if (!_budget.TryTake(this, bytes))
                 throw new InvalidOperationException("The budget should have had room.");
-            _since = Stopwatch.GetTimestamp();
+            _since = Stopwatch.GetTimestamp() - 3_600 * Stopwatch.Frequency;
             _budget.File(this, _since.Value, Interlocked.Add(ref _held, bytes));
         }
 

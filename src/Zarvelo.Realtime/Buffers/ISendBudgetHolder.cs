@@ -7,7 +7,7 @@ public interface ISendBudgetHolder
     long UnsentBytes { get; }
 
     /// <summary>
-    /// The timestamp since which nothing of what the queue has to send has gone out, on the clock its filings read; now when
+    /// The timestamp since which nothing of what the queue has to send has gone out, on the budget's clock; now when
     /// nothing is on its way.
     /// </summary>
     long WaitingSince { get; }

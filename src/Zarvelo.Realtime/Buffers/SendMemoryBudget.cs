@@ -3,21 +3,21 @@ using System.Collections.Concurrent;
 namespace Framework.WebSocket.Buffers;
 
 /// <summary>
-/// The bytes that the send queues of all connections may hold together. When a message would not fit, the queues that have
-/// gone longest without sending anything are cut off until it does, and among queues that last sent at the same moment the
-/// one that holds the most goes first. The asker's own queue counts too: it is cut off instead when it would be the first to
-/// go, or when the queues before it do not hold enough to make room. So a reader that is taking what it is sent keeps its
-/// place while a peer that reads nothing holds bytes, however far behind the reader is, and a peer that does not read can
-/// only hold what the readers leave free. A message that several queues share counts in each of them, so the bound errs on
-/// the safe side.
+/// The bytes that the send queues of all connections may hold together. When a message would not fit, queues are cut off
+/// until it does: first those that have sent nothing of what waits in them for a second or more, the longest stuck first;
+/// then, among those still draining, the one that holds the most. The asker's own queue counts too: it is cut off instead
+/// when it would be the first to go, or when the queues before it do not hold enough to make room. So a reader that is
+/// taking what it is sent keeps its place while a peer that reads nothing holds bytes, however far behind the reader is,
+/// and a peer that does not read can only hold what the readers leave free. A message that several queues share counts in
+/// each of them, so the bound errs on the safe side.
 /// </summary>
 /// <remarks>
 /// A queue that has messages waiting behind the one going out files itself with the moment it last sent something and what
-/// it holds, and the budget keeps those filings ordered, so that choosing whom to cut off costs the logarithm of their
-/// number. A queue that sends each message as it comes files nothing. The budget's own lock is held only for that
+/// it holds, and the budget keeps those filings ordered both ways, so that choosing whom to cut off costs the logarithm of
+/// their number. A queue that sends each message as it comes files nothing. The budget's own lock is held only for that
 /// bookkeeping, never while a queue is cut off, so queues may file from inside their own locks.
 /// </remarks>
-public sealed class SendMemoryBudget(long limitBytes)
+public sealed class SendMemoryBudget(long limitBytes, TimeProvider time)
 {
     /// <summary>Why a holder is cut off to make room.</summary>
     public const string FellFurthestBehind = "Fell furthest behind while the server's send memory was full.";
@@ -25,11 +25,16 @@ public sealed class SendMemoryBudget(long limitBytes)
     // One message may cost this many other connections at most; past that its own recipient goes instead.
     private const int MostCutForOne = 256;
 
+    // A queue that sent something this recently is draining: a reader that pauses for a moment, or a peer that only just
+    // stopped reading while its socket still took what it was sent, is judged by what it holds.
+    private static readonly TimeSpan Draining = TimeSpan.FromSeconds(1);
+
     private static long _lastOrder;
 
     private readonly ConcurrentDictionary<ISendBudgetHolder, Filing> _holders = new(ReferenceEqualityComparer.Instance);
     private readonly Lock _index = new();
-    private readonly SortedSet<Filing> _waiting = new(Filing.FirstToGo);
+    private readonly SortedSet<Filing> _bySince = new(Filing.LongestStuck);
+    private readonly SortedSet<Filing> _byBytes = new(Filing.Most);
     private long _held;
 
     public long LimitBytes => limitBytes;
@@ -53,7 +58,7 @@ public sealed class SendMemoryBudget(long limitBytes)
     /// <summary>
     /// Tells that an enlisted holder has messages waiting: nothing of them has gone out since the timestamp
     /// <paramref name="since"/>, and it holds <paramref name="unsentBytes"/>. The holder calls it after every change while
-    /// something waits, inside its own lock, so that its filings arrive in order; all holders read the same clock.
+    /// something waits, inside its own lock, so that its filings arrive in order. The timestamp is of the budget's clock.
     /// </summary>
     public void File(ISendBudgetHolder holder, long since, long unsentBytes)
     {
@@ -67,7 +72,9 @@ public sealed class SendMemoryBudget(long limitBytes)
 
             Unindex(filing);
             (filing.Since, filing.Bytes) = (since, unsentBytes);
-            filing.Indexed = _waiting.Add(filing);
+            _bySince.Add(filing);
+            _byBytes.Add(filing);
+            filing.Indexed = true;
         }
     }
 
@@ -145,16 +152,33 @@ public sealed class SendMemoryBudget(long limitBytes)
     /// </summary>
     private List<ISendBudgetHolder>? ChooseToCutOff(ISendBudgetHolder asker, long askerSince, long askerWouldHold, long bytes)
     {
+        var stuckSince = time.GetTimestamp() - (long)(Draining.TotalSeconds * time.TimestampFrequency);
+        var askerStuck = askerSince <= stuckSince;
         List<Filing> chosen = [];
         lock (_index)
         {
-            var shortfall = HeldBytes + bytes - limitBytes;
-            var freed = 0L;
-            foreach (var filing in _waiting)
+            var (shortfall, freed, walked) = (HeldBytes + bytes - limitBytes, 0L, 0);
+
+            // The stuck, the longest stuck first, as long as they have waited longer than the asker.
+            foreach (var filing in _bySince)
             {
-                if (freed >= shortfall || chosen.Count == MostCutForOne || !filing.GoesBefore(askerSince, askerWouldHold))
+                if (freed >= shortfall || ++walked > MostCutForOne || filing.Since > stuckSince)
+                    break;
+                if (askerStuck && !filing.WaitedLonger(askerSince, askerWouldHold))
                     break;
                 if (filing.Holder == asker)
+                    continue;
+
+                chosen.Add(filing);
+                freed += filing.Bytes;
+            }
+
+            // Then, unless the asker is stuck itself, the draining that hold more than the asker would.
+            foreach (var filing in _byBytes)
+            {
+                if (askerStuck || freed >= shortfall || ++walked > MostCutForOne || filing.Bytes <= askerWouldHold)
+                    break;
+                if (filing.Holder == asker || filing.Since <= stuckSince)
                     continue;
 
                 chosen.Add(filing);
@@ -176,18 +200,26 @@ public sealed class SendMemoryBudget(long limitBytes)
 
     private void Unindex(Filing filing)
     {
-        if (filing.Indexed)
-            filing.Indexed = !_waiting.Remove(filing);
+        if (!filing.Indexed)
+            return;
+
+        _bySince.Remove(filing);
+        _byBytes.Remove(filing);
+        filing.Indexed = false;
     }
 
     /// <summary>What the budget knows of one holder's queue. Changed only while out of the index, under its lock.</summary>
     private sealed class Filing(ISendBudgetHolder holder, long order)
     {
         /// <summary>Longest without sending first, then the one that holds the most, then the one enlisted first.</summary>
-        public static readonly IComparer<Filing> FirstToGo = Comparer<Filing>.Create((a, b) =>
+        public static readonly IComparer<Filing> LongestStuck = Comparer<Filing>.Create((a, b) =>
             a.Since != b.Since ? a.Since.CompareTo(b.Since)
             : a.Bytes != b.Bytes ? b.Bytes.CompareTo(a.Bytes)
             : a.Order.CompareTo(b.Order));
+
+        /// <summary>The one that holds the most first, then the one enlisted first.</summary>
+        public static readonly IComparer<Filing> Most = Comparer<Filing>.Create((a, b) =>
+            a.Bytes != b.Bytes ? b.Bytes.CompareTo(a.Bytes) : a.Order.CompareTo(b.Order));
 
         public ISendBudgetHolder Holder => holder;
         public long Order => order;
@@ -196,7 +228,7 @@ public sealed class SendMemoryBudget(long limitBytes)
         public bool Indexed { get; set; }
         public bool Discharged { get; set; }
 
-        /// <summary>Whether this queue goes before an asker's that has waited since then and would hold that much.</summary>
-        public bool GoesBefore(long since, long wouldHold) => Since < since || (Since == since && Bytes > wouldHold);
+        /// <summary>Whether this queue has been stuck longer than one stuck since then that would hold that much.</summary>
+        public bool WaitedLonger(long since, long wouldHold) => Since < since || (Since == since && Bytes > wouldHold);
     }
 }

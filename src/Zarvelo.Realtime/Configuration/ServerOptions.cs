@@ -79,8 +79,9 @@ public class ServerOptions
     public int MaxUnsentBytesPerConnection { get; set; } = 32 << 20;
 
     /// <summary>
-    /// What the send queues of all connections may hold together. A message that would go past it cuts off the connection
-    /// furthest behind, which is its own recipient when no other is further behind.
+    /// What the send queues of all connections may hold together. A message that would go past it cuts off the connections
+    /// that have gone longest without sending anything, the one that holds the most first among equals, until it fits; its
+    /// own recipient goes instead when it has waited longest itself.
     /// </summary>
     public long MaxUnsentBytes { get; set; } = 128L * 1024 * 1024;
 

@@ -120,9 +120,9 @@ public class UnsentBytesTests : ServerTest
             FillQueue(id, 768 << 10);
         var reader = await Join();
 
-        // The silent peers sent their last a second ago; the reader takes its recording now, but not as fast as it comes,
+        // The silent peers sent their last two seconds ago; the reader takes its recording now, but not as fast as it comes,
         // so that it ends up further behind than any of them once the budget is full.
-        Pass(1_000);
+        Pass(2_000);
         var sent = 0;
         while (Server.UnsentBytes.HeldBytes + (17 << 10) < Options.MaxUnsentBytes)
             Server.SendTo(9, 1000, ChunkOf(sent++));
@@ -148,7 +148,7 @@ public class UnsentBytesTests : ServerTest
         using var silent = await JoinStuck(1);
         var reader = await Join();
         FillQueue(1, 6 << 20);
-        Pass(1_000);
+        Pass(2_000);
 
         var message = Noise(7 << 20);
         Server.SendTo(2, 1000, message);
