@@ -89,8 +89,8 @@ public sealed class SendMemoryBudget(long limitBytes, TimeProvider time)
     }
 
     /// <summary>
-    /// Takes the bytes of a message that <paramref name="asker"/> is about to queue, cutting off queues that have waited
-    /// longer until they fit. False, and nothing taken, when the asker's own queue is the one to go.
+    /// Takes the bytes of a message that <paramref name="asker"/> is about to queue, cutting off queues that go before the
+    /// asker's own until they fit. False, and nothing taken, when the asker's own queue is the one to go.
     /// </summary>
     public bool TryTake(ISendBudgetHolder asker, long bytes)
     {

@@ -79,9 +79,9 @@ public class ServerOptions
     public int MaxUnsentBytesPerConnection { get; set; } = 32 << 20;
 
     /// <summary>
-    /// What the send queues of all connections may hold together. A message that would go past it cuts off the connections
-    /// that have gone longest without sending anything, the one that holds the most first among equals, until it fits; its
-    /// own recipient goes instead when it has waited longest itself.
+    /// What the send queues of all connections may hold together. A message that would go past it cuts off, until it fits,
+    /// the connections that have sent nothing of what waits for a second or more, the longest stuck first, and then those
+    /// furthest behind; its own recipient goes instead when it would be the first to go.
     /// </summary>
     public long MaxUnsentBytes { get; set; } = 128L * 1024 * 1024;
 
