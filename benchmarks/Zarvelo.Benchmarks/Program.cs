@@ -98,9 +98,9 @@ if (args is ["held-bodies"])
     return;
 }
 
-if (args is ["stalled-uploads"])
+if (args is ["stalled-uploads", .. var sent])
 {
-    await StalledUploadBenchmark.RunAsync();
+    await StalledUploadBenchmark.RunAsync(sent is [var bytes] ? int.Parse(bytes) : 20_000);
     return;
 }
 

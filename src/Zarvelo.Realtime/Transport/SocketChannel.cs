@@ -73,6 +73,12 @@ public sealed class SocketChannel(Socket socket, TimeSpan closeWait, TimeProvide
     public Action? OnMessageTooLarge { get; init; }
 
     /// <summary>
+    /// Told of each message that is not binary, with its length, as it ends while the socket is open. Such a message is
+    /// never delivered, but whoever limits what a peer sends may count it.
+    /// </summary>
+    public Action<long>? OnOtherMessage { get; init; }
+
+    /// <summary>
     /// Hands each binary message, in an array of its own, to <paramref name="onMessage"/>, one at a time, until the socket ends.
     /// Never fails: what the handler throws goes to <paramref name="onHandlerError"/>, a transport error is in the result.
     /// </summary>
@@ -215,6 +221,7 @@ public sealed class SocketChannel(Socket socket, TimeSpan closeWait, TimeProvide
         // Rented, as a crowd that comes and goes would otherwise leave one behind for each connection.
         using var buffer = BufferPool.Scope(ReadSize);
         var readWhileClosing = 0L;
+        var otherMessageBytes = 0L;
         while (true)
         {
             var part = await socket.ReceiveAsync(buffer.Memory, default).ConfigureAwait(false);
@@ -235,6 +242,15 @@ public sealed class SocketChannel(Socket socket, TimeSpan closeWait, TimeProvide
                 return new SocketClosure((int)WebSocketCloseStatus.ProtocolError, Oversized, WasClean: false);
             if (_closing && (readWhileClosing += part.Count) > MostReadWhileClosing)
                 return SocketClosure.Unclean(_failure);
+            if (part.MessageType != WebSocketMessageType.Binary && !_closing)
+            {
+                otherMessageBytes += part.Count;
+                if (part.EndOfMessage)
+                {
+                    Tell(OnOtherMessage, otherMessageBytes, onHandlerError);
+                    otherMessageBytes = 0;
+                }
+            }
             if (verdict is not (MessageBuffer.Verdict.Complete or MessageBuffer.Verdict.Refused))
                 continue;
 
@@ -249,6 +265,18 @@ public sealed class SocketChannel(Socket socket, TimeSpan closeWait, TimeProvide
             {
                 Report(onHandlerError, error);
             }
+        }
+    }
+
+    private static void Tell(Action<long>? listener, long length, Action<Exception> onHandlerError)
+    {
+        try
+        {
+            listener?.Invoke(length);
+        }
+        catch (Exception error)
+        {
+            Report(onHandlerError, error);
         }
     }
 
