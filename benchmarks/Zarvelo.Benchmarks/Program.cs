@@ -20,6 +20,12 @@ if (args is ["make-room"])
     return;
 }
 
+if (args is ["send-room"])
+{
+    SendRoomBenchmark.Run();
+    return;
+}
+
 if (args is ["backend"])
 {
     await BackendBenchmark.RunAsync();

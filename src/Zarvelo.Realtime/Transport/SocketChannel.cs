@@ -27,6 +27,9 @@ public sealed class SocketChannel(Socket socket, TimeSpan closeWait, TimeProvide
     private long _queuedBytes;
     private long _lastSentAt;
     private bool _writing;
+
+    // Whether the budget knows of messages waiting behind the one going out.
+    private bool _filed;
     private bool _ended;
     private volatile bool _closing;
 
@@ -129,7 +132,10 @@ public sealed class SocketChannel(Socket socket, TimeSpan closeWait, TimeProvide
                 _queue.Enqueue(message);
                 Interlocked.Add(ref _queuedBytes, cost);
                 if (!TryBecomeWriter())
+                {
+                    FileWaiting();
                     return true;
+                }
             }
         }
 
@@ -146,6 +152,15 @@ public sealed class SocketChannel(Socket socket, TimeSpan closeWait, TimeProvide
     }
 
     long ISendBudgetHolder.UnsentBytes => Interlocked.Read(ref _queuedBytes);
+
+    long ISendBudgetHolder.WaitingSince
+    {
+        get
+        {
+            lock (_gate)
+                return _writing ? _lastSentAt : time.GetTimestamp();
+        }
+    }
 
     bool ISendBudgetHolder.HasStalled(TimeSpan patience)
     {
@@ -317,6 +332,10 @@ public sealed class SocketChannel(Socket socket, TimeSpan closeWait, TimeProvide
                 GiveBack(message.Length + QueueEntryCost);
             else
                 _writing = false;
+            if (_queue.Count > 0)
+                FileWaiting();
+            else
+                UnfileWaiting();
             return message;
         }
     }
@@ -337,6 +356,26 @@ public sealed class SocketChannel(Socket socket, TimeSpan closeWait, TimeProvide
         }
     }
 
+    // A queue files only while messages wait behind the one going out, which costs nothing to a peer that keeps up. It files
+    // with the moment it last sent something, so that one that is taking what it is sent stays behind one that is not.
+    private void FileWaiting()
+    {
+        if (OutgoingBudget is not { } budget)
+            return;
+
+        budget.File(this, _lastSentAt, _queuedBytes);
+        _filed = true;
+    }
+
+    private void UnfileWaiting()
+    {
+        if (!_filed)
+            return;
+
+        OutgoingBudget?.Unfile(this);
+        _filed = false;
+    }
+
     private void GiveBack(long bytes)
     {
         Interlocked.Add(ref _queuedBytes, -bytes);
@@ -355,6 +394,7 @@ public sealed class SocketChannel(Socket socket, TimeSpan closeWait, TimeProvide
             _closeFrame = null;
             _queue.Clear();
             GiveBack(_queuedBytes);
+            UnfileWaiting();
             _closeDeadline?.Dispose();
             _writerDone.TrySetResult();
             return true;
