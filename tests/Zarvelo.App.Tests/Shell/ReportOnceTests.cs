@@ -71,7 +71,8 @@ public sealed class ReportOnceTests : IDisposable
         try
         {
             var first = GameEvents.ReportOnce("purchase success", () => GameEvents.SendEvents("Shop", "SUCCESS_PAYMENT"));
-            AnalyticsOccasion.Prepare().Wait();
+            var prepared = AnalyticsOccasion.Prepare();
+            SpinWait.SpinUntil(() => prepared.IsCompleted);
             var second = GameEvents.ReportOnce("purchase product", () => GameEvents.SendEvents("Shop", "SUCCESS_PRODUCT_3"));
             stage.Await(Task.WhenAll(first, second));
 
