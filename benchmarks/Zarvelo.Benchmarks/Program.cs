@@ -20,6 +20,12 @@ if (args is ["make-room"])
     return;
 }
 
+if (args is ["send-room"])
+{
+    SendRoomBenchmark.Run();
+    return;
+}
+
 if (args is ["backend"])
 {
     await BackendBenchmark.RunAsync();
@@ -92,9 +98,9 @@ if (args is ["held-bodies"])
     return;
 }
 
-if (args is ["stalled-uploads"])
+if (args is ["stalled-uploads", .. var sent])
 {
-    await StalledUploadBenchmark.RunAsync();
+    await StalledUploadBenchmark.RunAsync(sent is [var bytes] ? int.Parse(bytes) : 20_000);
     return;
 }
 

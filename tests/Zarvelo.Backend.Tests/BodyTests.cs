@@ -16,6 +16,7 @@ public class BodyTests : BackendTest
     private const string Profiles = "gamedata/zarvelo/profiledata.php";
     private const string Referrals = "invitations/brenvik/register.php";
     private const string Invitations = "invitation/zarvelo/invitedata.php";
+    private const string Reports = "payments/Zarvelo/purchase_new.php";
 
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
     private static readonly HttpClient Http = new(new SocketsHttpHandler { UseProxy = false });
@@ -56,6 +57,7 @@ public class BodyTests : BackendTest
         { Voice, _ => new ByteArrayContent(new byte[2 << 20]), HttpStatusCode.OK },
         { Logs, _ => LogForm("phone", new byte[8 << 20]), HttpStatusCode.OK },
         { Logs, _ => LogForm("phone", new byte[(8 << 20) + (64 << 10)]), HttpStatusCode.RequestEntityTooLarge },
+        { Logs, _ => LogForm("phone", new byte[(8 << 20) + 1]), HttpStatusCode.RequestEntityTooLarge },
         { Logs, _ => LogForm(new string('d', 128), [1]), HttpStatusCode.OK },
         { Logs, _ => LogForm(new string('d', 129), [1]), HttpStatusCode.BadRequest },
         { Profiles, test => test.ProfileForm(new string('@', 254), new string('p', 64 << 10)), HttpStatusCode.OK },
@@ -88,20 +90,59 @@ public class BodyTests : BackendTest
         Assert.Equal(status == HttpStatusCode.OK ? 0 : 1, lines.Count(line => line.Contains($"/{path} was refused")));
     }
 
+    // Counted at what they declare, a few that send almost nothing would fill the room and keep every honest body out.
     [Fact]
-    public async Task Bodies_in_flight_are_bounded_together_and_their_room_comes_back_when_they_end()
+    public async Task Bodies_in_flight_are_counted_at_what_they_hold_so_stalled_ones_leave_room_for_honest_ones()
+    {
+        await RestartAsync(("Backend:BodyBytesInFlight", $"{4 << 20}"));
+        using var first = await HoldAsync(Voice, sent: 20_000);
+        using var second = await HoldAsync(Voice, sent: 20_000);
+
+        Assert.Equal(HttpStatusCode.OK, (await Http.PostAsync(new Uri(Backend.HttpAddress, Profiles), ProfileForm("a@b.c", "p"))).StatusCode);
+        Assert.Equal(HttpStatusCode.OK, (await Http.PostAsync(new Uri(Backend.HttpAddress, Reports), ReportForm())).StatusCode);
+        Assert.Equal(HttpStatusCode.OK, (await Http.PostAsync(new Uri(Backend.HttpAddress, Voice), new ByteArrayContent(new byte[2 << 20]))).StatusCode);
+    }
+
+    [Fact]
+    public async Task When_the_room_is_full_the_body_that_has_held_its_room_longest_gives_way_to_a_newcomer()
     {
         await RestartAsync(("Backend:BodyBytesInFlight", $"{3 << 20}"));
-        var recording = new byte[2 << 20];
-        using var requests = new RequestsInHand();
-        var held = await HoldAsync(Voice, sent: 20_000);
+        var lines = CatchWarnings();
+        var (held, parts) = (new List<Socket>(), new List<string>());
+        for (var i = 0; i < 3; i++)
+        {
+            held.Add(await HoldAsync(Voice, sent: 1 << 20));
+            parts.Add(Assert.Single((await ArrivedAsync(count: i + 1, bytes: 1 << 20)).Except(parts)));
+        }
 
-        Assert.Equal(HttpStatusCode.TooManyRequests, (await Http.PostAsync(new Uri(Backend.HttpAddress, Voice), new ByteArrayContent(recording))).StatusCode);
-        Assert.Equal(HttpStatusCode.OK, (await Http.PostAsync(new Uri(Backend.HttpAddress, Profiles), ProfileForm("a@b.c", "p"))).StatusCode);
+        // Within 12 KiB of the room, so a profile of 60,000 letters needs the room of one.
+        Assert.Equal(HttpStatusCode.OK, (await Http.PostAsync(new Uri(Backend.HttpAddress, Profiles), ProfileForm("a@b.c", new string('p', 60_000)))).StatusCode);
+        var answer = await ReadToEndAsync(held[0]);
+        Assert.StartsWith("HTTP/1.1 429 ", answer);
+        Assert.Contains("Connection: close", answer);
+        Assert.Single(lines, line => line.Contains($"/{Voice} was refused with 429"));
+        Assert.False(File.Exists(parts[0]));
+        Assert.True(File.Exists(parts[1]) && File.Exists(parts[2]));
 
-        held.Dispose();
-        await requests.EndedAsync();
-        Assert.Equal(HttpStatusCode.OK, (await Http.PostAsync(new Uri(Backend.HttpAddress, Voice), new ByteArrayContent(recording))).StatusCode);
+        // The next in age gives way to the next newcomer, and the room it held takes a whole recording beside the last.
+        Assert.Equal(HttpStatusCode.OK, (await Http.PostAsync(new Uri(Backend.HttpAddress, Voice), new ByteArrayContent(new byte[2 << 20]))).StatusCode);
+        Assert.StartsWith("HTTP/1.1 429 ", await ReadToEndAsync(held[1]));
+        Assert.False(File.Exists(parts[1]));
+        Assert.True(File.Exists(parts[2]));
+        held.ForEach(socket => socket.Dispose());
+    }
+
+    /// <summary>Once this many uploads aside have each reached the bytes sent, less what a file keeps before it writes.</summary>
+    private async Task<string[]> ArrivedAsync(int count, int bytes)
+    {
+        var aside = Path.Combine(Folder, "voice");
+        for (var wait = Stopwatch.StartNew(); ; await Task.Delay(20))
+        {
+            var parts = Directory.Exists(aside) ? Directory.GetFiles(aside, "*.part") : [];
+            if (parts.Count(file => new FileInfo(file).Length >= bytes - 4096) == count)
+                return parts;
+            Assert.True(wait.Elapsed < Patience, "The uploads did not reach their folder.");
+        }
     }
 
     /// <summary>The backend's warnings from now on; its other lines go where they went.</summary>
@@ -169,6 +210,13 @@ public class BodyTests : BackendTest
 
     private MultipartFormDataContent ProfileForm(string email, string data) => Form("Cloud:Secret", "GameData",
         new { RequestType = "Update", Email = email, ClientId = "0123456789abcdef0123456789abcdef", Data = data });
+
+    private MultipartFormDataContent ReportForm() => new()
+    {
+        { new StringContent("""{"Product":{"Info":{"Token":"t1"}}}"""), "Payment" },
+        { new StringContent("{}"), "Summary" },
+        { new StringContent(Configuration["Payments:Hash"]!), "Hash" },
+    };
 
     private MultipartFormDataContent ReferralForm(string device) => Form("Referral:Secret", "Data", new { DeviceId = "0A1B2C3D", DeviceIdFull = device });
 

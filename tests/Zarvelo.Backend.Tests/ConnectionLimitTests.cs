@@ -58,8 +58,10 @@ public class ConnectionLimitTests : BackendTest
             await FinishAsync(kept, state);
     }
 
+    // A request being answered keeps its place, so uploads that stall would keep every newcomer out: those still arriving
+    // may take only half the places, past which the oldest gives way, while one that goes on arriving is answered.
     [Fact]
-    public async Task One_more_is_closed_at_once_when_every_place_is_held_by_a_request_being_answered()
+    public async Task Uploads_still_arriving_hold_at_most_half_the_places_so_a_newcomer_is_heard()
     {
         await LimitAsync(Places);
 
@@ -77,15 +79,15 @@ public class ConnectionLimitTests : BackendTest
             uploads.Add(peer);
         }
 
-        var newcomer = await ConnectAsync("HTTP services");
-        await newcomer.SendAsync("GET /nowhere HTTP/1.1\r\nHost: localhost\r\n\r\n"u8.ToArray());
-        await Until(() => HasEnded(newcomer));
-
-        foreach (var upload in uploads)
-        {
-            await upload.SendAsync(half);
-            Assert.StartsWith("HTTP/1.1 200", await ReadHeadAsync(upload));
-        }
+        foreach (var oldest in uploads[..^1])
+            Assert.StartsWith("HTTP/1.1 429", await ReadHeadAsync(oldest));
+        // Their places come back as their sockets close, a moment after the peer sees them close; a newcomer before that
+        // is turned away, since the one upload left is being answered.
+        await Until(() => uploads[..^1].All(HasEnded));
+        for (var tries = 1; !await IsAnsweredAsync(await ConnectAsync("HTTP services")); tries++)
+            Assert.True(tries < 100, "No newcomer was heard.");
+        await uploads[^1].SendAsync(half);
+        Assert.StartsWith("HTTP/1.1 200", await ReadHeadAsync(uploads[^1]));
     }
 
     [Fact]
@@ -144,6 +146,21 @@ public class ConnectionLimitTests : BackendTest
     {
         await peer.SendAsync("GET /nowhere HTTP/1.1\r\nHost: localhost\r\n\r\n"u8.ToArray());
         Assert.StartsWith("HTTP/1.1 404", await ReadHeadAsync(peer));
+    }
+
+    private static async Task<bool> IsAnsweredAsync(Socket peer)
+    {
+        await peer.SendAsync("GET /nowhere HTTP/1.1\r\nHost: localhost\r\n\r\n"u8.ToArray());
+        var answer = new byte[12];
+        using var patience = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+        try
+        {
+            return await peer.ReceiveAsync(answer, patience.Token) > 0 && Encoding.ASCII.GetString(answer).StartsWith("HTTP/1.1 404", StringComparison.Ordinal);
+        }
+        catch (SocketException)
+        {
+            return false;
+        }
     }
 
     private static async Task HoldAsync(Socket peer, string state)

@@ -49,6 +49,30 @@ public class VoiceShareTests : BackendTest
         Assert.Equal([Gone, Gone, Kept, Kept, Kept, Kept], await Task.WhenAll(own.Select(StatusAsync)));
     }
 
+    // Four players with full shares fill the store; one sender under several accounts is such a crowd.
+    [Fact]
+    public async Task When_the_store_is_full_the_player_who_holds_the_most_gives_way()
+    {
+        await BoundAsync();
+        var players = await StartGameAsync(GameType.TicTacToe);
+        var other = await SendRecordingAsync(players[1]);
+
+        var crowd = new List<ScriptedClient>();
+        for (var account = 0; account < 4; account++)
+        {
+            crowd.Add(await LogInAsync($"crowd{account}"));
+            await crowd[^1].JoinAsync(GameType.TicTacToe, 2);
+        }
+        await WaitAsync(2.5, [.. crowd]);
+        var own = new List<string>();
+        foreach (var member in crowd)
+            for (var message = 0; message < 4; message++)
+                own.Add(await SendRecordingAsync(member));
+
+        Assert.Equal(Kept, await StatusAsync(other));
+        Assert.Equal(1, (await Task.WhenAll(own.Select(StatusAsync))).Count(status => status == Gone));
+    }
+
     // Each 4 KiB recording takes one block: sixteen fit in all, four in one share.
     private Task BoundAsync() =>
         RestartAsync(("Backend:Files:VoiceBytes", $"{64 << 10}"), ("Backend:Files:VoiceBytesPerPlayer", $"{16 << 10}"));

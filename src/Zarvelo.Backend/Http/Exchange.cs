@@ -38,16 +38,21 @@ internal static class Exchange
         {
             return await context.Request.ReadFormAsync(context.RequestAborted);
         }
-        // The form reader says so when a field passes one of the limits that BodyGuard gave it.
-        catch (InvalidDataException error) when (error.Message.Contains(" limit ", StringComparison.Ordinal))
+        catch (Exception error) when (IsUnreadable(error))
         {
-            throw PastBound(error.Message, StatusCodes.Status413PayloadTooLarge, error);
-        }
-        catch (Exception error) when (error is InvalidDataException or (IOException and not BadHttpRequestException))
-        {
-            throw new BadHttpRequestException("The form is malformed.", error);
+            throw FormRefusal(error);
         }
     }
+
+    /// <summary>Whether reading a form failed for what the client sent, rather than for the connection or the server.</summary>
+    public static bool IsUnreadable(Exception error) => error is InvalidDataException or (IOException and not BadHttpRequestException);
+
+    /// <summary>The refusal of a form that could not be read: past a limit, or malformed.</summary>
+    public static BadHttpRequestException FormRefusal(Exception error) =>
+        // The form readers say so when a field passes one of the limits they were given.
+        error is InvalidDataException && error.Message.Contains(" limit ", StringComparison.Ordinal)
+            ? PastBound(error.Message, StatusCodes.Status413PayloadTooLarge, error)
+            : new BadHttpRequestException("The form is malformed.", error);
 
     /// <summary>The JSON record in one field of a form whose field "Secret" is right.</summary>
     public static async Task<T> RequireRecordAsync<T>(this HttpContext context, string field, string secret) where T : class

@@ -42,9 +42,9 @@ internal sealed class HttpServer(WebApplication host) : IAsyncDisposable
         var builder = EmbeddedHost.CreateBuilder();
         builder.Services.AddRoutingCore();
         builder.Services.Configure<SocketTransportOptions>(sockets => sockets.MaxWriteBufferSize = MaxUnsentBytes);
+        var limit = services.Options.Backend.MaxHttpConnections ?? ConnectionLimits.Default;
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
-            var limit = services.Options.Backend.MaxHttpConnections ?? ConnectionLimits.Default;
             var guard = new ConnectionGuard("HTTP services", limit, kestrel.Limits.RequestHeadersTimeout, services.Clock);
             kestrel.Listen(IPAddress.Parse(LocalBackend.Host), gamePort + 1, guard.Guard);
             // Each route's own: BodyGuard sets it.
@@ -56,7 +56,7 @@ internal sealed class HttpServer(WebApplication host) : IAsyncDisposable
         {
             host.Use(ConnectionGuard.AnsweringAsync);
             host.Use(AnswerFailuresAsync);
-            host.Use(new BodyGuard(services).GuardAsync);
+            host.Use(new BodyGuard(services, limit).GuardAsync);
             foreach (var endpoint in Endpoints(services, gamePort))
                 endpoint.Map(host);
             await host.StartAsync();

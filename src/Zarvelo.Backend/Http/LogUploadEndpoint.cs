@@ -52,9 +52,9 @@ internal sealed class LogUploadEndpoint(BackendServices services) : IEndpoint
                 }
             }
         }
-        catch (Exception error) when (error is InvalidDataException or (IOException and not BadHttpRequestException))
+        catch (Exception error) when (Exchange.IsUnreadable(error))
         {
-            throw new BadHttpRequestException("The form is malformed.", error);
+            throw Exchange.FormRefusal(error);
         }
         Exchange.Require(deviceId.Length > 0 && hasLog && IsRecent(date));
 

@@ -4,7 +4,8 @@ namespace Zarvelo.Backend.Storage;
 /// A folder of files that clients send, whose sizes together stay within a bound: storing one past it expires the oldest.
 /// Each file counts for the whole blocks of disk it takes, so that a flood of tiny ones is bounded in number as well.
 /// A file may have an owner, whose files together stay within a share of the bound: past it the owner's own oldest go, so
-/// that one sender cannot push out everyone else's. Files whose sender is not known yet share one share, in which a file
+/// that one sender cannot push out everyone else's; and past the whole bound the owner who holds the most gives way, so
+/// that neither can a sender under several names. Files whose sender is not known yet share one share, in which a file
 /// stays for a grace at least, so that its sender has the time to claim it: a newcomer that would push out one still in
 /// its grace is refused instead. Each file arrives aside and is then put in place whole, so one stored
 /// at the same time as another under the same name never mixes with it.
@@ -21,6 +22,8 @@ internal sealed class BoundedFolder
     private readonly LinkedList<Kept> _oldestFirst = [];
     private readonly Dictionary<string, LinkedListNode<Kept>> _byPath = [];
     private readonly Dictionary<string, Holding> _byOwner = [];
+    private readonly SortedSet<Holding> _smallestFirst = new(Holding.BySize);
+    private readonly Holding _unowned = new();
     private readonly long _capacity;
     private readonly long _share;
     private readonly TimeProvider _clock;
@@ -119,12 +122,11 @@ internal sealed class BoundedFolder
         var kept = new Kept(path, bytes, owner, _clock.GetUtcNow().UtcTicks);
         _byPath[path] = _oldestFirst.AddLast(kept);
         _bytes += bytes;
-        if (owner is null)
-            return;
-        if (!_byOwner.TryGetValue(owner, out var holding))
+        var holding = _unowned;
+        if (owner is not null && !_byOwner.TryGetValue(owner, out holding))
             _byOwner[owner] = holding = new Holding();
         kept.Turn = holding.OldestFirst.AddLast(kept);
-        holding.Bytes += bytes;
+        Resize(holding, bytes);
     }
 
     private void Forget(string path)
@@ -133,13 +135,23 @@ internal sealed class BoundedFolder
             return;
         _oldestFirst.Remove(entry);
         _bytes -= entry.Value.Bytes;
-        if (entry.Value is not { Owner: { } owner, Turn: { } turn })
-            return;
-        var holding = _byOwner[owner];
-        holding.OldestFirst.Remove(turn);
-        holding.Bytes -= entry.Value.Bytes;
-        if (holding.OldestFirst.Count == 0)
+        var (owner, holding) = (entry.Value.Owner, entry.Value.Owner is { } known ? _byOwner[known] : _unowned);
+        holding.OldestFirst.Remove(entry.Value.Turn!);
+        Resize(holding, -entry.Value.Bytes);
+        if (owner is not null && holding.OldestFirst.Count == 0)
             _byOwner.Remove(owner);
+    }
+
+    // Files without an owner are not ranked: they are all of a folder whose files have none, or else those kept before a
+    // restart, which go first.
+    private void Resize(Holding holding, long bytes)
+    {
+        var isRanked = holding != _unowned;
+        if (isRanked)
+            _smallestFirst.Remove(holding);
+        holding.Bytes += bytes;
+        if (isRanked && holding.OldestFirst.Count > 0)
+            _smallestFirst.Add(holding);
     }
 
     // The newest file stays whatever its size: the request's own limit bounds that.
@@ -147,8 +159,21 @@ internal sealed class BoundedFolder
     {
         while (owner is not null && _byOwner[owner] is { Bytes: var held, OldestFirst.First: { Next: not null } oldest } && held > _share)
             Delete(oldest.Value.Path);
-        while (_bytes > _capacity && _oldestFirst.First is { Next: not null } first)
-            Delete(first.Value.Path);
+        while (_bytes > _capacity && GivingWay() is { } oldest)
+            Delete(oldest.Path);
+    }
+
+    private Kept? GivingWay()
+    {
+        var newest = _oldestFirst.Last?.Value;
+        if (_unowned.OldestFirst.First?.Value is { } unowned && unowned != newest)
+            return unowned;
+        foreach (var holding in _smallestFirst.Reverse())
+        {
+            if (holding.OldestFirst.First!.Value is var oldest && oldest != newest)
+                return oldest;
+        }
+        return null;
     }
 
     private void Delete(string path)
@@ -190,6 +215,13 @@ internal sealed class BoundedFolder
 
     private sealed class Holding
     {
+        private static long _made;
+
+        public static IComparer<Holding> BySize { get; } =
+            Comparer<Holding>.Create((one, other) => (one.Bytes, one._order).CompareTo((other.Bytes, other._order)));
+
+        private readonly long _order = Interlocked.Increment(ref _made);
+
         public LinkedList<Kept> OldestFirst { get; } = [];
         public long Bytes { get; set; }
     }

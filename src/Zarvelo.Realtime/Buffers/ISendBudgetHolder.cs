@@ -6,6 +6,12 @@ public interface ISendBudgetHolder
     /// <summary>What the queue holds of the budget now.</summary>
     long UnsentBytes { get; }
 
+    /// <summary>
+    /// The timestamp since which nothing of what the queue has to send has gone out, on the budget's clock; now when
+    /// nothing is on its way.
+    /// </summary>
+    long WaitingSince { get; }
+
     /// <summary>Whether something has waited to be sent for longer than <paramref name="patience"/> while nothing went out.</summary>
     bool HasStalled(TimeSpan patience);
 

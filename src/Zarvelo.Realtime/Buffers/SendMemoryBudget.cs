@@ -3,41 +3,116 @@ using System.Collections.Concurrent;
 namespace Framework.WebSocket.Buffers;
 
 /// <summary>
-/// The bytes that the send queues of all connections may hold together. When a message would not fit, the queue furthest
-/// behind is cut off, and that is the asker's own when no other is further behind. So peers that do not read can only hold
-/// what the ones that do leave free, and a reader that falls a little behind for a moment is never the one to go. A message
-/// that several queues share counts in each of them, so the bound errs on the safe side.
+/// The bytes that the send queues of all connections may hold together. When a message would not fit, queues are cut off
+/// until it does: first those that have sent nothing of what waits in them for a second or more, the longest stuck first;
+/// then, among those still draining, the one that holds the most. The asker's own queue counts too: it is cut off instead
+/// when it would be the first to go, or when the queues before it do not hold enough to make room. So a reader that is
+/// taking what it is sent keeps its place while a peer that reads nothing holds bytes, however far behind the reader is,
+/// and a peer that does not read can only hold what the readers leave free. A message that several queues share counts in
+/// each of them, so the bound errs on the safe side.
 /// </summary>
-public sealed class SendMemoryBudget(long limitBytes)
+/// <remarks>
+/// A queue that has messages waiting behind the one going out files itself with the moment it last sent something and what
+/// it holds, and the budget keeps those filings ordered both ways, so that choosing whom to cut off costs the logarithm of
+/// their number. A queue that sends each message as it comes files nothing. The budget's own lock is held only for that
+/// bookkeeping, never while a queue is cut off, so queues may file from inside their own locks.
+/// </remarks>
+public sealed class SendMemoryBudget(long limitBytes, TimeProvider time)
 {
     /// <summary>Why a holder is cut off to make room.</summary>
     public const string FellFurthestBehind = "Fell furthest behind while the server's send memory was full.";
 
-    private readonly ConcurrentDictionary<ISendBudgetHolder, byte> _holders = new();
+    // One message may cost this many other connections at most; past that its own recipient goes instead.
+    private const int MostCutForOne = 256;
+
+    // A queue that sent something this recently is draining: a reader that pauses for a moment, or a peer that only just
+    // stopped reading while its socket still took what it was sent, is judged by what it holds.
+    private static readonly TimeSpan Draining = TimeSpan.FromSeconds(1);
+
+    private static long _lastOrder;
+
+    private readonly ConcurrentDictionary<ISendBudgetHolder, Filing> _holders = new(ReferenceEqualityComparer.Instance);
+    private readonly Lock _index = new();
+    private readonly SortedSet<Filing> _bySince = new(Filing.LongestStuck);
+    private readonly SortedSet<Filing> _byBytes = new(Filing.Most);
     private long _held;
 
     public long LimitBytes => limitBytes;
     public long HeldBytes => Interlocked.Read(ref _held);
 
-    public void Enlist(ISendBudgetHolder holder) => _holders.TryAdd(holder, 0);
+    public void Enlist(ISendBudgetHolder holder) =>
+        _holders.TryAdd(holder, new Filing(holder, Interlocked.Increment(ref _lastOrder)));
 
-    public void Discharge(ISendBudgetHolder holder) => _holders.TryRemove(holder, out _);
+    public void Discharge(ISendBudgetHolder holder)
+    {
+        if (!_holders.TryRemove(holder, out var filing))
+            return;
+
+        lock (_index)
+        {
+            filing.Discharged = true;
+            Unindex(filing);
+        }
+    }
 
     /// <summary>
-    /// Takes the bytes of a message that <paramref name="asker"/> is about to queue, cutting off queues further behind until
-    /// they fit. False, and nothing taken, when the asker's own queue would be the furthest behind.
+    /// Tells that an enlisted holder has messages waiting: nothing of them has gone out since the timestamp
+    /// <paramref name="since"/>, and it holds <paramref name="unsentBytes"/>. The holder calls it after every change while
+    /// something waits, inside its own lock, so that its filings arrive in order. The timestamp is of the budget's clock.
+    /// </summary>
+    public void File(ISendBudgetHolder holder, long since, long unsentBytes)
+    {
+        if (!_holders.TryGetValue(holder, out var filing))
+            return;
+
+        lock (_index)
+        {
+            if (filing.Discharged)
+                return;
+
+            Unindex(filing);
+            (filing.Since, filing.Bytes) = (since, unsentBytes);
+            _bySince.Add(filing);
+            _byBytes.Add(filing);
+            filing.Indexed = true;
+        }
+    }
+
+    /// <summary>Tells that nothing waits in an enlisted holder's queue any more.</summary>
+    public void Unfile(ISendBudgetHolder holder)
+    {
+        if (!_holders.TryGetValue(holder, out var filing))
+            return;
+
+        lock (_index)
+            Unindex(filing);
+    }
+
+    /// <summary>
+    /// Takes the bytes of a message that <paramref name="asker"/> is about to queue, cutting off queues that go before the
+    /// asker's own until they fit. False, and nothing taken, when the asker's own queue is the one to go.
     /// </summary>
     public bool TryTake(ISendBudgetHolder asker, long bytes)
     {
-        while (!TryReserve(bytes))
+        if (TryReserve(bytes))
+            return true;
+
+        // Read before the budget's lock, as the asker may take its own lock for them.
+        var (since, wouldHold) = (asker.WaitingSince, asker.UnsentBytes + bytes);
+
+        // Then what the others hold could never make room, and nobody need go but the asker.
+        if (wouldHold > limitBytes)
+            return false;
+
+        do
         {
-            if (FurthestBehindBut(asker, asker.UnsentBytes + bytes) is not { } furthest)
+            if (ChooseToCutOff(asker, since, wouldHold, bytes) is not { } chosen)
                 return false;
 
-            // Discharged first, so that a holder that is slow to give back cannot be picked twice.
-            Discharge(furthest);
-            furthest.CutOff(FellFurthestBehind);
+            foreach (var holder in chosen)
+                holder.CutOff(FellFurthestBehind);
         }
+        while (!TryReserve(bytes));
 
         return true;
     }
@@ -71,17 +146,89 @@ public sealed class SendMemoryBudget(long limitBytes)
         return true;
     }
 
-    // A walk over every holder, but only when the budget is full, and each walk that finds one ends a connection.
-    private ISendBudgetHolder? FurthestBehindBut(ISendBudgetHolder asker, long askerWouldHold)
+    /// <summary>
+    /// The queues to cut off, first to go first, whose bytes make room for the ask; null when those that would go before the
+    /// asker do not hold enough. Those chosen are discharged at once, so that no other asker counts on them too.
+    /// </summary>
+    private List<ISendBudgetHolder>? ChooseToCutOff(ISendBudgetHolder asker, long askerSince, long askerWouldHold, long bytes)
     {
-        ISendBudgetHolder? furthest = null;
-        var most = askerWouldHold;
-        foreach (var (holder, _) in _holders)
+        var stuckSince = time.GetTimestamp() - (long)(Draining.TotalSeconds * time.TimestampFrequency);
+        var askerStuck = askerSince <= stuckSince;
+        List<Filing> chosen = [];
+        lock (_index)
         {
-            if (holder != asker && holder.UnsentBytes is var unsent && unsent > most)
-                (furthest, most) = (holder, unsent);
+            var (shortfall, freed, walked) = (HeldBytes + bytes - limitBytes, 0L, 0);
+
+            // The stuck, the longest stuck first, as long as they have waited longer than the asker.
+            foreach (var filing in _bySince)
+            {
+                if (freed >= shortfall || ++walked > MostCutForOne || filing.Since > stuckSince)
+                    break;
+                if (askerStuck && !filing.WaitedLonger(askerSince, askerWouldHold))
+                    break;
+                if (filing.Holder == asker)
+                    continue;
+
+                chosen.Add(filing);
+                freed += filing.Bytes;
+            }
+
+            // Then, unless the asker is stuck itself, the draining that hold more than the asker would.
+            foreach (var filing in _byBytes)
+            {
+                if (askerStuck || freed >= shortfall || ++walked > MostCutForOne || filing.Bytes <= askerWouldHold)
+                    break;
+                if (filing.Holder == asker || filing.Since <= stuckSince)
+                    continue;
+
+                chosen.Add(filing);
+                freed += filing.Bytes;
+            }
+            if (freed < shortfall)
+                return null;
+
+            foreach (var filing in chosen)
+            {
+                filing.Discharged = true;
+                Unindex(filing);
+                _holders.TryRemove(filing.Holder, out _);
+            }
         }
 
-        return furthest;
+        return chosen.ConvertAll(filing => filing.Holder);
+    }
+
+    private void Unindex(Filing filing)
+    {
+        if (!filing.Indexed)
+            return;
+
+        _bySince.Remove(filing);
+        _byBytes.Remove(filing);
+        filing.Indexed = false;
+    }
+
+    /// <summary>What the budget knows of one holder's queue. Changed only while out of the index, under its lock.</summary>
+    private sealed class Filing(ISendBudgetHolder holder, long order)
+    {
+        /// <summary>Longest without sending first, then the one that holds the most, then the one enlisted first.</summary>
+        public static readonly IComparer<Filing> LongestStuck = Comparer<Filing>.Create((a, b) =>
+            a.Since != b.Since ? a.Since.CompareTo(b.Since)
+            : a.Bytes != b.Bytes ? b.Bytes.CompareTo(a.Bytes)
+            : a.Order.CompareTo(b.Order));
+
+        /// <summary>The one that holds the most first, then the one enlisted first.</summary>
+        public static readonly IComparer<Filing> Most = Comparer<Filing>.Create((a, b) =>
+            a.Bytes != b.Bytes ? b.Bytes.CompareTo(a.Bytes) : a.Order.CompareTo(b.Order));
+
+        public ISendBudgetHolder Holder => holder;
+        public long Order => order;
+        public long Since { get; set; }
+        public long Bytes { get; set; }
+        public bool Indexed { get; set; }
+        public bool Discharged { get; set; }
+
+        /// <summary>Whether this queue has been stuck longer than one stuck since then that would hold that much.</summary>
+        public bool WaitedLonger(long since, long wouldHold) => Since < since || (Since == since && Bytes > wouldHold);
     }
 }

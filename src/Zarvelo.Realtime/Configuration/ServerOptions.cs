@@ -79,8 +79,9 @@ public class ServerOptions
     public int MaxUnsentBytesPerConnection { get; set; } = 32 << 20;
 
     /// <summary>
-    /// What the send queues of all connections may hold together. A message that would go past it cuts off the connection
-    /// furthest behind, which is its own recipient when no other is further behind.
+    /// What the send queues of all connections may hold together. A message that would go past it cuts off, until it fits,
+    /// the connections that have sent nothing of what waits for a second or more, the longest stuck first, and then those
+    /// furthest behind; its own recipient goes instead when it would be the first to go.
     /// </summary>
     public long MaxUnsentBytes { get; set; } = 128L * 1024 * 1024;
 

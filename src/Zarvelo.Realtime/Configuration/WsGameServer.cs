@@ -38,7 +38,7 @@ public sealed partial class WsGameServer : IDisposable
         _heartbeatTiming = (Options.HeartbeatIntervalMs, Options.HeartbeatTimeoutMs);
         _keepClean = Options.KeepClean;
         _chunkBudget = new ReceiveMemoryBudget(Options.MaxPendingChunkBytes);
-        _unsentBytes = new SendMemoryBudget(Options.MaxUnsentBytes);
+        _unsentBytes = new SendMemoryBudget(Options.MaxUnsentBytes, NetworkTime.TimeProvider);
         _listener = new SocketListener(Options, () => new GameWebSocketBehavior(this));
     }
 

@@ -73,7 +73,14 @@ public sealed partial class WsConnection : IConnection, IDisposable
 
         try
         {
-            // Counted before it is looked at, so that a flood of messages too short to be packets ends as any flood does.
+            // A message too short to be a packet is in no total, but counts against the rate limit, so that a flood of them
+            // ends as any flood does; the message that ends a flood is in the totals of the report.
+            if (message is { Length: >= PacketHeader.HeaderSize })
+            {
+                Interlocked.Add(ref _bytesReceived, message.Length);
+                Interlocked.Increment(ref _packetsReceived);
+            }
+
             if (!SurvivesRateLimit(message?.Length ?? 0))
                 return;
 
@@ -83,14 +90,22 @@ public sealed partial class WsConnection : IConnection, IDisposable
                 return;
             }
 
-            Interlocked.Add(ref _bytesReceived, message.Length);
-            Interlocked.Increment(ref _packetsReceived);
             Deliver(message);
         }
         catch (Exception error)
         {
             Fail("Unhandled exception while processing raw binary message", error);
         }
+    }
+
+    /// <summary>
+    /// A message that is not binary is no packet and is dropped without a word, but it counts against the rate limit, so that
+    /// a flood of them ends as any flood does.
+    /// </summary>
+    internal void HandleOtherMessage(long length)
+    {
+        if (!IsEnding(_state))
+            SurvivesRateLimit((int)Math.Min(length, int.MaxValue));
     }
 
     public void Disconnect(DisconnectReason reason, string? details = null)

@@ -160,9 +160,10 @@ public sealed class ConnectionGuard
             evicted.Evict();
         }
 
-        // Outside the lock: what waits on the connection may go on at once on this thread.
-        evicted.Close();
-        await evicted.PassedOn;
+        // Outside the lock: what waits on the connection may go on at once on this thread. One that has spoken has its
+        // socket closed there and then, while what the host does about its end may take as long as it likes.
+        if (!evicted.Close())
+            await evicted.PassedOn;
         lock (_places)
             place.Queue(_silent);
         return true;
@@ -276,7 +277,7 @@ public sealed class ConnectionGuard
         public Func<bool> IsIntroduced { get; set; } = () => true;
         public CancellationToken Silence => _silence.Token;
 
-        /// <summary>Done once an evicted connection's socket is closed and the newcomer has its place.</summary>
+        /// <summary>Done once the socket of an evicted connection that had not spoken is closed and the newcomer has its place.</summary>
         public Task PassedOn => _passedOn.Task;
 
         /// <summary>Last in the queue: of those that wait alike, the longest waiting goes first.</summary>
@@ -301,13 +302,19 @@ public sealed class ConnectionGuard
 
         public void PassOn() => _passedOn.TrySetResult();
 
-        /// <summary>Until it has spoken the guard is the one waiting on the connection; after, Kestrel is.</summary>
-        public void Close()
+        /// <summary>
+        /// Until it has spoken the guard is the one waiting on the connection, and it closes once the guard stops; after,
+        /// Kestrel is, and aborting it closes its socket at once. Whether the socket is closed on return.
+        /// </summary>
+        public bool Close()
         {
-            if (HasSpoken)
-                connection.Abort(new ConnectionAbortedException("Its place was given to another connection."));
-            else
+            if (!HasSpoken)
+            {
                 EndSilence();
+                return false;
+            }
+            connection.Abort(new ConnectionAbortedException("Its place was given to another connection."));
+            return true;
         }
 
         /// <summary>Ends the wait for the first byte, after which the connection closes as it would at the deadline.</summary>

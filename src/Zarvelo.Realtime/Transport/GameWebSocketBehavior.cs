@@ -42,6 +42,7 @@ public sealed class GameWebSocketBehavior(WsGameServer server)
             IncomingAllowance = IncomingAllowance,
             OnMessageRefused = OnMessageRefused,
             OnMessageTooLarge = () => TellRefused("message"),
+            OnOtherMessage = length => _connection?.HandleOtherMessage(length),
             MaxQueuedBytes = Options.MaxUnsentBytesPerConnection,
             OutgoingBudget = Server.UnsentBytes,
             OnFallenBehind = CutOff,

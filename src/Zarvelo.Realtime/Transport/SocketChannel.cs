@@ -27,6 +27,9 @@ public sealed class SocketChannel(Socket socket, TimeSpan closeWait, TimeProvide
     private long _queuedBytes;
     private long _lastSentAt;
     private bool _writing;
+
+    // Whether the budget knows of messages waiting behind the one going out.
+    private bool _filed;
     private bool _ended;
     private volatile bool _closing;
 
@@ -68,6 +71,12 @@ public sealed class SocketChannel(Socket socket, TimeSpan closeWait, TimeProvide
 
     /// <summary>Told when a message grows past <see cref="MaxMessageBytes"/>, as the socket is closed for it.</summary>
     public Action? OnMessageTooLarge { get; init; }
+
+    /// <summary>
+    /// Told of each message that is not binary, with its length, as it ends while the socket is open. Such a message is
+    /// never delivered, but whoever limits what a peer sends may count it.
+    /// </summary>
+    public Action<long>? OnOtherMessage { get; init; }
 
     /// <summary>
     /// Hands each binary message, in an array of its own, to <paramref name="onMessage"/>, one at a time, until the socket ends.
@@ -123,7 +132,10 @@ public sealed class SocketChannel(Socket socket, TimeSpan closeWait, TimeProvide
                 _queue.Enqueue(message);
                 Interlocked.Add(ref _queuedBytes, cost);
                 if (!TryBecomeWriter())
+                {
+                    FileWaiting();
                     return true;
+                }
             }
         }
 
@@ -140,6 +152,15 @@ public sealed class SocketChannel(Socket socket, TimeSpan closeWait, TimeProvide
     }
 
     long ISendBudgetHolder.UnsentBytes => Interlocked.Read(ref _queuedBytes);
+
+    long ISendBudgetHolder.WaitingSince
+    {
+        get
+        {
+            lock (_gate)
+                return _writing ? _lastSentAt : time.GetTimestamp();
+        }
+    }
 
     bool ISendBudgetHolder.HasStalled(TimeSpan patience)
     {
@@ -198,6 +219,7 @@ public sealed class SocketChannel(Socket socket, TimeSpan closeWait, TimeProvide
         MessageBuffer incoming, Func<byte[], ValueTask> onMessage, Action<Exception> onHandlerError)
     {
         var readWhileClosing = 0L;
+        var otherMessageBytes = 0L;
         while (true)
         {
             // Waits for the next frame with no buffer, so that a connection that sits idle holds none: the buffer is rented
@@ -218,6 +240,15 @@ public sealed class SocketChannel(Socket socket, TimeSpan closeWait, TimeProvide
                 return new SocketClosure((int)WebSocketCloseStatus.ProtocolError, Oversized, WasClean: false);
             if (_closing && (readWhileClosing += part.Count) > MostReadWhileClosing)
                 return SocketClosure.Unclean(_failure);
+            if (part.MessageType != WebSocketMessageType.Binary && !_closing)
+            {
+                otherMessageBytes += part.Count;
+                if (part.EndOfMessage)
+                {
+                    Tell(OnOtherMessage, otherMessageBytes, onHandlerError);
+                    otherMessageBytes = 0;
+                }
+            }
             if (verdict is not (MessageBuffer.Verdict.Complete or MessageBuffer.Verdict.Refused))
                 continue;
 
@@ -249,6 +280,18 @@ public sealed class SocketChannel(Socket socket, TimeSpan closeWait, TimeProvide
             ? incoming.Pass(part.Count, part.EndOfMessage)
             : incoming.Add(buffer.Span[..part.Count], part.EndOfMessage, out message);
         return (part, verdict, message);
+    }
+
+    private static void Tell(Action<long>? listener, long length, Action<Exception> onHandlerError)
+    {
+        try
+        {
+            listener?.Invoke(length);
+        }
+        catch (Exception error)
+        {
+            Report(onHandlerError, error);
+        }
     }
 
     private static void Report(Action<Exception> onHandlerError, Exception error)
@@ -303,6 +346,10 @@ public sealed class SocketChannel(Socket socket, TimeSpan closeWait, TimeProvide
                 GiveBack(message.Length + QueueEntryCost);
             else
                 _writing = false;
+            if (_queue.Count > 0)
+                FileWaiting();
+            else
+                UnfileWaiting();
             return message;
         }
     }
@@ -323,6 +370,26 @@ public sealed class SocketChannel(Socket socket, TimeSpan closeWait, TimeProvide
         }
     }
 
+    // A queue files only while messages wait behind the one going out, which costs nothing to a peer that keeps up. It files
+    // with the moment it last sent something, so that one that is taking what it is sent stays behind one that is not.
+    private void FileWaiting()
+    {
+        if (OutgoingBudget is not { } budget)
+            return;
+
+        budget.File(this, _lastSentAt, _queuedBytes);
+        _filed = true;
+    }
+
+    private void UnfileWaiting()
+    {
+        if (!_filed)
+            return;
+
+        OutgoingBudget?.Unfile(this);
+        _filed = false;
+    }
+
     private void GiveBack(long bytes)
     {
         Interlocked.Add(ref _queuedBytes, -bytes);
@@ -341,6 +408,7 @@ public sealed class SocketChannel(Socket socket, TimeSpan closeWait, TimeProvide
             _closeFrame = null;
             _queue.Clear();
             GiveBack(_queuedBytes);
+            UnfileWaiting();
             _closeDeadline?.Dispose();
             _writerDone.TrySetResult();
             return true;

@@ -1,4 +1,5 @@
 using System.Text;
+using Zarvelo.Devices;
 using Zarvelo.Shell;
 using Zarvelo.Testing;
 
@@ -52,6 +53,29 @@ public sealed class ReportOnceTests : IDisposable
             Assert.True(report.IsCompletedSuccessfully, report.Exception?.ToString());
             Assert.Equal(["SUCCESS_PAYMENT"], heard);
             Assert.All(stage.TakeFaults(), fault => Assert.IsAssignableFrom<IOException>(fault));
+        }
+        finally
+        {
+            GameEvents.SendEventCallback = null;
+        }
+    }
+
+    [Fact]
+    public void A_report_made_once_the_delivered_ones_are_read_goes_out_after_one_that_waited_for_them()
+    {
+        // A file without an index, so that the first report waits for it to be read.
+        WriteEarlierFile();
+        using var stage = new TestStage(dataFolder: _folder.Path);
+        List<string> heard = [];
+        GameEvents.SendEventCallback = (_, name) => heard.Add(name);
+        try
+        {
+            var first = GameEvents.ReportOnce("purchase success", () => GameEvents.SendEvents("Shop", "SUCCESS_PAYMENT"));
+            AnalyticsOccasion.Prepare().Wait();
+            var second = GameEvents.ReportOnce("purchase product", () => GameEvents.SendEvents("Shop", "SUCCESS_PRODUCT_3"));
+            stage.Await(Task.WhenAll(first, second));
+
+            Assert.Equal(["SUCCESS_PAYMENT", "SUCCESS_PRODUCT_3"], heard);
         }
         finally
         {

@@ -169,6 +169,28 @@ public sealed class AdmissionTests : ServerTest
         }
     }
 
+    [Fact]
+    public async Task A_newcomer_need_not_wait_for_the_host_to_finish_with_the_stranger_whose_place_it_takes()
+    {
+        (Options.AuthTokenValidator, Options.MaxConnections) = (token => token == "good", 2);
+        var stranger = await Join();
+        var shaken = await ShakeHands(await Join());
+        var busy = new ManualResetEventSlim();
+        Server.OnClientDisconnected += (_, _) => busy.Wait();
+        try
+        {
+            // The stranger's socket is closed as it loses its place, whatever the host still does about its end.
+            var newcomer = await ShakeHands(await Join());
+            await Assert.ThrowsAnyAsync<WebSocketException>(stranger.Receive);
+            await shaken.Settle();
+            await newcomer.Settle();
+        }
+        finally
+        {
+            busy.Set();
+        }
+    }
+
     /// <summary>The next message but heartbeats, which come as the clock moves.</summary>
     private static async Task<byte[]?> PastHeartbeats(RawPeer peer)
     {

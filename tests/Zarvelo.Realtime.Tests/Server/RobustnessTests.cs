@@ -42,6 +42,36 @@ public sealed class RobustnessTests : ServerTest
     }
 
     [Fact]
+    public async Task The_message_that_ends_a_flood_is_in_the_totals_of_its_report_and_a_too_short_one_never_is()
+    {
+        var peer = await Join();
+        await peer.SendRaw(new byte[5]);
+
+        // With the ping that settled the peer and the short message, the window is full after 118 of these.
+        for (var sent = 0; sent < 118 + 4; sent++)
+            await peer.Send(1000);
+
+        await peer.ExpectClose();
+        var report = await ExpectEnd(1, DisconnectReason.FloodProtectionTriggered, "Rate limit exceeded repeatedly");
+        Assert.Equal((1 + 122L, 6 + 122L * 6), (report.TotalPacketsReceived, report.TotalBytesReceived));
+        Assert.Equal(121, Packets.Count);
+    }
+
+    [Fact]
+    public async Task Text_messages_are_never_delivered_but_count_against_the_rate_limit_as_any_other()
+    {
+        var peer = await Join();
+
+        for (var sent = 0; sent < 123; sent++)
+            await peer.Socket.SendAsync(sent % 2 == 0 ? [] : "12345678"u8.ToArray(), WebSocketMessageType.Text, true, Patience);
+
+        await peer.ExpectClose();
+        await ExpectEnd(1, DisconnectReason.FloodProtectionTriggered, "Rate limit exceeded repeatedly");
+        Assert.Empty(Packets);
+        Assert.Single(Log, line => line.StartsWith("Exceeded flood rate limit", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public async Task A_peer_that_floods_on_after_its_close_is_cut_off_without_waiting_for_its_answer()
     {
         using var flooder = await HandmadeSocket.UpgradeAsync(Server.Port, ("X-Service", "Open"));

@@ -1,3 +1,4 @@
+using System.Net.Sockets;
 using System.Net.WebSockets;
 using Framework.WebSocket.Core;
 using static Zarvelo.Realtime.Tests.Server.RawPeer;
@@ -106,6 +107,98 @@ public class UnsentBytesTests : ServerTest
         Assert.IsType<WebSocketException>(dropped);
         Assert.Contains(Log, line => line.StartsWith("Error ending the session of client #1", StringComparison.Ordinal));
         await reader.Settle();
+    }
+
+    [Fact]
+    public async Task A_reader_behind_on_what_it_is_reading_keeps_its_place_while_peers_that_read_nothing_hold_bytes()
+    {
+        Options.MaxUnsentBytes = 8 << 20;
+        var silent = new List<RawPeer>();
+        for (var id = 1ul; id <= 8; id++)
+            silent.Add(await JoinStuck(id));
+        for (var id = 1ul; id <= 8; id++)
+            FillQueue(id, 768 << 10);
+        var reader = await Join();
+
+        // The silent peers sent their last two seconds ago; the reader takes its recording now, but not as fast as it comes,
+        // so that it ends up further behind than any of them once the budget is full.
+        Pass(2_000);
+        var sent = 0;
+        while (Server.UnsentBytes.HeldBytes + (17 << 10) < Options.MaxUnsentBytes)
+            Server.SendTo(9, 1000, ChunkOf(sent++));
+        for (var more = 0; more < 64; more++)
+            Server.SendTo(9, 1000, ChunkOf(sent++));
+
+        for (var chunk = 0; chunk < sent; chunk++)
+            Assert.Equal(ChunkOf(chunk), await reader.Expect(1000));
+        await reader.Settle();
+        Assert.True(Server.GetConnection(9)!.IsConnected);
+        var end = await NextEnd();
+        Assert.Equal(DisconnectReason.BufferOverflow, end.Reason);
+        Assert.InRange(end.ConnectionId, 1ul, 8ul);
+        Assert.Empty(Errors);
+        foreach (var peer in silent)
+            peer.Dispose();
+    }
+
+    [Fact]
+    public async Task A_reader_with_nothing_waiting_is_not_cut_off_for_a_message_larger_than_what_a_stuck_peer_holds()
+    {
+        Options.MaxUnsentBytes = 8 << 20;
+        using var silent = await JoinStuck(1);
+        var reader = await Join();
+        FillQueue(1, 6 << 20);
+        Pass(2_000);
+
+        var message = Noise(7 << 20);
+        Server.SendTo(2, 1000, message);
+
+        await reader.Expect(1000, message);
+        var end = await NextEnd();
+        Assert.Equal((1ul, DisconnectReason.BufferOverflow), (end.ConnectionId, end.Reason));
+        await reader.Settle();
+        Assert.Empty(Errors);
+    }
+
+    /// <summary>
+    /// A peer that reads nothing, and is sent one message more than its socket can take in: that message stays on its way
+    /// for good, so what the peer is sent afterwards stays in its queue and nothing of it ever goes out.
+    /// </summary>
+    private async Task<RawPeer> JoinStuck(ulong id)
+    {
+        var peer = new RawPeer();
+        peer.Socket.Options.Proxy = null;
+        peer.Socket.Options.SetRequestHeader("x-service", "Open");
+        var sockets = new SocketsHttpHandler
+        {
+            ConnectCallback = async (context, cancel) =>
+            {
+                // A narrow window, so that what the server's socket takes in is bounded and does not grow.
+                var socket = new Socket(SocketType.Stream, ProtocolType.Tcp) { ReceiveBufferSize = 16 << 10 };
+                await socket.ConnectAsync(context.DnsEndPoint, cancel);
+                return new NetworkStream(socket, ownsSocket: true);
+            },
+        };
+        await peer.Socket.ConnectAsync(new Uri($"ws://127.0.0.1:{Server.Port}/ws"), new HttpMessageInvoker(sockets), RawPeer.Patience);
+        await peer.Settle();
+        Server.SendTo(id, 1000, new byte[Options.MaxUnsentBytes - (1 << 20)]);
+        return peer;
+    }
+
+    /// <summary>Sends to a stuck peer until its queue holds at least this much.</summary>
+    private void FillQueue(ulong id, long bytes)
+    {
+        var start = Server.UnsentBytes.HeldBytes;
+        for (var round = 0; round < 512 && Server.UnsentBytes.HeldBytes - start < bytes; round++)
+            Server.SendTo(id, 1000, new byte[64 << 10]);
+        Assert.InRange(Server.UnsentBytes.HeldBytes - start, bytes, bytes + (65 << 10));
+    }
+
+    private static byte[] ChunkOf(int index)
+    {
+        var chunk = new byte[16 << 10];
+        BitConverter.TryWriteBytes(chunk, index);
+        return chunk;
     }
 
     private static byte[] PieceOf(int round)

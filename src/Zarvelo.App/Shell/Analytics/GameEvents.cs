@@ -73,22 +73,29 @@ public static class GameEvents
 
     public static void SendEventsUpper(EventType Type, string? EventName) => SendEvents(Type, EventName?.ToUpperInvariant());
 
+    private static Task _lastReportMade = Task.CompletedTask;
+
     /// <summary>
     /// Makes a report that every client takes once, however often it is made again under the same key, and finishes
     /// when every client has it.
     /// </summary>
     public static async Task ReportOnce(string key, Action report)
     {
-        await AnalyticsOccasion.Prepare();
+        // Each report waits for the one made before it as well as for the clients' delivered occasions, so that one made
+        // just as those have been read cannot go out ahead of one that was waiting for them.
+        var made = new TaskCompletionSource();
+        var before = Interlocked.Exchange(ref _lastReportMade, made.Task);
         var (outer, deliveries) = (Deliveries.Value, new List<Task>());
-        Deliveries.Value = deliveries;
         try
         {
+            await Task.WhenAll(before, AnalyticsOccasion.Prepare());
+            Deliveries.Value = deliveries;
             AnalyticsOccasion.Report(key, report);
         }
         finally
         {
             Deliveries.Value = outer;
+            made.SetResult();
         }
         await Task.WhenAll(deliveries);
     }
