@@ -21,8 +21,11 @@ internal sealed class BackendOptions
     public static BackendOptions From(IConfiguration configuration)
     {
         var options = configuration.Get<BackendOptions>() ?? new();
-        if (options.GameServer is not { MaxPacketsPerSecond: > 0, MaxBytesPerSecond: > 0 })
-            throw new InvalidOperationException("GameServer:MaxPacketsPerSecond and GameServer:MaxBytesPerSecond must be above 0.");
+        if (options.GameServer is not { MaxPacketsPerSecond: > 0, MaxBytesPerSecond: > 0, MaxUnfinishedBytes: > 0 })
+        {
+            throw new InvalidOperationException(
+                "GameServer:MaxPacketsPerSecond, GameServer:MaxBytesPerSecond and GameServer:MaxUnfinishedBytes must be above 0.");
+        }
         return options.Backend switch
         {
             { ComputerPlayersAfterSeconds: not (>= 0 and <= 3600) } =>
@@ -58,6 +61,9 @@ internal sealed class BackendOptions
         public int MaxPacketsPerSecond { get; set; } = 1000;
 
         public int MaxBytesPerSecond { get; set; } = 8 << 20;
+
+        /// <summary>What unfinished chunk groups and messages of all connections may hold together.</summary>
+        public long MaxUnfinishedBytes { get; set; } = 256L << 20;
     }
 
     public sealed class PaymentsSection

@@ -1,5 +1,7 @@
 using System.Buffers.Binary;
 using Framework.WebSocket.Core;
+using Framework.WebSocket.Packets;
+using Framework.WebSocket.Serialization;
 using GameFramework.Sessions;
 using static Zarvelo.Protocol.PacketModels;
 
@@ -108,6 +110,53 @@ public class ChatTests : BackendTest
             BinaryPrimitives.WriteInt32LittleEndian(chunk.AsSpan(10), 1024 * VoiceChatPacket.ChunkSize);
             data.CopyTo(chunk.AsSpan(14));
             return chunk;
+        }
+    }
+
+    /// <summary>
+    /// Strangers that never log in fill a small budget, and keep opening groups while a player's recording is halfway in.
+    /// Each of them would hold less than the recording, which among equals would make the recording the one to give way;
+    /// but a player gives way only after every stranger, so the strangers push each other aside and the recording arrives.
+    /// </summary>
+    [Fact]
+    public async Task A_players_recording_arrives_while_strangers_that_never_log_in_keep_opening_groups()
+    {
+        await RestartAsync(("GameServer:MaxUnfinishedBytes", $"{512 << 10}"));
+        var clients = await StartGameAsync(GameType.TicTacToe);
+        var recording = new byte[256 << 10];
+        new Random(3).NextBytes(recording);
+        var voice = new VoiceChatPacket { Voice = recording };
+        var chunks = ChunkReassemblySystem.SplitPayload(7, voice.Opcode, voice.ToPayload(), VoiceChatPacket.ChunkSize);
+
+        await OpenGroupsAsync(40);
+        await SendAsync(clients[0], chunks[..(chunks.Length / 2)]);
+        await OpenGroupsAsync(16);
+        await SendAsync(clients[0], chunks[(chunks.Length / 2)..]);
+        await WaitAsync(1, clients);
+
+        Assert.True(recording.AsSpan().SequenceEqual(clients[1].Received.OfType<VoiceChatPacket>().LastOrDefault()?.Voice));
+
+        // Each stranger holds one chunk of a group of two, and is read before the next comes.
+        async Task OpenGroupsAsync(int strangers)
+        {
+            var chunk = new byte[14 + VoiceChatPacket.ChunkSize];
+            BinaryPrimitives.WriteUInt32LittleEndian(chunk, 1);
+            BinaryPrimitives.WriteUInt16LittleEndian(chunk.AsSpan(4), 1000);
+            BinaryPrimitives.WriteUInt16LittleEndian(chunk.AsSpan(6), 2);
+            BinaryPrimitives.WriteInt32LittleEndian(chunk.AsSpan(10), 2 * VoiceChatPacket.ChunkSize);
+            for (var n = 0; n < strangers; n++)
+            {
+                var stranger = NewClient();
+                Assert.True(await stranger.Socket.ConnectAsync());
+                await SendAsync(stranger, [chunk]);
+            }
+        }
+
+        static Task SendAsync(ScriptedClient client, byte[][] chunks)
+        {
+            foreach (var chunk in chunks)
+                client.Socket.Send(SystemOpcode.ChunkData, chunk);
+            return client.CatchUpAsync();
         }
     }
 

@@ -7,7 +7,8 @@ namespace Zarvelo.Benchmarks.Realtime;
 /// What it costs the receive budget to make room, on the type alone: a full budget of holders of one 16 KiB holding each,
 /// one owner apiece, at several crowd sizes. A refused ask (the asker holds the oldest holding, so nobody gives way to it),
 /// an ask that the holdings which may give way cannot cover (only 64 of them began before the asker's own, and it asks for
-/// 2 MiB), one give-way (a newcomer's 16 KiB chunk pushes the oldest holding aside), and eight newcomers asking at once.
+/// 2 MiB), an ask refused although many small holdings began before the asker's (255 of 256 bytes, a little short of its
+/// 64 KiB), one give-way (a newcomer's 16 KiB chunk pushes the oldest holding aside), and eight newcomers asking at once.
 /// </summary>
 internal static class MakeRoomBenchmark
 {
@@ -20,14 +21,15 @@ internal static class MakeRoomBenchmark
 
     public static void Run()
     {
-        Console.WriteLine("holders | refused ask (median / worst) | uncovered ask (median / worst, holdings lost each) | one give-way (median / worst) | eight askers at once (all done after)");
+        Console.WriteLine("holders | refused ask (median / worst) | uncovered ask (median / worst, holdings lost each) | refused past 255 small older holdings (median / worst) | one give-way (median / worst) | eight askers at once (all done after)");
         foreach (var crowd in Crowds)
         {
             var refused = Refused(crowd);
             var (uncovered, lost) = Uncovered(crowd);
+            var smallOlder = RefusedPastSmallOlder(crowd);
             var gaveWay = GiveWays(crowd);
             var eight = crowd == 7_500 ? $"{EightAtOnce(crowd):F2} ms" : "-";
-            Console.WriteLine($"{crowd,7:N0} | {Median(refused):F3} / {refused.Max():F3} ms | {Median(uncovered):F3} / {uncovered.Max():F3} ms, {lost} | {Median(gaveWay):F3} / {gaveWay.Max():F3} ms | {eight}");
+            Console.WriteLine($"{crowd,7:N0} | {Median(refused):F3} / {refused.Max():F3} ms | {Median(uncovered):F3} / {uncovered.Max():F3} ms, {lost} | {Median(smallOlder):F3} / {smallOlder.Max():F3} ms | {Median(gaveWay):F3} / {gaveWay.Max():F3} ms | {eight}");
         }
     }
 
@@ -66,6 +68,31 @@ internal static class MakeRoomBenchmark
             lost += older.Concat(holders).Count(holder => holder.HeldBytes == 0);
         }
         return (times, lost / times.Count);
+    }
+
+    /// <summary>
+    /// Holdings of one-chunk groups, each charged at its least, began before the asker's own, and together they fall just short
+    /// of its ask; the crowd of 16 KiB holdings came later. A refusal leaves everything as it was, so the same ask repeats.
+    /// </summary>
+    private static List<double> RefusedPastSmallOlder(int crowd)
+    {
+        const int small = 256, older = 255, ask = 64 << 10;
+        var budget = new ReceiveMemoryBudget(older * small + Holding + (long)crowd * Holding);
+        var smallHolders = Enumerable.Range(0, older).Select(n => new FakeHolder(budget, $"small {n}")).ToList();
+        foreach (var holder in smallHolders)
+            holder.Take(small);
+        var asker = new FakeHolder(budget, "asker");
+        asker.Take(Holding);
+        var holders = Fill(budget, crowd);
+        var times = Time(Asks, () =>
+        {
+            if (budget.TryMakeRoomAndTake(ask, asker))
+                throw new InvalidOperationException("The small older holdings should not have covered the ask.");
+        });
+        if (smallHolders.Any(holder => holder.HeldBytes == 0))
+            throw new InvalidOperationException("A refused ask had a holding give way.");
+        GC.KeepAlive(holders);
+        return times;
     }
 
     private static List<double> GiveWays(int crowd)

@@ -72,6 +72,7 @@ internal sealed class GameServer : IDisposable
         // Room for a recording of up to 2 MB in 128 chunks at once, amid live voice; the app paces larger groups by these.
         MaxPacketsPerSecond = options.GameServer.MaxPacketsPerSecond,
         MaxBytesPerSecond = options.GameServer.MaxBytesPerSecond,
+        MaxPendingChunkBytes = options.GameServer.MaxUnfinishedBytes,
     };
 
     private void On<T>(Action<Player, T> handle) where T : ISerializablePacket, new() =>

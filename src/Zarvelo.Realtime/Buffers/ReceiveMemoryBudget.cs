@@ -6,7 +6,8 @@ namespace Framework.WebSocket.Buffers;
 /// the oldest holding of its largest holder. Among owners of the asker's own rank, the owner whose holders hold the most gives
 /// way to a smaller one; failing that, the oldest holding of another owner gives way to one that began later. So idle
 /// holders cannot keep a newcomer out, however many they are, and a peer can only push aside what began before it by sending
-/// faster than the others finish. Nothing gives way unless what may give way covers the whole ask.
+/// faster than the others finish. Nothing gives way unless what may give way covers the whole ask, which is told from running
+/// totals before anything is taken out, so that a refusal costs no more than finding a giver.
 /// </summary>
 /// <remarks>
 /// Holders tell the budget what each holding holds as it changes, and the budget keeps them indexed by owner, amount and age,
@@ -210,16 +211,17 @@ public sealed class ReceiveMemoryBudget(long limitBytes)
     private List<Holding>? Givers(IReceiveBudgetHolder asker, long bytes, long shortBy)
     {
         var askerOwner = _holders.GetValueOrDefault(asker)?.Owner;
-        var (rank, held) = (askerOwner?.Rank ?? Unranked, askerOwner?.Held ?? 0);
-        if (MayGiveWay(rank) - held < shortBy)
-            return null;
-
+        var (rank, askerWouldHold) = (askerOwner?.Rank ?? Unranked, (askerOwner?.Held ?? 0) + bytes);
         var since = askerOwner?.Holders.Select(holder => holder.Oldest?.Turn ?? long.MaxValue).DefaultIfEmpty(long.MaxValue).Min()
             ?? long.MaxValue;
+        if (!Covers(rank, askerWouldHold, since, shortBy))
+            return null;
+
         List<Holding> givers = [];
         for (var freed = 0L; freed < shortBy; freed += givers[^1].Bytes)
         {
-            if (NextGiver(askerOwner, rank, held + bytes, since) is not { } giver)
+            // Not met while the count above holds; should it be, nobody gives way for an ask that is not covered.
+            if (NextGiver(askerOwner, rank, askerWouldHold, since) is not { } giver)
             {
                 foreach (var counted in givers)
                 {
@@ -236,8 +238,37 @@ public sealed class ReceiveMemoryBudget(long limitBytes)
         return givers;
     }
 
-    /// <summary>What every owner of the asker's rank or below holds, the asker's own included.</summary>
-    private long MayGiveWay(int rank) => _ranks.Where(standing => standing.Key <= rank).Sum(standing => standing.Value.Held);
+    /// <summary>
+    /// Whether what surely gives way to the asker covers <paramref name="shortBy"/>, told from running totals without taking
+    /// anything out, so that a refusal costs no more than a look at the index: every holding of a lower rank; of an equal,
+    /// what began before the asker's oldest holding (<paramref name="since"/>), or, of one that holds more than the asker
+    /// would, what it holds beyond that when that is more. Only those larger equals are counted one by one, each holding more
+    /// than the ask, largest first, and the count stops as soon as the ask is covered.
+    /// </summary>
+    private bool Covers(int rank, long askerWouldHold, long since, long shortBy)
+    {
+        var covered = 0L;
+        foreach (var (lower, standing) in _ranks)
+        {
+            if (lower >= rank)
+                break;
+            covered += standing.Held;
+        }
+        if (covered >= shortBy)
+            return true;
+        if (!_ranks.TryGetValue(rank, out var equals))
+            return false;
+
+        // Every holding of the asker's owner began at or after its oldest, so what began before is the others'.
+        covered += equals.ByAge.BytesBefore(since);
+        foreach (var larger in equals.ByAmount)
+        {
+            if (covered >= shortBy || larger.Held <= askerWouldHold)
+                break;
+            covered += Math.Max(0, larger.Held - askerWouldHold - larger.BytesBefore(since));
+        }
+        return covered >= shortBy;
+    }
 
     private Holding? NextGiver(Owner? askerOwner, int rank, long askerWouldHold, long askerSince)
     {
@@ -298,7 +329,7 @@ public sealed class ReceiveMemoryBudget(long limitBytes)
         public SortedSet<Owner> ByAmount { get; } = new(Comparer<Owner>.Create(
             (one, other) => one.Held != other.Held ? other.Held.CompareTo(one.Held) : one.Order.CompareTo(other.Order)));
 
-        public SortedSet<Holding> ByAge { get; } = new(Holding.ByTurn);
+        public TurnIndex ByAge { get; } = new();
 
         public long Held { get; set; }
     }
@@ -317,6 +348,9 @@ public sealed class ReceiveMemoryBudget(long limitBytes)
         public List<Holder> Holders { get; } = [];
 
         public Holder Largest => Holders.MaxBy(holder => holder.Held)!;
+
+        /// <summary>What its indexed holdings that began before <paramref name="turn"/> hold.</summary>
+        public long BytesBefore(long turn) => Holders.Sum(holder => holder.ByAge.BytesBefore(turn));
     }
 
     private sealed class Holder(IReceiveBudgetHolder of, Owner owner)
@@ -330,20 +364,129 @@ public sealed class ReceiveMemoryBudget(long limitBytes)
         /// <summary>Every holding it has told of, also those an asker counts on.</summary>
         public HashSet<Holding> Holdings { get; } = [];
 
-        public SortedSet<Holding> ByAge { get; } = new(Holding.ByTurn);
+        public TurnIndex ByAge { get; } = new();
 
         public Holding? Oldest => ByAge.Min;
     }
 
     private sealed class Holding(long turn, Holder holder)
     {
-        public static readonly IComparer<Holding> ByTurn = Comparer<Holding>.Create((one, other) => one.Turn.CompareTo(other.Turn));
-
         public long Turn => turn;
         public Holder Holder => holder;
         public long Bytes { get; set; }
 
         /// <summary>Counted on by an asker to give way: out of the index, so that no other asker counts on it too.</summary>
         public bool Leaving { get; set; }
+    }
+
+    /// <summary>
+    /// Indexed holdings in the order they began, with what those that began before a turn hold, each in the logarithm of their
+    /// number: a tree kept balanced by random priorities, each node knowing what its subtree holds. A holding's bytes stay as
+    /// they are while it is in the index, since it is taken out before they change.
+    /// </summary>
+    private sealed class TurnIndex
+    {
+        private Node? _root;
+        private ulong _seed = 0x9E3779B97F4A7C15;
+
+        public Holding? Min
+        {
+            get
+            {
+                var node = _root;
+                while (node?.Left is not null)
+                    node = node.Left;
+                return node?.Holding;
+            }
+        }
+
+        public void Add(Holding holding)
+        {
+            var (before, after) = Split(_root, holding.Turn);
+            _root = Merge(Merge(before, new Node(holding, NextPriority())), after);
+        }
+
+        public void Remove(Holding holding)
+        {
+            var (before, rest) = Split(_root, holding.Turn);
+            var (_, after) = Split(rest, holding.Turn + 1);
+            _root = Merge(before, after);
+        }
+
+        public long BytesBefore(long turn)
+        {
+            var bytes = 0L;
+            for (var node = _root; node is not null;)
+            {
+                if (node.Holding.Turn < turn)
+                    (bytes, node) = (bytes + BytesOf(node.Left) + node.Holding.Bytes, node.Right);
+                else
+                    node = node.Left;
+            }
+            return bytes;
+        }
+
+        private ulong NextPriority()
+        {
+            _seed ^= _seed << 13;
+            _seed ^= _seed >> 7;
+            _seed ^= _seed << 17;
+            return _seed;
+        }
+
+        private static long BytesOf(Node? node) => node?.Bytes ?? 0;
+
+        /// <summary>The holdings that began before <paramref name="turn"/>, and the rest.</summary>
+        private static (Node? Before, Node? After) Split(Node? node, long turn)
+        {
+            if (node is null)
+                return (null, null);
+
+            if (node.Holding.Turn < turn)
+            {
+                var (before, after) = Split(node.Right, turn);
+                node.Right = before;
+                return (node.Summed(), after);
+            }
+            else
+            {
+                var (before, after) = Split(node.Left, turn);
+                node.Left = after;
+                return (before, node.Summed());
+            }
+        }
+
+        /// <summary>Joins two trees, every holding of <paramref name="before"/> having begun before those of the other.</summary>
+        private static Node? Merge(Node? before, Node? after)
+        {
+            if (before is null || after is null)
+                return before ?? after;
+
+            if (before.Priority > after.Priority)
+            {
+                before.Right = Merge(before.Right, after);
+                return before.Summed();
+            }
+
+            after.Left = Merge(before, after.Left);
+            return after.Summed();
+        }
+
+        private sealed class Node(Holding holding, ulong priority)
+        {
+            public Holding Holding => holding;
+            public ulong Priority => priority;
+            public Node? Left { get; set; }
+            public Node? Right { get; set; }
+
+            /// <summary>What the holdings of its subtree hold.</summary>
+            public long Bytes { get; private set; } = holding.Bytes;
+
+            public Node Summed()
+            {
+                Bytes = BytesOf(Left) + holding.Bytes + BytesOf(Right);
+                return this;
+            }
+        }
     }
 }

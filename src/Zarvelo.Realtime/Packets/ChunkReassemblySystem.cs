@@ -357,10 +357,14 @@ public sealed class ChunkReassemblySystem : IReceiveBudgetHolder, IDisposable
 
         public (ushort TargetOpcode, int Received, int Total) Progress => (TargetOpcode, ReceivedChunks, TotalChunks);
 
-        // By index, and filled as chunks arrive: announcing 65535 of them must cost nothing. The arrays are rented, so a crowd
-        // of groups that come and go reuses the same memory rather than leaving it to the collector; but only when the pool
-        // has one of just the chunk's length, as for the usual full chunks, since a longer one would hold up to twice what the
-        // chunk is charged.
+        // Full chunks of the usual length are kept in pieces shared by every connection and kept for reuse while they are
+        // wanted: the shared pool keeps only a few arrays of each length, so a crowd whose groups give way to one another would
+        // otherwise leave nearly every one it drops to the collector, hundreds of megabytes of it at a time.
+        private static readonly PiecePool FullChunks = new(DefaultChunkSize, TimeProvider.System, TimeSpan.FromSeconds(10));
+
+        // By index, and filled as chunks arrive: announcing 65535 of them must cost nothing. Other arrays are rented too, but
+        // only when the pool has one of just the chunk's length, since a longer one would hold up to twice what the chunk is
+        // charged.
         private Dictionary<int, (byte[] Array, bool Rented)> Buffers { get; } = [];
 
         public bool Has(int index) => Buffers.ContainsKey(index);
@@ -369,7 +373,7 @@ public sealed class ChunkReassemblySystem : IReceiveBudgetHolder, IDisposable
 
         public void Store(int index, ReadOnlySpan<byte> data, int charge)
         {
-            var array = data.IsEmpty ? [] : BufferPool.Rent(data.Length);
+            var array = data.Length == FullChunks.PieceLength ? FullChunks.Rent() : data.IsEmpty ? [] : BufferPool.Rent(data.Length);
             var rented = array.Length > 0;
             if (array.Length > data.Length)
             {
@@ -399,7 +403,13 @@ public sealed class ChunkReassemblySystem : IReceiveBudgetHolder, IDisposable
         {
             ChargedBytes = 0;
             foreach (var (array, _) in Buffers.Values.Where(buffer => buffer.Rented))
-                BufferPool.Return(array);
+            {
+                // No other array of that length is rented: a chunk of that length takes a piece.
+                if (array.Length == FullChunks.PieceLength)
+                    FullChunks.Return(array);
+                else
+                    BufferPool.Return(array);
+            }
             Buffers.Clear();
         }
     }

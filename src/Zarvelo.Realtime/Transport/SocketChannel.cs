@@ -218,21 +218,19 @@ public sealed class SocketChannel(Socket socket, TimeSpan closeWait, TimeProvide
     private async Task<SocketClosure?> ReceiveUntilCloseFrameAsync(
         MessageBuffer incoming, Func<byte[], ValueTask> onMessage, Action<Exception> onHandlerError)
     {
-        // Rented, as a crowd that comes and goes would otherwise leave one behind for each connection.
-        using var buffer = BufferPool.Scope(ReadSize);
         var readWhileClosing = 0L;
         var otherMessageBytes = 0L;
         while (true)
         {
-            var part = await socket.ReceiveAsync(buffer.Memory, default).ConfigureAwait(false);
-            if (part.MessageType == WebSocketMessageType.Close)
+            // Waits for the next frame with no buffer, so that a connection that sits idle holds none: the buffer is rented
+            // for one read at a time, and an empty last frame needs no read at all.
+            var ready = await socket.ReceiveAsync(Memory<byte>.Empty, default).ConfigureAwait(false);
+            if (ready.MessageType == WebSocketMessageType.Close)
                 return null;
 
-            // Also what is only read to be thrown away is measured, compressed messages as they come out of the inflater.
-            var message = (byte[]?)null;
-            var verdict = _closing || part.MessageType != WebSocketMessageType.Binary
-                ? incoming.Pass(part.Count, part.EndOfMessage)
-                : incoming.Add(buffer.Span[..part.Count], part.EndOfMessage, out message);
+            var (part, verdict, message) = await ReadPartAsync(incoming, ready).ConfigureAwait(false);
+            if (part.MessageType == WebSocketMessageType.Close)
+                return null;
             if (verdict == MessageBuffer.Verdict.TooLarge)
             {
                 OnMessageTooLarge?.Invoke();
@@ -266,6 +264,22 @@ public sealed class SocketChannel(Socket socket, TimeSpan closeWait, TimeProvide
                 Report(onHandlerError, error);
             }
         }
+    }
+
+    private async ValueTask<(ValueWebSocketReceiveResult Part, MessageBuffer.Verdict Verdict, byte[]? Message)> ReadPartAsync(
+        MessageBuffer incoming, ValueWebSocketReceiveResult ready)
+    {
+        using var buffer = BufferPool.Scope(ReadSize);
+        var part = ready.EndOfMessage ? ready : await socket.ReceiveAsync(buffer.Memory, default).ConfigureAwait(false);
+        if (part.MessageType == WebSocketMessageType.Close)
+            return (part, MessageBuffer.Verdict.Skipped, null);
+
+        // Also what is only read to be thrown away is measured, compressed messages as they come out of the inflater.
+        var message = (byte[]?)null;
+        var verdict = _closing || part.MessageType != WebSocketMessageType.Binary
+            ? incoming.Pass(part.Count, part.EndOfMessage)
+            : incoming.Add(buffer.Span[..part.Count], part.EndOfMessage, out message);
+        return (part, verdict, message);
     }
 
     private static void Tell(Action<long>? listener, long length, Action<Exception> onHandlerError)

@@ -31,11 +31,12 @@ public sealed class ReceiveBudgetTests : IDisposable
     /// <summary>
     /// A hundred peers hold 4 KiB each of a full budget and a newcomer's chunk asks for 320 KiB. When all of them began
     /// before the newcomer, the 80 oldest give way and it gets its room; when its own holding began after the 40th, only
-    /// those 40 may give way, which cannot cover the ask, so none of them does.
+    /// those 40 may give way, which cannot cover the ask, so none of them does; after the 80th, those 80 just cover it.
     /// </summary>
     [Theory]
     [InlineData(null, true, 80)]
     [InlineData(40, false, 0)]
+    [InlineData(80, true, 80)]
     public void Nothing_gives_way_unless_what_may_give_way_covers_the_whole_ask(int? askerHoldsAfter, bool admitted, int lost)
     {
         var budget = new ReceiveMemoryBudget(100 * 4 * KiB + (askerHoldsAfter is null ? 0 : 4 * KiB));
