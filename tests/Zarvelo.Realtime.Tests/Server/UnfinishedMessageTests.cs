@@ -71,11 +71,22 @@ public sealed class UnfinishedMessageTests : ServerTest
         await peer.WriteAsync(HandmadeSocket.Frame(Frame(Handshake, HandshakeOf("token"))));
         await Until(() => Server.GetAllConnections().Any(connection => connection.State == ClientConnectionState.Ready));
 
-        await peer.WriteAsync([.. HandmadeSocket.FrameHeader(Megabyte, last: false), .. new byte[Megabyte]]);
-        for (var frame = 0; frame < 17; frame++)
-            await peer.WriteAsync([.. Continuation(Megabyte, last: frame == 16), .. new byte[Megabyte]]);
+        // The server stops reading soon after the refusal, so the last frames may find the socket gone.
+        var sending = Task.Run(async () =>
+        {
+            try
+            {
+                await peer.WriteAsync([.. HandmadeSocket.FrameHeader(Megabyte, last: false), .. new byte[Megabyte]]);
+                for (var frame = 0; frame < 17; frame++)
+                    await peer.WriteAsync([.. Continuation(Megabyte, last: frame == 16), .. new byte[Megabyte]]);
+            }
+            catch (IOException)
+            {
+            }
+        });
 
         Assert.Equal(1002, await peer.ReadUntilCloseAsync());
+        await sending;
         var refusal = Assert.Single(Log, line => line.StartsWith("Refused a "));
         Assert.Equal("Refused a message longer than the largest message, 16777216 bytes.", refusal);
         await Until(() => Server.PendingBytes.HeldBytes == 0);
