@@ -83,7 +83,7 @@ public class ServerOptions
     /// the connections that have sent nothing of what waits for a second or more, the longest stuck first, and then those
     /// furthest behind; its own recipient goes instead when it would be the first to go.
     /// </summary>
-    public long MaxUnsentBytes { get; set; } = 128L * 1024 * 1024;
+    public long MaxUnsentBytes { get; set; } = 64L * 1024 * 1024;
 
     /// <summary>How long a connection may have something waiting to be sent while nothing goes out, before it is cut off.</summary>
     public TimeSpan MaxSendStall { get; set; } = TimeSpan.FromSeconds(30);
