@@ -5,11 +5,11 @@ namespace Framework.WebSocket.Buffers;
 /// <summary>
 /// The bytes that the send queues of all connections may hold together. When a message would not fit, queues are cut off
 /// until it does: first those that have sent nothing of what waits in them for a second or more, the longest stuck first;
-/// then, among those still draining, the one that holds the most. The asker's own queue counts too: it is cut off instead
-/// when it would be the first to go, or when the queues before it do not hold enough to make room. So a reader that is
-/// taking what it is sent keeps its place while a peer that reads nothing holds bytes, however far behind the reader is,
-/// and a peer that does not read can only hold what the readers leave free. A message that several queues share counts in
-/// each of them, so the bound errs on the safe side.
+/// then, among those still draining, the one that holds the most, and of two that hold as much the one waiting longer.
+/// The asker's own queue counts too: it is cut off instead when it would be the first to go, or when the queues before it
+/// do not hold enough to make room. So a reader that is taking what it is sent keeps its place while a peer that reads
+/// nothing holds bytes, however far behind the reader is, and a peer that does not read can only hold what the readers
+/// leave free. A message that several queues share counts in each of them, so the bound errs on the safe side.
 /// </summary>
 /// <remarks>
 /// A queue that has messages waiting behind the one going out files itself with the moment it last sent something and what
@@ -173,12 +173,14 @@ public sealed class SendMemoryBudget(long limitBytes, TimeProvider time)
                 freed += filing.Bytes;
             }
 
-            // Then, unless the asker is stuck itself, the draining that hold more than the asker would.
+            // Then, unless the asker is stuck itself, the draining that hold more than the asker would, or as much and have
+            // waited longer: a message relayed to many leaves as much in each queue that has not sent it yet as a reader
+            // that has sent everything would hold, and such a reader keeps its place.
             foreach (var filing in _byBytes)
             {
-                if (askerStuck || freed >= shortfall || ++walked > MostCutForOne || filing.Bytes <= askerWouldHold)
+                if (askerStuck || freed >= shortfall || ++walked > MostCutForOne || filing.Bytes < askerWouldHold)
                     break;
-                if (filing.Holder == asker || filing.Since <= stuckSince)
+                if (filing.Holder == asker || filing.Since <= stuckSince || !filing.WaitedLonger(askerSince, askerWouldHold))
                     continue;
 
                 chosen.Add(filing);

@@ -34,6 +34,14 @@ public sealed class SendMemoryBudgetTests
             8 * MiB, [(99.5, 1 * MiB)], (100, 6 * MiB), 2 * MiB, [], false
         },
         {
+            "a reader with nothing waiting is sent the recording that draining peers hold waiting: one of them goes, not the reader",
+            7 * MiB, [(99.4, 2 * MiB), (99.6, 2 * MiB), (99.5, 2 * MiB)], (100, 0), 2 * MiB, [0], true
+        },
+        {
+            "a draining peer would hold as much as the asker, but has waited for less time: the asker goes",
+            3 * MiB, [(99.5, 2 * MiB)], (99.2, 1 * MiB), 1 * MiB, [], false
+        },
+        {
             "the asker has been stuck longest: it goes itself, and a reader and a peer stuck for less keep their place",
             8 * MiB, [(100, 3 * MiB), (50, 1 * MiB)], (0, 2 * MiB), 3 * MiB, [], false
         },

@@ -1,4 +1,6 @@
 using System.Net.Sockets;
+using System.Reflection;
+using Framework.WebSocket.Buffers;
 using System.Net.WebSockets;
 using Framework.WebSocket.Core;
 using static Zarvelo.Realtime.Tests.Server.RawPeer;
@@ -158,6 +160,50 @@ public class UnsentBytesTests : ServerTest
         Assert.Equal((1ul, DisconnectReason.BufferOverflow), (end.ConnectionId, end.Reason));
         await reader.Settle();
         Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public async Task A_recording_relayed_to_four_readers_beside_stuck_peers_reaches_each_and_all_is_given_back_at_the_end()
+    {
+        Options.MaxUnsentBytes = 8 << 20;
+        var stuck = new List<RawPeer>();
+        for (var id = 1ul; id <= 4; id++)
+            stuck.Add(await JoinStuck(id));
+        var readers = new List<RawPeer>();
+        for (var reader = 0; reader < 4; reader++)
+            readers.Add(await Join(options => options.DangerousDeflateOptions = reader % 2 == 0 ? new() : null));
+
+        // In the first round the stuck peers stopped less than a second ago, so they count as draining, each with the same
+        // recording waiting that a reader would hold; from the second on they are stuck.
+        for (var round = 0; round < 6; round++)
+        {
+            Pass(600);
+            var recording = Noise(2 << 20);
+            for (var id = 1ul; id <= 8; id++)
+                Server.SendTo(id, 1000, recording);
+            Assert.InRange(Server.UnsentBytes.HeldBytes, 0, Options.MaxUnsentBytes);
+            foreach (var reader in readers)
+                await reader.Expect(1000, recording);
+        }
+
+        Assert.All(Enumerable.Range(5, 4), id => Assert.True(Server.GetConnection((ulong)id)!.IsConnected));
+        var ends = new List<ClientDisconnectReport>();
+        for (var left = stuck.Count; left > 0; left--)
+            ends.Add(await NextEnd());
+        Assert.Equal(new ulong[] { 1, 2, 3, 4 }, ends.Select(end => end.ConnectionId).Order());
+        Assert.Empty(Errors);
+
+        foreach (var peer in stuck.Concat(readers))
+            peer.Dispose();
+        var patience = RawPeer.Patience;
+        while (Server.Connections.Count > 0)
+            await Task.Delay(5, patience);
+        Assert.Equal(0, Server.UnsentBytes.HeldBytes);
+        foreach (var set in new[] { "_holders", "_bySince", "_byBytes" })
+        {
+            var field = typeof(SendMemoryBudget).GetField(set, BindingFlags.NonPublic | BindingFlags.Instance)!;
+            Assert.Empty((System.Collections.IEnumerable)field.GetValue(Server.UnsentBytes)!);
+        }
     }
 
     /// <summary>
