@@ -63,7 +63,7 @@ internal sealed class BackendOptions
         public int MaxBytesPerSecond { get; set; } = 8 << 20;
 
         /// <summary>What unfinished chunk groups and messages of all connections may hold together.</summary>
-        public long MaxUnfinishedBytes { get; set; } = 256L << 20;
+        public long MaxUnfinishedBytes { get; set; } = 192L << 20;
     }
 
     public sealed class PaymentsSection
