@@ -125,10 +125,9 @@ public class UnsentBytesTests : ServerTest
         // The silent peers sent their last two seconds ago; the reader takes its recording now, but not as fast as it comes,
         // so that it ends up further behind than any of them once the budget is full.
         Pass(2_000);
+        // Until one of them goes: how soon the budget is full depends on how fast the reader's socket takes what it is sent.
         var sent = 0;
-        while (Server.UnsentBytes.HeldBytes + (17 << 10) < Options.MaxUnsentBytes)
-            Server.SendTo(9, 1000, ChunkOf(sent++));
-        for (var more = 0; more < 64; more++)
+        while (sent < 4_096 && silent.Select((_, index) => (ulong)index + 1).All(id => Server.GetConnection(id) is not null))
             Server.SendTo(9, 1000, ChunkOf(sent++));
 
         for (var chunk = 0; chunk < sent; chunk++)
