@@ -46,7 +46,7 @@ internal static class HeldBodyBenchmark
 
     private static async Task HoldAsync(LocalBackend backend, string folder, string kind, string path, string type, byte[] body)
     {
-        var (before, filesBefore) = (Settled(), FileBytes(folder));
+        var (before, filesBefore) = (VoiceDownloadBenchmark.Settled(), FileBytes(folder));
         var head = Encoding.ASCII.GetBytes($"POST /{path} HTTP/1.1\r\nHost: {backend.HttpAddress.Authority}\r\n"
             + $"Content-Type: {type}\r\nContent-Length: {body.Length}\r\n\r\n");
         var peers = Enumerable.Range(0, Held).Select(_ => new Socket(SocketType.Stream, ProtocolType.Tcp)).ToArray();
@@ -65,7 +65,7 @@ internal static class HeldBodyBenchmark
                     // Refused and closed before the body was all sent.
                 }
             }));
-            var (held, files) = (Settled(), FileBytes(folder) - filesBefore);
+            var (held, files) = (VoiceDownloadBenchmark.Settled(), FileBytes(folder) - filesBefore);
             // Still held: neither answered nor closed.
             var open = peers.Count(peer => !peer.Poll(0, SelectMode.SelectRead));
             Console.WriteLine($"{Held} held {kind}s of {body.Length >> 10} KiB: resident {before} -> {held} MB "
@@ -81,24 +81,4 @@ internal static class HeldBodyBenchmark
     private static long FileBytes(string folder) =>
         new DirectoryInfo(folder).EnumerateFiles("*.part", SearchOption.AllDirectories).Sum(file => file.Length)
         + new DirectoryInfo(Path.GetTempPath()).EnumerateFiles("ASPNETCORE_*").Sum(file => file.Length);
-
-    /// <summary>The resident memory once it has stopped moving for two seconds, or after twenty.</summary>
-    private static long Settled()
-    {
-        var (last, steady) = (Resident(), 0);
-        for (var second = 0; second < 20 && steady < 2; second++)
-        {
-            Thread.Sleep(1000);
-            var now = Resident();
-            steady = Math.Abs(now - last) <= 1 ? steady + 1 : 0;
-            last = now;
-        }
-        return last;
-    }
-
-    private static long Resident()
-    {
-        using var process = Process.GetCurrentProcess();
-        return process.WorkingSet64 >> 20;
-    }
 }

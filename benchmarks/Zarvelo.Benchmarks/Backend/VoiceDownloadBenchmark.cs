@@ -84,7 +84,7 @@ internal static class VoiceDownloadBenchmark
     }
 
     /// <summary>The resident memory once it has stopped moving for two seconds, or after twenty.</summary>
-    private static long Settled()
+    internal static long Settled()
     {
         var (last, steady) = (Resident(), 0);
         for (var second = 0; second < 20 && steady < 2; second++)
