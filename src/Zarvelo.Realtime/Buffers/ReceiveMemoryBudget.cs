@@ -38,19 +38,7 @@ public sealed class ReceiveMemoryBudget(long limitBytes)
     public long HeldBytes => Interlocked.Read(ref _held);
 
     /// <summary>False, and nothing taken, when the bytes would not fit.</summary>
-    public bool TryTake(long bytes)
-    {
-        long seen;
-        do
-        {
-            seen = Interlocked.Read(ref _held);
-            if (bytes > limitBytes - seen)
-                return false;
-        }
-        while (Interlocked.CompareExchange(ref _held, seen + bytes, seen) != seen);
-
-        return true;
-    }
+    public bool TryTake(long bytes) => BoundedCount.TryTake(ref _held, bytes, limitBytes);
 
     public void Give(long bytes) => Interlocked.Add(ref _held, -bytes);
 

@@ -132,19 +132,7 @@ public sealed class SendMemoryBudget(long limitBytes, TimeProvider time)
         }
     }
 
-    private bool TryReserve(long bytes)
-    {
-        long seen;
-        do
-        {
-            seen = Interlocked.Read(ref _held);
-            if (bytes > limitBytes - seen)
-                return false;
-        }
-        while (Interlocked.CompareExchange(ref _held, seen + bytes, seen) != seen);
-
-        return true;
-    }
+    private bool TryReserve(long bytes) => BoundedCount.TryTake(ref _held, bytes, limitBytes);
 
     /// <summary>
     /// The queues to cut off, first to go first, whose bytes make room for the ask; null when those that would go before the
