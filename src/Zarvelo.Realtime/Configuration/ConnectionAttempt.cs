@@ -40,7 +40,8 @@ internal sealed class ConnectionAttempt
     public TimeSpan Silence => NetworkTime.TimeProvider.GetElapsedTime(Volatile.Read(ref _lastHeard));
 
     /// <summary>Since the last frame from the server or the last ping, whichever came later.</summary>
-    public TimeSpan Quiet => NetworkTime.TimeProvider.GetElapsedTime(Math.Max(Volatile.Read(ref _lastHeard), Volatile.Read(ref _lastNudged)));
+    public TimeSpan Quiet =>
+        NetworkTime.TimeProvider.GetElapsedTime(Math.Max(Volatile.Read(ref _lastHeard), Volatile.Read(ref _lastNudged)));
 
     /// <summary>Ends the dialling, the wait for a heartbeat's answer and the wait before a reconnect.</summary>
     public CancellationToken Abandoned => _abandoned.Token;

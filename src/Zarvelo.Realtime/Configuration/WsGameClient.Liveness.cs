@@ -14,11 +14,11 @@ public sealed partial class WsGameClient
     private void WatchForSilence(ConnectionAttempt attempt, SocketChannel channel)
     {
         var (interval, timeout) = (Options.KeepAliveInterval, Options.KeepAliveTimeout);
-        var limits = new[] { interval, timeout }.Where(limit => limit > TimeSpan.Zero).ToArray();
-        if (limits.Length == 0) return;
+        var shortest = new[] { interval, timeout }.Where(limit => limit > TimeSpan.Zero).DefaultIfEmpty().Min();
+        if (shortest <= TimeSpan.Zero) return;
 
         attempt.Heard();
-        var period = TimeSpan.FromTicks(Math.Max(TimeSpan.TicksPerMillisecond, limits.Min().Ticks / ChecksPerLimit));
+        var period = TimeSpan.FromTicks(Math.Max(TimeSpan.TicksPerMillisecond, shortest.Ticks / ChecksPerLimit));
         attempt.SilenceWatch = NetworkTime.TimeProvider.CreateTimer(
             _ => CheckSilence(attempt, channel, interval, timeout), null, period, period);
     }
