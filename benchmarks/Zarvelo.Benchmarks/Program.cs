@@ -38,6 +38,12 @@ if (args is ["chunk-flood"])
     return;
 }
 
+if (args is ["silent-link", .. var rounds])
+{
+    await SilentLinkBenchmark.RunAsync(rounds is [var count] ? int.Parse(count) : 3);
+    return;
+}
+
 if (args is ["non-readers"])
 {
     await NonReaderBenchmark.RunAsync();

@@ -68,6 +68,21 @@ public sealed class ClientOptions
 
     public int ServerMaxPacketsPerSecond { get; set; } = 120;
 
+    /// <summary>
+    /// After this long without a frame from the server the client sends a Ping, so that a quiet link shows whether it still
+    /// carries anything. Zero, the default, sends none.
+    /// </summary>
+    public TimeSpan KeepAliveInterval { get; set; }
+
+    /// <summary>
+    /// After this long without a frame from the server the client ends the connection as lost, since a link whose packets
+    /// all vanish may never be closed by anybody. Zero, the default, waits for ever.
+    /// </summary>
+    public TimeSpan KeepAliveTimeout { get; set; }
+
+    /// <summary>How long the socket gets to open, the HTTP upgrade included. Zero, the default, waits for ever.</summary>
+    public TimeSpan ConnectTimeout { get; set; }
+
     public bool AutoReconnect { get; set; } = true;
     public int ReconnectIntervalMs { get; set; } = 3000;
 

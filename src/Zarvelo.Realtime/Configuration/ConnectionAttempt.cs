@@ -23,12 +23,33 @@ internal sealed class ConnectionAttempt
     public bool ForbidsReturn { get; set; }
     public ChunkReassemblySystem Chunks { get; } = new();
 
+    /// <summary>Watches the open socket for silence; stopped with the socket.</summary>
+    public ITimer? SilenceWatch { get; set; }
+
+    /// <summary>While the owner is asked whether it is alive, nothing is read, so the silence proves nothing.</summary>
+    public volatile bool IsAskingOwner;
+
+    private long _lastHeard;
+    private long _lastNudged;
+
+    /// <summary>Something arrived, or the link has just opened.</summary>
+    public void Heard() => Volatile.Write(ref _lastHeard, NetworkTime.TimeProvider.GetTimestamp());
+
+    public void Nudged() => Volatile.Write(ref _lastNudged, NetworkTime.TimeProvider.GetTimestamp());
+
+    public TimeSpan Silence => NetworkTime.TimeProvider.GetElapsedTime(Volatile.Read(ref _lastHeard));
+
+    /// <summary>Since the last frame from the server or the last ping, whichever came later.</summary>
+    public TimeSpan Quiet =>
+        NetworkTime.TimeProvider.GetElapsedTime(Math.Max(Volatile.Read(ref _lastHeard), Volatile.Read(ref _lastNudged)));
+
     /// <summary>Ends the dialling, the wait for a heartbeat's answer and the wait before a reconnect.</summary>
     public CancellationToken Abandoned => _abandoned.Token;
 
     /// <summary>Whatever waits on the token resumes on a worker, never inside this call.</summary>
     public void Abandon()
     {
+        SilenceWatch?.Dispose();
         _ = _abandoned.CancelAsync();
         Chunks.Dispose();
     }

@@ -77,7 +77,9 @@ public sealed partial class WsGameClient
 
     private ValueTask ReceiveAsync(ConnectionAttempt attempt, byte[] message)
     {
-        if (attempt != _attempt || !PacketHeader.TryReadFrom(message, out var header)) return default;
+        if (attempt != _attempt) return default;
+        attempt.Heard();
+        if (!PacketHeader.TryReadFrom(message, out var header)) return default;
         if (!Frame.TryGetPayload(message, header, out var payload))
         {
             NetworkLogger.Warning($"Dropped a frame of {message.Length} bytes with a false length: {header}");

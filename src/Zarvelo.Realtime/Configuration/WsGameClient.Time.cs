@@ -65,16 +65,27 @@ public sealed partial class WsGameClient
         UpdateServerTime(heartbeat.TimestampUtc);
         var arrived = NetworkTime.UtcTicks;
         LatencyMs = Milliseconds(arrived - heartbeat.TimestampUtc) * 0.5f;
-        if (!await IsOwnerAliveAsync(attempt.Abandoned).ConfigureAwait(false)) return;
+        if (!await IsOwnerAliveAsync(attempt).ConfigureAwait(false)) return;
 
         RaiseEach(OnLatencyUpdated, subscriber => subscriber(LatencyMs));
         SendPacket(new HeartbeatPacket { TimestampUtc = arrived, ClientAverageLatencyMs = LatencyMs });
     }
 
-    private async Task<bool> IsOwnerAliveAsync(CancellationToken abandoned)
+    private async Task<bool> IsOwnerAliveAsync(ConnectionAttempt attempt)
     {
         if (OnLatencyRequested?.Invoke() is not { } answer) return true;
-        await ((Task)answer.WaitAsync(abandoned)).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
+        var abandoned = attempt.Abandoned;
+        attempt.IsAskingOwner = true;
+        try
+        {
+            await ((Task)answer.WaitAsync(abandoned)).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
+        }
+        finally
+        {
+            // What came meanwhile is still unread, so the silence starts anew.
+            attempt.Heard();
+            attempt.IsAskingOwner = false;
+        }
 
         // The owner answers on its main thread, where the receive loop must not carry on.
         await Task.CompletedTask.ConfigureAwait(ConfigureAwaitOptions.ForceYielding);

@@ -108,7 +108,8 @@ public sealed partial class WsGameClient(ClientOptions? options = null) : IDispo
         {
             NetworkLogger.Info($"Connecting to WebSocket server at {Options.GetUrl()}...");
             var dialer = new SocketDialer(Options);
-            _ = Task.Run(() => RunAsync(attempt, dialer));
+            var patience = Options.ConnectTimeout;
+            _ = Task.Run(() => RunAsync(attempt, dialer, patience));
         }
         catch (Exception error)
         {
@@ -119,12 +120,12 @@ public sealed partial class WsGameClient(ClientOptions? options = null) : IDispo
         }
     }
 
-    private async Task RunAsync(ConnectionAttempt attempt, SocketDialer dialer)
+    private async Task RunAsync(ConnectionAttempt attempt, SocketDialer dialer, TimeSpan patience)
     {
         SocketClosure closure;
         try
         {
-            var channel = await dialer.OpenAsync(attempt.Abandoned).ConfigureAwait(false);
+            var channel = await OpenAsync(attempt, dialer, patience).ConfigureAwait(false);
             HandleOpen(attempt, channel);
             closure = await channel.RunAsync(message => ReceiveAsync(attempt, message), ReportError).ConfigureAwait(false);
         }
@@ -132,7 +133,25 @@ public sealed partial class WsGameClient(ClientOptions? options = null) : IDispo
         {
             closure = SocketClosure.Unclean(attempt.Abandoned.IsCancellationRequested ? null : error);
         }
+        StopWatching(attempt);
         HandleClose(attempt, closure);
+    }
+
+    /// <summary>A server whose packets vanish would otherwise keep the attempt, and whoever waits for it, for ever.</summary>
+    private static async Task<SocketChannel> OpenAsync(ConnectionAttempt attempt, SocketDialer dialer, TimeSpan patience)
+    {
+        using var deadline = patience > TimeSpan.Zero
+            ? new CancellationTokenSource(patience, NetworkTime.TimeProvider)
+            : new CancellationTokenSource();
+        using var either = CancellationTokenSource.CreateLinkedTokenSource(attempt.Abandoned, deadline.Token);
+        try
+        {
+            return await dialer.OpenAsync(either.Token).ConfigureAwait(false);
+        }
+        catch (Exception error) when (deadline.IsCancellationRequested && !attempt.Abandoned.IsCancellationRequested)
+        {
+            throw new TimeoutException($"The server did not open the connection within {patience.TotalSeconds:F1}s.", error);
+        }
     }
 
     private void HandleOpen(ConnectionAttempt attempt, SocketChannel channel)
@@ -150,6 +169,7 @@ public sealed partial class WsGameClient(ClientOptions? options = null) : IDispo
             channel.Send(CreateHandshake().ToFrame());
             (attempt.Channel, attempt.OpenedUtc) = (channel, NetworkTime.UtcNow);
             _state = ClientConnectionState.Connected;
+            WatchForSilence(attempt, channel);
         }
         RaiseEach(OnConnected, subscriber => subscriber());
         attempt.SettleOutcome();

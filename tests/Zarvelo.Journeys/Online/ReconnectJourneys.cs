@@ -3,6 +3,7 @@ using GameFramework.Network;
 using Zarvelo.Journeys.Games;
 using Zarvelo.Journeys.Menu;
 using Zarvelo.Stage;
+using Zarvelo.Testing;
 
 namespace Zarvelo.Journeys.Online;
 
@@ -86,6 +87,38 @@ public class ReconnectJourneys
             app.Run(0.2);
             Assert.True(app.TryMove());
             Assert.Single(events, "Games Recovery_Othello");
+        });
+    }
+
+    [Fact]
+    public void AGameWhoseLineGoesSilentSaysItIsLost_AndIsRejoinedOnceTheLineCarriesAgain()
+    {
+        using var world = new World();
+        using var line = new DroppingProxy(world.Port);
+        var port = line.Port;
+        var sara = world.Search(GameSteps.Othello).Do(app =>
+        {
+            app.UntilOwnTurn();
+            app.Network.SetIpAddress(app.Network.IpAddress, port);
+        });
+        world.Cut(sara);
+        sara.Do(app => app.Until(() => PlayersManager.Instance!.GetCount() == 2 && !app.Sees(Lost)));
+        Assert.Equal(1, line.Accepted);
+
+        line.Drop();
+        sara.Do(app =>
+        {
+            app.UntilSees(Lost);
+            Assert.False(app.Network.IsClientFullConnected());
+        });
+
+        line.Pass();
+        sara.Do(app =>
+        {
+            app.Until(() => app.Network.IsReadyLocalPlayerAfterConnected() && PlayersManager.Instance!.GetCount() == 2);
+            app.Run(0.2);
+            Assert.Equal(GameSteps.Othello, Scenes.ActiveName);
+            Assert.True(app.TryMove());
         });
     }
 

@@ -21,6 +21,9 @@ public sealed partial class NetworkManager : Component, IDisposable
 {
     private const string OwnerUserIdKey = "OwnerUserId";
 
+    /// <summary>How long a line may carry nothing, or take to open, before it is given up.</summary>
+    public static readonly TimeSpan LinkPatience = TimeSpan.FromSeconds(10);
+
     private static readonly GameLogger Logger = new("[Game-Client]");
 
     private PlayersManager _playersManager = null!;
@@ -199,7 +202,8 @@ public sealed partial class NetworkManager : Component, IDisposable
     private static void OnError(Exception error)
     {
         // A server that is down or a line that breaks is no fault of ours, and the disconnect notice follows.
-        if (error is WebSocketException or SocketException or IOException or HttpRequestException or OperationCanceledException)
+        if (error is WebSocketException or SocketException or IOException or HttpRequestException or OperationCanceledException
+            or TimeoutException)
             Logger.LogWarning(error.Message);
         else
             Logger.LogException(error);
@@ -210,6 +214,11 @@ public sealed partial class NetworkManager : Component, IDisposable
         var port = int.TryParse(Port, out var number) && number is >= 1000 and <= 63000 ? number : GameServerOptions.DefaultPort;
         var options = GameServerOptions.Current.ClientFor(IpAddress, port, WebSocketPath, Utility.GetDeviceUniqueIdentifier());
         (options.AutoReconnect, options.WaitTime) = (false, TimeSpan.FromSeconds(3));
+
+        // The server beats every 5 s: two beats missed and a ping unanswered, and the line is gone, as a phone's is that has
+        // walked out of its network.
+        (options.KeepAliveInterval, options.KeepAliveTimeout) = (LinkPatience / 2, LinkPatience);
+        options.ConnectTimeout = LinkPatience;
         return options;
     }
 
