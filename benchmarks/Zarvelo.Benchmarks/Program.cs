@@ -92,6 +92,12 @@ if (args is ["leaderboard"])
     return;
 }
 
+if (args is ["chunk-sizes"])
+{
+    await ChunkSizeBenchmark.RunAsync();
+    return;
+}
+
 if (args is ["held-bodies"])
 {
     await HeldBodyBenchmark.RunAsync();

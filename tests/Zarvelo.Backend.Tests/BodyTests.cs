@@ -90,6 +90,28 @@ public class BodyTests : BackendTest
         Assert.Equal(status == HttpStatusCode.OK ? 0 : 1, lines.Count(line => line.Contains($"/{path} was refused")));
     }
 
+    // Past what a chunk size may say, the reader fails as a broken stream would, which must not pass for the server's fault.
+    [Theory]
+    [InlineData(Voice, "application/octet-stream")]
+    [InlineData(Logs, "multipart/form-data; boundary=b")]
+    [InlineData(Profiles, "multipart/form-data; boundary=b")]
+    public async Task A_chunk_size_past_what_the_reader_counts_is_refused_with_400_and_one_line(string path, string type)
+    {
+        var lines = CatchWarnings();
+        foreach (var size in new[] { "FFFFFFFF", "100000000", "FFFFFFFFFFFFFFFFF" })
+        {
+            using var socket = new Socket(SocketType.Stream, ProtocolType.Tcp);
+            await socket.ConnectAsync(IPAddress.Loopback, Backend.HttpPort);
+            var request = $"POST /{path} HTTP/1.1\r\nHost: {Backend.HttpAddress.Authority}\r\nContent-Type: {type}\r\n"
+                + $"Transfer-Encoding: chunked\r\n\r\n5\r\n--b\r\n\r\n{size}\r\nabcd";
+            await socket.SendAsync(Encoding.ASCII.GetBytes(request));
+
+            Assert.StartsWith("HTTP/1.1 400 ", await ReadToEndAsync(socket));
+        }
+        Assert.Equal(3, lines.Count);
+        Assert.All(lines, line => Assert.Contains($"/{path} was refused with 400", line));
+    }
+
     // Counted at what they declare, a few that send almost nothing would fill the room and keep every honest body out.
     [Fact]
     public async Task Bodies_in_flight_are_counted_at_what_they_hold_so_stalled_ones_leave_room_for_honest_ones()

@@ -236,6 +236,11 @@ internal sealed class BodyGuard(BackendServices services, int places)
                 {
                     throw Ended();
                 }
+                catch (IOException error) when (error.InnerException is OverflowException)
+                {
+                    // The reader fails a chunk size past its count as a broken stream, which would pass for the server's fault.
+                    throw Exchange.PastBound("A chunk of the body says it is longer than any may be.", StatusCodes.Status400BadRequest, error);
+                }
             }
             _arrived += read;
             if (read == 0)
