@@ -1,5 +1,6 @@
 using Framework.WebSocket.Logging;
 using Microsoft.Data.Sqlite;
+using Zarvelo.Backend.Store;
 
 namespace Zarvelo.Backend.Storage;
 
@@ -92,15 +93,14 @@ internal sealed class Database : IDisposable
         COMMIT;
         """;
 
-    // Files from before the token had a column of its own get one, taken from where each kind of record kept it then. A record
-    // filed then without a token could hold what is not JSON, and has none.
+    // Files from before the token had a column of its own get one, taken from where each kind of record kept it then. A
+    // record filed then could hold what only the reader of then takes for JSON: that reader finds its token.
     private const string AddPaymentTokens = """
         BEGIN IMMEDIATE;
         ALTER TABLE payment_records ADD COLUMN token TEXT;
         UPDATE payment_records SET token = NULLIF(NULLIF(
             record -> IIF(kind = 'report', '$.Payment.Product.Info.Token', '$.receipt.API.Token'), 'null'), '""')
         WHERE json_valid(record);
-        COMMIT;
         """;
 
     // A repeated token is found along the first; a leaderboard's first rows, and its whole ranking at the start, along the others.
@@ -127,7 +127,11 @@ internal sealed class Database : IDisposable
             _connection.Open();
             Run(Setup);
             if (Query($"SELECT 1 FROM pragma_table_info('payment_records') WHERE name = 'token'", row => 0) is [])
+            {
                 Run(AddPaymentTokens);
+                AddPaymentTokensAsFiled();
+                Run("COMMIT");
+            }
             Run(Indexes);
             if (Query($"PRAGMA quick_check(1)", row => row.GetString(0)) is not ["ok"])
                 throw new SqliteException("The file is damaged.", SqliteCorrupt);
@@ -225,6 +229,17 @@ internal sealed class Database : IDisposable
                 File.Move(path + "-wal", kept + "-wal");
             NetworkLogger.Error($"The accounts could not be read and start afresh. The old file is kept as {kept}", error, "Backend");
             return new Database(path);
+        }
+    }
+
+    private void AddPaymentTokensAsFiled()
+    {
+        var unreadable = Query($"SELECT rowid, kind, record FROM payment_records WHERE NOT json_valid(record)",
+            row => (Row: row.GetInt64(0), Kind: row.GetString(1), Record: row.GetString(2)));
+        foreach (var (row, kind, record) in unreadable)
+        {
+            if (PaymentRecordsEndpoint.TokenAsFiled(kind, record) is { } token)
+                Execute($"""UPDATE payment_records SET token = NULLIF(NULLIF({token} -> '$', 'null'), '""') WHERE rowid = {row}""");
         }
     }
 
