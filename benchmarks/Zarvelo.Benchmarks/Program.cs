@@ -98,6 +98,12 @@ if (args is ["chunk-sizes"])
     return;
 }
 
+if (args is ["boards"])
+{
+    await DatabaseBenchmark.RunBoardsAsync();
+    return;
+}
+
 if (args is ["held-bodies"])
 {
     await HeldBodyBenchmark.RunAsync();

@@ -17,11 +17,14 @@ internal sealed class Database : IDisposable
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
 
-    // Held exclusively: a second backend would take this one's running games for crashed ones and refund them.
+    // Held exclusively: a second backend would take this one's running games for crashed ones and refund them. The boards'
+    // first rows and their accounts lie on pages all over the file, which at the default cache the five boards push out of
+    // each other's way.
     private const string Setup = """
         PRAGMA locking_mode = EXCLUSIVE;
         PRAGMA journal_mode = WAL;
         PRAGMA synchronous = NORMAL;
+        PRAGMA cache_size = -16384;
         BEGIN IMMEDIATE;
         CREATE TABLE IF NOT EXISTS accounts (
             id INTEGER PRIMARY KEY AUTOINCREMENT,
@@ -113,6 +116,7 @@ internal sealed class Database : IDisposable
 
     private readonly SqliteConnection _connection;
     private readonly Lock _lock = new();
+    private readonly Dictionary<string, SqliteCommand> _prepared = [];
     private bool _disposed;
 
     // The latest one, which lets go of its connection as it ends.
@@ -164,8 +168,7 @@ internal sealed class Database : IDisposable
     {
         lock (_lock)
         {
-            using var command = Prepare(sql);
-            return command.ExecuteNonQuery();
+            return Prepare(sql).ExecuteNonQuery();
         }
     }
 
@@ -173,8 +176,7 @@ internal sealed class Database : IDisposable
     {
         lock (_lock)
         {
-            using var command = Prepare(sql);
-            using var rows = command.ExecuteReader();
+            using var rows = Prepare(sql).ExecuteReader();
             List<T> results = [];
             while (rows.Read())
                 results.Add(read(rows));
@@ -211,6 +213,8 @@ internal sealed class Database : IDisposable
         lock (_lock)
         {
             _disposed = true;
+            foreach (var command in _prepared.Values)
+                command.Dispose();
             _connection.Dispose();
         }
     }
@@ -261,12 +265,22 @@ internal sealed class Database : IDisposable
             throw new BackendStoppingException();
     }
 
+    // Compiled once each and kept: a statement's text comes from the code, so there are few, and compiling one of a few
+    // rows costs more than running it.
     private SqliteCommand Prepare(FormattableString sql)
     {
         ThrowIfStopped();
-        var command = _connection.CreateCommand();
-        var names = sql.GetArguments().Select((value, i) => command.Parameters.AddWithValue($"$p{i}", value).ParameterName);
-        command.CommandText = string.Format(null, sql.Format, [.. names]);
+        var values = sql.GetArguments();
+        if (!_prepared.TryGetValue(sql.Format, out var command))
+        {
+            command = _connection.CreateCommand();
+            var names = values.Select((_, i) => command.Parameters.Add(new SqliteParameter { ParameterName = $"$p{i}" }).ParameterName);
+            command.CommandText = string.Format(null, sql.Format, [.. names]);
+            _prepared[sql.Format] = command;
+        }
+        for (var i = 0; i < values.Length; i++)
+            command.Parameters[i].Value = values[i];
+        command.Transaction = _transaction?.Connection is null ? null : _transaction;
         return command;
     }
 }
