@@ -98,6 +98,18 @@ if (args is ["leaderboard"])
     return;
 }
 
+if (args is ["chunk-sizes"])
+{
+    await ChunkSizeBenchmark.RunAsync();
+    return;
+}
+
+if (args is ["boards"])
+{
+    await DatabaseBenchmark.RunBoardsAsync();
+    return;
+}
+
 if (args is ["held-bodies"])
 {
     await HeldBodyBenchmark.RunAsync();

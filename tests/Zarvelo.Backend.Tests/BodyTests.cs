@@ -17,6 +17,7 @@ public class BodyTests : BackendTest
     private const string Referrals = "invitations/brenvik/register.php";
     private const string Invitations = "invitation/zarvelo/invitedata.php";
     private const string Reports = "payments/Zarvelo/purchase_new.php";
+    private const string Gifts = "gamedata/zarvelo/gifts.php";
 
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
     private static readonly HttpClient Http = new(new SocketsHttpHandler { UseProxy = false });
@@ -61,13 +62,19 @@ public class BodyTests : BackendTest
         { Logs, _ => LogForm(new string('d', 128), [1]), HttpStatusCode.OK },
         { Logs, _ => LogForm(new string('d', 129), [1]), HttpStatusCode.BadRequest },
         { Profiles, test => test.ProfileForm(new string('@', 254), new string('p', 64 << 10)), HttpStatusCode.OK },
-        { Profiles, test => test.ProfileForm("a@b.c", new string('p', (64 << 10) + 1)), HttpStatusCode.BadRequest },
+        // The app writes a Persian letter in two bytes, and a control character in six.
+        { Profiles, test => test.ProfileForm("a@b.c", new string('ش', 64 << 10)), HttpStatusCode.OK },
+        { Profiles, test => test.ProfileForm(new string('@', 254), new string('\u0001', 64 << 10)), HttpStatusCode.OK },
+        { Profiles, test => test.ProfileForm("a@b.c", new string('p', (64 << 10) + 1)), HttpStatusCode.RequestEntityTooLarge },
+        { Profiles, test => test.ProfileForm("a@b.c", new string('ش', (64 << 10) + 1)), HttpStatusCode.RequestEntityTooLarge },
         { Profiles, test => test.ProfileForm("a@b.c", new string('p', 1 << 20)), HttpStatusCode.RequestEntityTooLarge },
         { Profiles, test => test.ProfileForm(new string('@', 255), "p"), HttpStatusCode.BadRequest },
         { Referrals, test => test.ReferralForm(new string('d', 128)), HttpStatusCode.OK },
         { Referrals, test => test.ReferralForm(new string('d', 129)), HttpStatusCode.BadRequest },
         { Referrals, test => test.ReferralForm(new string('d', 1 << 20)), HttpStatusCode.RequestEntityTooLarge },
         { Invitations, test => test.InvitationForm(new string('d', 129)), HttpStatusCode.BadRequest },
+        { Gifts, test => test.GiftForm(new string('d', 128)), HttpStatusCode.OK },
+        { Gifts, test => test.GiftForm(new string('d', 129)), HttpStatusCode.BadRequest },
         { "server/zarvelo/routing/v2", _ => new FormUrlEncodedContent([new("a", new string('a', 20_000))]), HttpStatusCode.RequestEntityTooLarge },
         { "server/zarvelo/routing/v2", _ => new FormUrlEncodedContent([new("a", new string('a', 10_000))]), HttpStatusCode.RequestEntityTooLarge },
         { "server/zarvelo/routing/v2", _ => new FormUrlEncodedContent([new("a", new string('a', 8_000))]), HttpStatusCode.OK },
@@ -88,6 +95,28 @@ public class BodyTests : BackendTest
 
         Assert.Equal(status, reply.StatusCode);
         Assert.Equal(status == HttpStatusCode.OK ? 0 : 1, lines.Count(line => line.Contains($"/{path} was refused")));
+    }
+
+    // Past what a chunk size may say, the reader fails as a broken stream would, which must not pass for the server's fault.
+    [Theory]
+    [InlineData(Voice, "application/octet-stream")]
+    [InlineData(Logs, "multipart/form-data; boundary=b")]
+    [InlineData(Profiles, "multipart/form-data; boundary=b")]
+    public async Task A_chunk_size_past_what_the_reader_counts_is_refused_with_400_and_one_line(string path, string type)
+    {
+        var lines = CatchWarnings();
+        foreach (var size in new[] { "FFFFFFFF", "100000000", "FFFFFFFFFFFFFFFFF" })
+        {
+            using var socket = new Socket(SocketType.Stream, ProtocolType.Tcp);
+            await socket.ConnectAsync(IPAddress.Loopback, Backend.HttpPort);
+            var request = $"POST /{path} HTTP/1.1\r\nHost: {Backend.HttpAddress.Authority}\r\nContent-Type: {type}\r\n"
+                + $"Transfer-Encoding: chunked\r\n\r\n5\r\n--b\r\n\r\n{size}\r\nabcd";
+            await socket.SendAsync(Encoding.ASCII.GetBytes(request));
+
+            Assert.StartsWith("HTTP/1.1 400 ", await ReadToEndAsync(socket));
+        }
+        Assert.Equal(3, lines.Count);
+        Assert.All(lines, line => Assert.Contains($"/{path} was refused with 400", line));
     }
 
     // Counted at what they declare, a few that send almost nothing would fill the room and keep every honest body out.
@@ -222,6 +251,9 @@ public class BodyTests : BackendTest
 
     private MultipartFormDataContent InvitationForm(string device) =>
         Form("Invitation:Secret", "GameData", new { RequestType = "ReadOnly", Device = new { DeviceId = device } });
+
+    private MultipartFormDataContent GiftForm(string device) =>
+        Form("Gifts:Secret", "GameData", new { Code = "NOWRUZ", Info = new { DeviceId = device } });
 
     private MultipartFormDataContent Form(string secret, string field, object record) => new()
     {

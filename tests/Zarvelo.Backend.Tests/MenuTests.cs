@@ -118,6 +118,64 @@ public class MenuTests : BackendTest
         Assert.Equal(OpcodeError.LeaderboardError, client.Last<ServerErrorPacket>().ErrorId);
     }
 
+    [Fact]
+    public async Task A_row_shows_its_accounts_details_and_whether_it_is_online()
+    {
+        for (var i = 1; i <= 60; i++)
+        {
+            ChangeAccount($"d{i}", account => account with
+            {
+                CoinsEarned = i * 10,
+                Name = $"name {i}",
+                Biography = $"about {i}",
+                Avatar = i % 7,
+                Frame = i % 5,
+                Age = (byte)(i % 9),
+                City = (byte)(i % 31),
+                XP = i * 700,
+                GemsEarned = i * 3,
+                LastOnlineAt = i * 1000,
+            });
+        }
+        var (client, _) = (await LogInAsync("d5"), await LogInAsync("d55"));
+
+        await client.SendAsync(new LeaderboardResponsePacket { TopType = OpcodeLeaderboards.BestPlayers_Capitalist });
+
+        var accounts = Backend.Services.Accounts;
+        var rows = client.Last<LeaderboardResponsePacket>().TopPlayers!;
+        Assert.Equal(51, rows.Count);
+        Assert.All(rows, row =>
+        {
+            var account = Backend.Services.Sequencer.Get(() => accounts.Get(row.PlayerId));
+            Assert.Equal(
+                (account.Name, account.Biography, account.Avatar, account.Frame, account.Age, account.City, account.XP, account.Level),
+                (row.Username, row.Biography, row.Avatar, row.Frame, row.AgeId, row.CityId, row.Xp, row.Level));
+            Assert.Equal(
+                (account.CoinsEarned, account.GemsEarned, account.Games, account.LastOnlineAt, account.RegisteredAt, account.Id is 5 or 55),
+                (row.CoinsEarned, row.GemsEarned, row.TotalGamesPlayed, row.LastOnlineTime, row.GameRegistrationTime, row.IsOnline));
+        });
+    }
+
+    // Of those who have played, 49 or 50 won; the rest lost, so a newcomer who never played ranks 50th or 51st.
+    [Theory]
+    [InlineData(49)]
+    [InlineData(50)]
+    public async Task An_asker_outside_the_first_rows_is_listed_at_the_place_just_past_them_or_at_the_last_of_them(int winners)
+    {
+        var services = Backend.Services;
+        for (var i = 1; i <= 60; i++)
+            ChangeAccount($"d{i}", account => account);
+        services.Sequencer.Run(() =>
+        {
+            for (var id = 1; id <= 60; id++)
+                services.Database.Execute($"INSERT INTO results VALUES ({(int)GameType.Othello}, {id}, {(id <= winners ? 100 : -50)}, 0, 0, 1)");
+        });
+        var client = await LogInAsync("a newcomer");
+
+        await AssertRankedAsync(client, OpcodeLeaderboards.BestPlayers_Othello);
+        Assert.Equal(winners + 1L, client.Last<LeaderboardResponsePacket>().Player.Rank);
+    }
+
     [Theory]
     [InlineData(OpcodeLeaderboards.BestPlayers_Capitalist, "a newcomer")]
     [InlineData(OpcodeLeaderboards.BestPlayers_Capitalist, "d3")]

@@ -114,8 +114,14 @@ public class StoreTests : BackendTest
     }
 
     [Fact]
-    public async Task A_client_files_records_at_a_bounded_rate()
+    public async Task A_client_files_records_at_a_bounded_rate_and_one_refused_its_proof_takes_none()
     {
+        for (var i = 0; i < 2 * PaymentRecordsEndpoint.RecordsAtOnce; i++)
+        {
+            var reply = await PostAsync("payment/database.php", ("secret", "guess"), ("receipt", """{"API":{"Token":"a"}}"""));
+            Assert.Equal(HttpStatusCode.Unauthorized, reply.StatusCode);
+        }
+
         for (var i = 0; i < PaymentRecordsEndpoint.RecordsAtOnce; i++)
             Assert.Equal(HttpStatusCode.OK, await FileAsync($"token-{i}"));
         Assert.Equal(HttpStatusCode.TooManyRequests, await FileAsync("one too many"));
@@ -161,8 +167,11 @@ public class StoreTests : BackendTest
         const string Report = """{"Payment":{"Product":{"Info":{"Token":"old"}}},"Summary":{}}""";
         const string Sale = """{"receipt":{"API":{"Token":"old"}}}""";
         const string Tokenless = """{"receipt":{"API":{"Token":null}}}""";
-        // The backend of then filed a record that holds what is not JSON when its token was missing.
+        // The backend of then filed records that hold what is not JSON, beside a token or in place of one.
         const string NoJson = """{"receipt":{"API":{"Token":"old"}},"At":new Date(1)}""";
+        const string NoJsonReport = """{"Payment":{"Product":{"Info":{"Token":{"n":5.0}}}},"Summary":{"At":undefined}}""";
+        const string NoJsonSale = """{"receipt":{"API":{"Token":"lone","At":undefined}}}""";
+        const string NoJsonToken = """{"receipt":{"API":{"Token":undefined}}}""";
         await Backend.DisposeAsync();
         using (var database = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(Folder, "accounts.db")};Pooling=false"))
         {
@@ -171,7 +180,8 @@ public class StoreTests : BackendTest
             command.CommandText = $"""
                 DROP INDEX payment_tokens;
                 ALTER TABLE payment_records DROP COLUMN token;
-                INSERT INTO payment_records VALUES ('report', 0, '{Report}'), ('sale', 0, '{Sale}'), ('sale', 0, '{Tokenless}'), ('sale', 0, '{NoJson}');
+                INSERT INTO payment_records VALUES ('report', 0, '{Report}'), ('sale', 0, '{Sale}'), ('sale', 0, '{Tokenless}'), ('sale', 0, '{NoJson}'),
+                    ('report', 0, '{NoJsonReport}'), ('sale', 0, '{NoJsonSale}'), ('sale', 0, '{NoJsonToken}');
                 """;
             command.ExecuteNonQuery();
         }
@@ -181,8 +191,11 @@ public class StoreTests : BackendTest
             ("Payment", """{"Product":{"Info":{"Token":"old"}}}"""), ("Summary", "{}"));
         await PostAsync("payment/database.php", ("secret", Configuration["Payments:Secret"]!), ("receipt", """{"API":{"Token":"old"}}"""));
         await PostAsync("payment/database.php", ("secret", Configuration["Payments:Secret"]!), ("receipt", """{"API":{"Token":null}}"""));
+        await PostAsync("payments/Zarvelo/purchase_new.php", ("Hash", Configuration["Payments:Hash"]!),
+            ("Payment", """{"Product":{"Info":{"Token":{"n":5.0}}}}"""), ("Summary", "{}"));
+        await PostAsync("payment/database.php", ("secret", Configuration["Payments:Secret"]!), ("receipt", """{"API":{"Token":"lone"}}"""));
 
-        Assert.Equal(5, FiledRecords().Count);
+        Assert.Equal(8, FiledRecords().Count);
     }
 
     [Fact]

@@ -6,6 +6,7 @@ using Framework.WebSocket.Logging;
 using Framework.WebSocket.Serialization;
 using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.Configuration;
+using GameFramework.Sessions;
 using Zarvelo.Backend;
 using static Zarvelo.Protocol.PacketModels;
 
@@ -82,6 +83,64 @@ internal static class DatabaseBenchmark
             return (asking.ContinueWith(_ => Array.ForEach(askers, asker => asker.Dispose()), TaskScheduler.Default), () => $"{asked[0]} boards answered");
         });
         Directory.Delete(folder, recursive: true);
+    }
+
+    /// <summary>
+    /// Each of the five boards, asked 200 times in turn by a player at the foot of them all, at 100 and at 315,000 accounts
+    /// of which every other has a row of each game; beside it, an ask that reads nothing.
+    /// </summary>
+    public static async Task RunBoardsAsync()
+    {
+        OpcodeLeaderboards[] boards =
+        [
+            OpcodeLeaderboards.BestPlayers_Capitalist, OpcodeLeaderboards.BestPlayers_Quorzel, OpcodeLeaderboards.BestPlayers_TicTacToe_4Player,
+            OpcodeLeaderboards.BestPlayers_DotAndLine, OpcodeLeaderboards.BestPlayers_Othello,
+        ];
+        int[] games = [.. new[] { GameType.Quorzel, GameType.TicTacToe, GameType.DotAndLine, GameType.Othello }.Select(game => (int)game)];
+        foreach (var accounts in new[] { 100, Accounts })
+        {
+            var folder = await NewDatabaseAsync(database =>
+            {
+                Fill(database, $"""
+                    INSERT INTO accounts (device_id, user_id, registered_at, name, coins_earned, games)
+                    SELECT 'filler-' || n, 'filler-' || n, 0, 'player ' || n, abs(random()) % 1000000, 1 + n % 5 FROM series WHERE n <= {accounts}
+                    """);
+                Fill(database, $"""
+                    INSERT INTO results SELECT game.value, n, abs(random()) % 100000, abs(random()) % 500, n % 7, 1 + n % 5
+                    FROM series, json_each('[{string.Join(',', games)}]') AS game WHERE n <= {accounts} AND n % 2 = 0
+                    """);
+            });
+            using var backend = StartBackend(folder, out var port);
+            try
+            {
+                using var asker = await LogInAsync(port, "benchmark-asker");
+                var times = boards.ToDictionary(board => board, _ => new List<double>());
+                var nothing = new List<double>();
+                for (var round = -10; round < 200; round++)
+                {
+                    foreach (var board in boards)
+                    {
+                        var time = await AskBoardAsync(asker, board);
+                        if (round >= 0)
+                            times[board].Add(time);
+                    }
+                    var online = Stopwatch.GetTimestamp();
+                    await asker.SendAsync(new PlayersOnlinePacket().ToFrame());
+                    await asker.ExpectAsync(new PlayersOnlinePacket().Opcode, Patience);
+                    if (round >= 0)
+                        nothing.Add(Stopwatch.GetElapsedTime(online).TotalMilliseconds);
+                }
+                Console.WriteLine($"At {accounts} accounts, an ask that reads nothing: {Summary(nothing)}");
+                foreach (var (board, list) in times)
+                    Console.WriteLine($"  {board}: {Summary(list)}");
+            }
+            finally
+            {
+                backend.Kill();
+                await backend.WaitForExitAsync();
+            }
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     private delegate (Task Crowd, Func<string> Report) Crowd(int port, CancellationToken stop);
@@ -235,9 +294,9 @@ internal static class DatabaseBenchmark
         return (times, failed);
     }
 
-    private static async Task<double> AskBoardAsync(RawGameSocket asker)
+    private static async Task<double> AskBoardAsync(RawGameSocket asker, OpcodeLeaderboards board = OpcodeLeaderboards.BestPlayers_Capitalist)
     {
-        var request = new LeaderboardResponsePacket { TopType = OpcodeLeaderboards.BestPlayers_Capitalist };
+        var request = new LeaderboardResponsePacket { TopType = board };
         var start = Stopwatch.GetTimestamp();
         await asker.SendAsync(request.ToFrame());
         await asker.ExpectAsync(request.Opcode, Patience);

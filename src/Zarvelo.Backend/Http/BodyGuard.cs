@@ -31,7 +31,7 @@ internal sealed class BodyGuard(BackendServices services, int places)
         ["/gamedata/zarvelo/uploads/voicerecords/voice.php"] = new(VoiceChatPacket.MaxRecordingBytes, 0),
         ["/upload/api/up.php"] = new(VoiceChatPacket.MaxRecordingBytes, 0),
         ["/api/upload_logs.php"] = new(LogUploadEndpoint.MaxLogBytes + (16 << 10), 0),
-        ["/gamedata/zarvelo/profiledata.php"] = new(ProfileEndpoint.MaxDataLength + (16 << 10), ProfileEndpoint.MaxDataLength + (8 << 10)),
+        ["/gamedata/zarvelo/profiledata.php"] = new(ProfileEndpoint.MaxRecordBytes + (8 << 10), ProfileEndpoint.MaxRecordBytes),
         ["/payments/zarvelo/purchase_new.php"] = PaymentRecords,
         ["/payment/database.php"] = PaymentRecords,
     };
@@ -235,6 +235,11 @@ internal sealed class BodyGuard(BackendServices services, int places)
                 catch (OperationCanceledException) when (_ending.IsCancellationRequested && !cancellation.IsCancellationRequested)
                 {
                     throw Ended();
+                }
+                catch (IOException error) when (error.InnerException is OverflowException)
+                {
+                    // The reader fails a chunk size past its count as a broken stream, which would pass for the server's fault.
+                    throw Exchange.PastBound("A chunk of the body says it is longer than any may be.", StatusCodes.Status400BadRequest, error);
                 }
             }
             _arrived += read;

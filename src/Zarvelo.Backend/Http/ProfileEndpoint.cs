@@ -11,6 +11,12 @@ internal sealed class ProfileEndpoint(BackendServices services) : IEndpoint
     /// <summary>A profile text: the app's important settings, which come nowhere near it.</summary>
     public const int MaxDataLength = 64 << 10;
 
+    /// <summary>
+    /// The most that the record's field takes, as the app writes it: a letter of its text may take six bytes in JSON
+    /// (<c>\u001f</c>), and the address, the client id and the device come to far less than the rest.
+    /// </summary>
+    public const int MaxRecordBytes = 6 * MaxDataLength + (16 << 10);
+
     private const int LongestAddress = 254;
 
     // The app's client id is 32 hexadecimal digits.
@@ -26,8 +32,9 @@ internal sealed class ProfileEndpoint(BackendServices services) : IEndpoint
     {
         var (type, email, client, data) = await context.RequireRecordAsync<Request>("GameData", services.Options.Cloud.Secret);
         Exchange.Require(type is "AutoRead" or "Update" && !string.IsNullOrEmpty(email) && !string.IsNullOrEmpty(client));
-        Exchange.RequireWithin(
-            email.Length <= LongestAddress && client.Length <= LongestClientId && data is not { Length: > MaxDataLength }, "A profile save");
+        Exchange.RequireWithin(email.Length <= LongestAddress && client.Length <= LongestClientId, "A profile save's address or client id");
+        if (data is { Length: > MaxDataLength })
+            throw Exchange.PastBound($"A profile of {data.Length} letters is past the {MaxDataLength} it may hold.", StatusCodes.Status413PayloadTooLarge);
 
         var copy = services.Sequencer.Get(() => _shelf.SaveOrFetch(email.ToLowerInvariant(), client, data, wantsNewer: type == "AutoRead"));
         await context.ReplyJsonAsync(new { Email = email, ClientId = client, Restory = copy is not null, Data = copy, ServerUpdate = Throttle });

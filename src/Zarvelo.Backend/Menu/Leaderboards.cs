@@ -1,6 +1,7 @@
 using GameFramework.Sessions;
 using Microsoft.Data.Sqlite;
 using Zarvelo.Backend.Online;
+using Zarvelo.Backend.Storage;
 using static Zarvelo.Protocol.PacketModels;
 
 namespace Zarvelo.Backend.Menu;
@@ -10,6 +11,12 @@ internal sealed class Leaderboards(BackendServices services)
 {
     public const int Length = 50;
 
+    // What a row shows of its account, read along with the board's figures.
+    private const string AccountColumns = """
+        accounts.name, accounts.biography, accounts.avatar, accounts.frame, accounts.age, accounts.city, accounts.xp,
+        accounts.gems_earned, accounts.last_online_at, accounts.registered_at
+        """;
+
     public void Answer(Player asker, LeaderboardResponsePacket request)
     {
         if (GameOf(request.TopType) is not { } game)
@@ -18,7 +25,7 @@ internal sealed class Leaderboards(BackendServices services)
             return;
         }
 
-        var rows = Rank(game, asker.Id).ConvertAll(RowOf);
+        var rows = Rank(game, asker.Id).ConvertAll(Online);
         asker.Send(new LeaderboardResponsePacket
         {
             TopType = request.TopType,
@@ -40,16 +47,16 @@ internal sealed class Leaderboards(BackendServices services)
 
     // The asker always has a row: the app takes an empty list for a failure. One who has never played the game stands in
     // with nothing, and may so rank among the first.
-    private List<Standing> Rank(GameType game, long asker)
+    private List<LeaderboardEntry> Rank(GameType game, long asker)
     {
         var standings = services.Accounts.Standings;
         var board = standings.BoardOf(game);
-        var top = services.Database.Query(board.Top(Length), Standing.Read);
-        if (top.Any(standing => standing.Id == asker))
+        var top = services.Database.Query(board.Top(Length, AccountColumns), Read);
+        if (top.Any(row => row.PlayerId == asker))
             return Numbered(top);
 
-        var own = services.Database.Query(board.Row(asker), Standing.Read).SingleOrDefault(new Standing(asker, 0, 0, 0, 0));
-        var rank = standings.Ahead(game, standings.PlaceOf(game, asker, own.CoinsEarned, own.Trophies, own.Games)) + 1;
+        var own = services.Database.Query(board.Row(asker, AccountColumns), Read).Single();
+        var rank = standings.Ahead(game, standings.PlaceOf(game, asker, own.CoinsEarned, own.Trophy, own.TotalGamesPlayed)) + 1;
         if (rank > Length)
             return [.. Numbered(top), own with { Rank = rank }];
 
@@ -57,41 +64,34 @@ internal sealed class Leaderboards(BackendServices services)
         return Numbered(top[..Math.Min(top.Count, Length)]);
     }
 
-    private static List<Standing> Numbered(List<Standing> standings) =>
-        standings.Select((standing, i) => standing with { Rank = i + 1 }).ToList();
+    private static List<LeaderboardEntry> Numbered(List<LeaderboardEntry> rows) =>
+        rows.Select((row, i) => row with { Rank = i + 1 }).ToList();
 
-    private LeaderboardEntry RowOf(Standing standing)
+    private LeaderboardEntry Online(LeaderboardEntry row)
     {
-        var account = services.Accounts.Get(standing.Id);
-        var online = services.Players.Find(standing.Id) is { Connection: not null } player ? player : null;
-        return new LeaderboardEntry
-        {
-            PlayerId = account.Id,
-            Rank = standing.Rank,
-            CoinsEarned = standing.CoinsEarned,
-            Trophy = standing.Trophies,
-            Victory = standing.Victories,
-            TotalGamesPlayed = standing.Games,
-            IsOnline = online is not null,
-            SceneType = online?.Scene ?? SceneMode.None,
-            GameType = online?.GameType ?? GameType.None,
-            Username = account.Name,
-            Biography = account.Biography,
-            Avatar = account.Avatar,
-            Frame = account.Frame,
-            AgeId = account.Age,
-            CityId = account.City,
-            Level = account.Level,
-            Xp = account.XP,
-            GemsEarned = account.GemsEarned,
-            LastOnlineTime = account.LastOnlineAt,
-            GameRegistrationTime = account.RegisteredAt,
-        };
+        if (services.Players.Find(row.PlayerId) is not { Connection: not null } player)
+            return row;
+        return row with { IsOnline = true, SceneType = player.Scene, GameType = player.GameType };
     }
 
-    private readonly record struct Standing(long Id, long CoinsEarned, long Trophies, long Victories, long Games, long Rank = 0)
+    // In the order of a board's figures and then of the account's columns above.
+    private static LeaderboardEntry Read(SqliteDataReader row) => new()
     {
-        public static Standing Read(SqliteDataReader row) =>
-            new(row.GetInt64(0), row.GetInt64(1), row.GetInt64(2), row.GetInt64(3), row.GetInt64(4));
-    }
+        PlayerId = row.GetInt64(0),
+        CoinsEarned = row.GetInt64(1),
+        Trophy = row.GetInt64(2),
+        Victory = row.GetInt64(3),
+        TotalGamesPlayed = row.GetInt64(4),
+        Username = row.GetString(5),
+        Biography = row.GetString(6),
+        Avatar = row.GetInt32(7),
+        Frame = row.GetInt32(8),
+        AgeId = row.GetByte(9),
+        CityId = row.GetByte(10),
+        Xp = row.GetInt64(11),
+        Level = Account.LevelAt(row.GetInt64(11)),
+        GemsEarned = row.GetInt64(12),
+        LastOnlineTime = row.GetInt64(13),
+        GameRegistrationTime = row.GetInt64(14),
+    };
 }

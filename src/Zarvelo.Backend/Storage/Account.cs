@@ -27,7 +27,9 @@ internal sealed record Account(long Id, string UserId, long RegisteredAt)
     public PlayerFreeReward FreeRewards { get; init; }
 
     /// <summary>Counted from 0, as on the wire.</summary>
-    public int Level => LevelUpPattern.Get((ulong)XP).State.Level;
+    public int Level => LevelAt(XP);
+
+    public static int LevelAt(long xp) => LevelUpPattern.Get((ulong)xp).State.Level;
 
     /// <summary>Adds winnings, which unlike purchases and refunds count on the leaderboards.</summary>
     public Account Earn(long coins, long gems) =>

@@ -1,5 +1,6 @@
 using Framework.WebSocket.Logging;
 using Microsoft.Data.Sqlite;
+using Zarvelo.Backend.Store;
 
 namespace Zarvelo.Backend.Storage;
 
@@ -16,11 +17,14 @@ internal sealed class Database : IDisposable
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
 
-    // Held exclusively: a second backend would take this one's running games for crashed ones and refund them.
+    // Held exclusively: a second backend would take this one's running games for crashed ones and refund them. The boards'
+    // first rows and their accounts lie on pages all over the file, which at the default cache the five boards push out of
+    // each other's way.
     private const string Setup = """
         PRAGMA locking_mode = EXCLUSIVE;
         PRAGMA journal_mode = WAL;
         PRAGMA synchronous = NORMAL;
+        PRAGMA cache_size = -16384;
         BEGIN IMMEDIATE;
         CREATE TABLE IF NOT EXISTS accounts (
             id INTEGER PRIMARY KEY AUTOINCREMENT,
@@ -92,15 +96,14 @@ internal sealed class Database : IDisposable
         COMMIT;
         """;
 
-    // Files from before the token had a column of its own get one, taken from where each kind of record kept it then. A record
-    // filed then without a token could hold what is not JSON, and has none.
+    // Files from before the token had a column of its own get one, taken from where each kind of record kept it then. A
+    // record filed then could hold what only the reader of then takes for JSON: that reader finds its token.
     private const string AddPaymentTokens = """
         BEGIN IMMEDIATE;
         ALTER TABLE payment_records ADD COLUMN token TEXT;
         UPDATE payment_records SET token = NULLIF(NULLIF(
             record -> IIF(kind = 'report', '$.Payment.Product.Info.Token', '$.receipt.API.Token'), 'null'), '""')
         WHERE json_valid(record);
-        COMMIT;
         """;
 
     // A repeated token is found along the first; a leaderboard's first rows, and its whole ranking at the start, along the others.
@@ -113,6 +116,7 @@ internal sealed class Database : IDisposable
 
     private readonly SqliteConnection _connection;
     private readonly Lock _lock = new();
+    private readonly Dictionary<string, SqliteCommand> _prepared = [];
     private bool _disposed;
 
     // The latest one, which lets go of its connection as it ends.
@@ -127,7 +131,11 @@ internal sealed class Database : IDisposable
             _connection.Open();
             Run(Setup);
             if (Query($"SELECT 1 FROM pragma_table_info('payment_records') WHERE name = 'token'", row => 0) is [])
+            {
                 Run(AddPaymentTokens);
+                AddPaymentTokensAsFiled();
+                Run("COMMIT");
+            }
             Run(Indexes);
             if (Query($"PRAGMA quick_check(1)", row => row.GetString(0)) is not ["ok"])
                 throw new SqliteException("The file is damaged.", SqliteCorrupt);
@@ -160,8 +168,7 @@ internal sealed class Database : IDisposable
     {
         lock (_lock)
         {
-            using var command = Prepare(sql);
-            return command.ExecuteNonQuery();
+            return Prepare(sql).ExecuteNonQuery();
         }
     }
 
@@ -169,8 +176,7 @@ internal sealed class Database : IDisposable
     {
         lock (_lock)
         {
-            using var command = Prepare(sql);
-            using var rows = command.ExecuteReader();
+            using var rows = Prepare(sql).ExecuteReader();
             List<T> results = [];
             while (rows.Read())
                 results.Add(read(rows));
@@ -207,6 +213,8 @@ internal sealed class Database : IDisposable
         lock (_lock)
         {
             _disposed = true;
+            foreach (var command in _prepared.Values)
+                command.Dispose();
             _connection.Dispose();
         }
     }
@@ -228,6 +236,17 @@ internal sealed class Database : IDisposable
         }
     }
 
+    private void AddPaymentTokensAsFiled()
+    {
+        var unreadable = Query($"SELECT rowid, kind, record FROM payment_records WHERE NOT json_valid(record)",
+            row => (Row: row.GetInt64(0), Kind: row.GetString(1), Record: row.GetString(2)));
+        foreach (var (row, kind, record) in unreadable)
+        {
+            if (PaymentRecordsEndpoint.TokenAsFiled(kind, record) is { } token)
+                Execute($"""UPDATE payment_records SET token = NULLIF(NULLIF({token} -> '$', 'null'), '""') WHERE rowid = {row}""");
+        }
+    }
+
     private void Run(string sql)
     {
         using var command = new SqliteCommand(sql, _connection);
@@ -246,12 +265,22 @@ internal sealed class Database : IDisposable
             throw new BackendStoppingException();
     }
 
+    // Compiled once each and kept: a statement's text comes from the code, so there are few, and compiling one of a few
+    // rows costs more than running it.
     private SqliteCommand Prepare(FormattableString sql)
     {
         ThrowIfStopped();
-        var command = _connection.CreateCommand();
-        var names = sql.GetArguments().Select((value, i) => command.Parameters.AddWithValue($"$p{i}", value).ParameterName);
-        command.CommandText = string.Format(null, sql.Format, [.. names]);
+        var values = sql.GetArguments();
+        if (!_prepared.TryGetValue(sql.Format, out var command))
+        {
+            command = _connection.CreateCommand();
+            var names = values.Select((_, i) => command.Parameters.Add(new SqliteParameter { ParameterName = $"$p{i}" }).ParameterName);
+            command.CommandText = string.Format(null, sql.Format, [.. names]);
+            _prepared[sql.Format] = command;
+        }
+        for (var i = 0; i < values.Length; i++)
+            command.Parameters[i].Value = values[i];
+        command.Transaction = _transaction?.Connection is null ? null : _transaction;
         return command;
     }
 }

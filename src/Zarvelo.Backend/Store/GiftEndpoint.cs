@@ -38,7 +38,8 @@ internal sealed class GiftEndpoint(BackendServices services) : IEndpoint
         try
         {
             var claim = JsonConvert.DeserializeObject<Claim>(json);
-            Exchange.Require(claim is { Code: not null, Info.DeviceId.Length: > 0 and <= Lobby.MaxDeviceIdLength });
+            Exchange.Require(claim is { Code: not null, Info.DeviceId.Length: > 0 });
+            Exchange.RequireWithin(claim.Info.DeviceId.Length <= Lobby.MaxDeviceIdLength, "A device id");
             return (claim.Code.ToUpperInvariant(), claim.Info.DeviceId);
         }
         catch (JsonException error)

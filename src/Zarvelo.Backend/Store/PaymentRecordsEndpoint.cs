@@ -28,22 +28,44 @@ internal sealed class PaymentRecordsEndpoint(BackendServices services) : IEndpoi
     /// <summary>The most that a body holding a record within the bound may take; one past it is refused unread.</summary>
     public const int MaxBodyLength = 8 * MaxRecordLength;
 
+    private const string ReportToken = "$.Payment.Product.Info.Token", SaleToken = "$.receipt.API.Token";
+
     private readonly Allowance _filings = new(RecordsAtOnce, RecordEvery, services.Clock);
 
     public void Map(IEndpointRouteBuilder routes)
     {
         routes.MapPost("/payments/zarvelo/purchase_new.php",
-            Filing("report", "Hash", services.Options.Payments.Hash, "$.Payment.Product.Info.Token", "Payment", "Summary"));
+            Filing("report", "Hash", services.Options.Payments.Hash, ReportToken, "Payment", "Summary"));
         routes.MapPost("/payment/database.php",
-            Filing("sale", "secret", services.Options.Payments.Secret, "$.receipt.API.Token", "receipt"));
+            Filing("sale", "secret", services.Options.Payments.Secret, SaleToken, "receipt"));
+    }
+
+    /// <summary>
+    /// The token of a record as it was filed, written as it was then, which the database reads as it reads a new record's;
+    /// none when it has none, or one that JSON cannot hold and so no record filed now can repeat.
+    /// </summary>
+    public static string? TokenAsFiled(string kind, string record)
+    {
+        try
+        {
+            var token = Load(record).SelectToken(kind == "report" ? ReportToken : SaleToken);
+            return token is null || IsPastJson(token) || token is JContainer inner && inner.Descendants().Any(IsPastJson)
+                ? null
+                : token.ToString(Formatting.None);
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
     }
 
     private RequestDelegate Filing(string kind, string proofField, string proof, string tokenPath, params string[] fields) => async context =>
     {
-        Refuse(!_filings.TryTake(context.Connection.RemoteIpAddress?.ToString() ?? ""), StatusCodes.Status429TooManyRequests,
-            "The client has filed as many records as it may for now.");
         var form = await context.RequireFormAsync();
         Exchange.Require(Secret.Matches(form[proofField], proof), StatusCodes.Status401Unauthorized);
+        // Only once proved: every local client is one address, so a stranger's guesses would use up the app's allowance.
+        Refuse(!_filings.TryTake(context.Connection.RemoteIpAddress?.ToString() ?? ""), StatusCodes.Status429TooManyRequests,
+            "The client has filed as many records as it may for now.");
 
         Refuse(fields.Sum(name => form[name].ToString().Length) > MaxRecordLength, StatusCodes.Status413PayloadTooLarge, "The record is too long.");
         var record = new JObject(fields.Select(name => new JProperty(name, RequireObject(form[name].ToString()))));
@@ -73,8 +95,7 @@ internal sealed class PaymentRecordsEndpoint(BackendServices services) : IEndpoi
     {
         try
         {
-            var record = JObject.Load(new JsonTextReader(new StringReader(json)) { DateParseHandling = DateParseHandling.None });
-
+            var record = Load(json);
             Exchange.Require(!record.Descendants().Any(IsPastJson));
             return record;
         }
@@ -83,6 +104,9 @@ internal sealed class PaymentRecordsEndpoint(BackendServices services) : IEndpoi
             throw new BadHttpRequestException("The record is not a JSON object.", error);
         }
     }
+
+    private static JObject Load(string json) =>
+        JObject.Load(new JsonTextReader(new StringReader(json)) { DateParseHandling = DateParseHandling.None });
 
     // The reader takes in more than JSON, and would write it back as it came or, a number that is not finite, as a string:
     // the database could not read the record, nor find its token.
