@@ -35,6 +35,17 @@ public sealed class ReceiveMemoryBudget(long limitBytes)
     public long LimitBytes => limitBytes;
     public long HeldBytes => Interlocked.Read(ref _held);
 
+    /// <summary>
+    /// What it keeps of its holders: none of it once every one is discharged, and no room counted on once nothing is leaving.
+    /// </summary>
+    internal (int Owners, int Holders, int Holdings, long Leaving) Kept
+    {
+        get
+        {
+            lock (_index) return (_owners.Count, _holders.Count, _holdings.Count, _leaving);
+        }
+    }
+
     /// <summary>False, and nothing taken, when the bytes would not fit.</summary>
     public bool TryTake(long bytes) => BoundedCount.TryTake(ref _held, bytes, limitBytes);
 

@@ -80,6 +80,36 @@ public sealed class ChunkBudgetTests : ServerTest
         Assert.Equal(3, Server.Connections.Count);
     }
 
+    /// <summary>
+    /// Peers, one of them ranked, fill the budget, push one another aside and leave with their groups unfinished: once their
+    /// connections have ended, the budget keeps nothing of them, neither bytes nor who held them.
+    /// </summary>
+    [Fact]
+    public async Task Once_every_connection_has_ended_the_budget_keeps_nothing_of_them()
+    {
+        Options.MaxPendingChunkBytes = 4 * Megabyte;
+        var peers = new[] { await Join(), await Join(), await Join() };
+        Server.RankHoldings(Server.GetConnection(1)!, 1);
+        for (var group = 1u; group <= 3; group++)
+        {
+            foreach (var peer in peers)
+                await peer.Send(Chunk, ChunkOf(group, 1000, 4, 0, 4 * Megabyte, new byte[Megabyte / 2]));
+            await Task.WhenAll(peers.Select(peer => peer.Settle()));
+        }
+        Assert.Contains(Log, line => line.Contains("it had to give way"));
+        Assert.NotEqual(0, Server.PendingBytes.Kept.Holdings);
+
+        foreach (var peer in peers)
+            peer.Dispose();
+        for (var ended = 0; ended < peers.Length; ended++)
+            await NextEnd();
+
+        // A connection's unfinished message lets go as its read loop ends, which may be just after it is reported gone.
+        SpinWait.SpinUntil(() => Server.PendingBytes.Kept == (0, 0, 0, 0L), TimeSpan.FromSeconds(30));
+        Assert.Equal(0, Server.PendingBytes.HeldBytes);
+        Assert.Equal((0, 0, 0, 0L), Server.PendingBytes.Kept);
+    }
+
     [Fact]
     public async Task Many_holders_of_a_little_less_than_a_newcomers_message_do_not_keep_it_out()
     {

@@ -146,6 +146,71 @@ public sealed class ReceiveBudgetTests : IDisposable
     }
 
     /// <summary>
+    /// The holding that gives way to one asker holds more than it needs, and before it has let go another asks: what is on its
+    /// way back covers the second ask too, so nobody else gives way for it.
+    /// </summary>
+    [Fact]
+    public void An_ask_that_room_already_leaving_covers_has_nobody_else_give_way()
+    {
+        var budget = new ReceiveMemoryBudget(4 * KiB);
+        var slow = new AskedToGiveWay(budget, "slow", letsGoFirst: false, bytes: 2 * KiB);
+        var (first, second) = (Peer(budget, "first"), Peer(budget, "second"));
+        var (asker, latecomer) = (Peer(budget, "asker"), Peer(budget, "latecomer"));
+        Hold(first, 1, KiB);
+        Hold(second, 1, KiB);
+
+        slow.Meanwhile = () => Hold(latecomer, 1, KiB);
+        Hold(asker, 1, KiB);
+
+        Assert.Equal(
+            (0, KiB, KiB, KiB, KiB), (slow.HeldBytes, first.HeldBytes, second.HeldBytes, asker.HeldBytes, latecomer.HeldBytes));
+        Assert.Equal(budget.LimitBytes, budget.HeldBytes);
+    }
+
+    /// <summary>
+    /// A holding that an asker counts on grows before it lets go, with room it had already been given, as a group does whose
+    /// chunk was paid for: what comes back is what it held by then, and once it is gone nothing is counted on as leaving.
+    /// </summary>
+    [Fact]
+    public void A_holding_that_grows_while_it_is_leaving_leaves_nothing_counted_on()
+    {
+        var budget = new ReceiveMemoryBudget(4 * KiB + KiB / 2);
+        var slow = new AskedToGiveWay(budget, "slow", letsGoFirst: false);
+        var (squatter, asker) = (Peer(budget, "squatter"), Peer(budget, "asker"));
+        Hold(squatter, 1, 2 * KiB);
+        Hold(asker, 1, KiB);
+        Assert.True(budget.TryTake(KiB / 2));
+
+        slow.Meanwhile = () => slow.Grow(KiB / 2);
+        Hold(asker, 2, KiB);
+
+        Assert.Equal((0, 2 * KiB, 2 * KiB), (slow.HeldBytes, squatter.HeldBytes, asker.HeldBytes));
+        Assert.Equal((3, 3, 3, 0L), budget.Kept);
+        Assert.Equal(4 * KiB, budget.HeldBytes);
+    }
+
+    /// <summary>
+    /// A peer asked to let go of one of its groups lets go of that one: here the later of two, which has gone longer without a
+    /// chunk than the one it opened first.
+    /// </summary>
+    [Fact]
+    public void A_peer_gives_way_with_the_group_it_is_asked_for()
+    {
+        var budget = new ReceiveMemoryBudget(4 * KiB);
+        var (peer, asker) = (Peer(budget, "peer"), Peer(budget, "asker"));
+        Hold(peer, 1, KiB);
+        Hold(peer, 2, 2 * KiB);
+        Hold(peer, 1, KiB, index: 1);
+
+        Hold(asker, 1, 2 * KiB);
+
+        Assert.Equal((2 * KiB, 2 * KiB), (peer.HeldBytes, asker.HeldBytes));
+        var whole = new byte[4 * KiB];
+        Assert.True(peer.TryProcessChunk(ChunkOf(1, 1000, 4, 2, whole.Length, new byte[KiB]), out _, out _) is false);
+        Assert.Equal(3 * KiB, peer.HeldBytes);
+    }
+
+    /// <summary>
     /// What a budget bounds is memory: a kept chunk of whatever length holds about what it is charged, not the next size up
     /// that a pool of arrays would round it to.
     /// </summary>
@@ -197,23 +262,32 @@ public sealed class ReceiveBudgetTests : IDisposable
     private static long[] Held(ChunkReassemblySystem player, List<ChunkReassemblySystem> strangers) =>
         [player.HeldBytes, .. strangers.Select(stranger => stranger.HeldBytes)];
 
-    /// <summary>Holds 1 KiB from the start, and runs something once as it gives way: after letting go, or before.</summary>
+    /// <summary>
+    /// Holds 1 KiB, or what it is told, from the start, and runs something once as it gives way: after letting go, or before.
+    /// </summary>
     private sealed class AskedToGiveWay : IReceiveBudgetHolder
     {
         private readonly ReceiveMemoryBudget _budget;
         private readonly bool _letsGoFirst;
         private readonly long _turn = ReceiveMemoryBudget.NextTurn();
 
-        public AskedToGiveWay(ReceiveMemoryBudget budget, string owner, bool letsGoFirst = true)
+        public AskedToGiveWay(ReceiveMemoryBudget budget, string owner, bool letsGoFirst = true, long bytes = KiB)
         {
             (_budget, _letsGoFirst) = (budget, letsGoFirst);
             budget.Enlist(this, owner);
-            Assert.True(budget.TryTake(KiB));
-            budget.Hold(this, _turn, KiB);
-            HeldBytes = KiB;
+            Assert.True(budget.TryTake(bytes));
+            budget.Hold(this, _turn, bytes);
+            HeldBytes = bytes;
         }
 
         public Action? Meanwhile { get; set; }
+
+        /// <summary>Tells of more held, with bytes taken from the budget before.</summary>
+        public void Grow(long bytes)
+        {
+            HeldBytes += bytes;
+            _budget.Hold(this, _turn, HeldBytes);
+        }
 
         public long HeldBytes { get; private set; }
 
