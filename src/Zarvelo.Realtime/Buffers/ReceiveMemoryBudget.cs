@@ -9,8 +9,8 @@ namespace Framework.WebSocket.Buffers;
 /// running totals before anything is taken out, so that a refusal costs no more than finding a giver.
 /// </summary>
 /// <remarks>
-/// Holders tell the budget what each holding holds as it changes, and the budget keeps them indexed by owner, rank and when each last grew,
-/// so that finding who gives way costs the logarithm of their number. Its own lock is only ever held for that bookkeeping:
+/// Holders tell the budget what each holding holds as it changes, and the budget keeps them indexed by rank and by when each
+/// last grew, so that finding who gives way costs the logarithm of their number. Its own lock is only ever held for that bookkeeping:
 /// never while a holder is asked to give way, so holders may report from inside their own locks. Askers therefore overlap:
 /// one may ask while the holdings another counted on are still letting go, and it makes room for its own bytes only, since
 /// what the others claimed, and what is on its way back to them, is theirs.
@@ -275,17 +275,17 @@ public sealed class ReceiveMemoryBudget(long limitBytes)
 
     private void Index(Holding holding)
     {
-        var (holder, owner) = (holding.Holder, holding.Holder.Owner);
+        var owner = holding.Holder.Owner;
         var standing = StandingOf(owner.Rank);
-        (holder.Held, owner.Held, standing.Held) = (holder.Held + holding.Bytes, owner.Held + holding.Bytes, standing.Held + holding.Bytes);
+        (owner.Held, standing.Held) = (owner.Held + holding.Bytes, standing.Held + holding.Bytes);
         standing.BySilence.Add(holding);
     }
 
     private void Unindex(Holding holding)
     {
-        var (holder, owner) = (holding.Holder, holding.Holder.Owner);
+        var owner = holding.Holder.Owner;
         var standing = StandingOf(owner.Rank);
-        (holder.Held, owner.Held, standing.Held) = (holder.Held - holding.Bytes, owner.Held - holding.Bytes, standing.Held - holding.Bytes);
+        (owner.Held, standing.Held) = (owner.Held - holding.Bytes, standing.Held - holding.Bytes);
         standing.BySilence.Remove(holding);
     }
 
@@ -322,9 +322,6 @@ public sealed class ReceiveMemoryBudget(long limitBytes)
     {
         public IReceiveBudgetHolder Of => of;
         public Owner Owner => owner;
-
-        /// <summary>What its indexed holdings hold.</summary>
-        public long Held { get; set; }
 
         /// <summary>Every holding it has told of, also those an asker counts on.</summary>
         public HashSet<Holding> Holdings { get; } = [];
