@@ -56,6 +56,12 @@ if (args is ["crowd", .. var crowd])
     return;
 }
 
+if (args is ["guests", .. var guests])
+{
+    await ChunkFloodBenchmark.GuestsAsync(guests is [var count, ..] ? int.Parse(count) : 2_000, guests is [_, "seated"]);
+    return;
+}
+
 if (args is ["receive-attacks", .. var phases])
 {
     await ReceiveAttackBenchmark.RunAsync(phases);

@@ -111,6 +111,11 @@ internal sealed class BackendOptions
 
         public Dictionary<string, Gift> GiftCodes { get; } = new(StringComparer.OrdinalIgnoreCase);
 
+        /// <summary>
+        /// How many accounts one address may make at once, logging in or claiming a gift; it may make one more every 3 s.
+        /// </summary>
+        public int NewAccountsAtOnce { get; set; } = 20;
+
         /// <summary>Makes grids and computer players repeat from run to run.</summary>
         public int? Seed { get; set; }
 

@@ -23,7 +23,7 @@ internal sealed class BackendServices : IDisposable
         Words = new GridWords(Options.Content);
 
         Database = Database.Open(folder);
-        Accounts = new AccountStore(Database, Rules.Users, clock);
+        Accounts = new AccountStore(Database, Rules.Users, clock, Options.Backend.NewAccountsAtOnce);
         Treasury = new Treasury(Database, Accounts);
         Players = new Players(Accounts, clock);
         var files = Options.Backend.Files;

@@ -160,6 +160,68 @@ public class ChatTests : BackendTest
         }
     }
 
+    /// <summary>
+    /// Logged-in guests fill a small budget with two chunks each, and while a seated player's recording is halfway in, some
+    /// of them add a chunk. The recording holds the most, which once made it the one to give way to a guest's chunk; but a
+    /// seated player ranks above a guest who only logged in, and among guests seated too, the holdings that have gone
+    /// longest without a chunk go first, so other guests give way and the recording arrives. When the recording's first
+    /// half came before the guests' chunks, it has gone longest without one, and only its rank keeps it.
+    /// </summary>
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public async Task A_seated_players_recording_arrives_while_logged_in_guests_add_to_theirs(bool guestsSeated, bool halfInFirst)
+    {
+        const int Guests = 12;
+        await RestartAsync(("GameServer:MaxUnfinishedBytes", $"{512 << 10}"));
+        var clients = await StartGameAsync(GameType.TicTacToe);
+        var guests = new ScriptedClient[Guests];
+        for (var n = 0; n < Guests; n++)
+        {
+            guests[n] = await LogInAsync($"guest {n}");
+            if (guestsSeated)
+                await guests[n].JoinAsync(GameType.Othello);
+        }
+        await WaitAsync(2.5, guests);
+        Assert.All(guests, guest => Assert.Equal(guestsSeated, guest.Received.OfType<SessionPacket>().Any()));
+        var recording = new byte[256 << 10];
+        new Random(5).NextBytes(recording);
+        var voice = new VoiceChatPacket { Voice = recording };
+        var chunks = ChunkReassemblySystem.SplitPayload(7, voice.Opcode, voice.ToPayload(), VoiceChatPacket.ChunkSize);
+
+        if (halfInFirst)
+            await SendAsync(clients[0], chunks[..(chunks.Length / 2)]);
+        foreach (var guest in guests)
+            await SendAsync(guest, GuestChunk(0), GuestChunk(1));
+        if (!halfInFirst)
+            await SendAsync(clients[0], chunks[..(chunks.Length / 2)]);
+        foreach (var guest in guests[..4])
+            await SendAsync(guest, GuestChunk(2));
+        await SendAsync(clients[0], chunks[(chunks.Length / 2)..]);
+        await WaitAsync(1, clients);
+
+        Assert.True(recording.AsSpan().SequenceEqual(clients[1].Received.OfType<VoiceChatPacket>().LastOrDefault()?.Voice));
+
+        static byte[] GuestChunk(int index)
+        {
+            var chunk = new byte[14 + VoiceChatPacket.ChunkSize];
+            BinaryPrimitives.WriteUInt32LittleEndian(chunk, 1);
+            BinaryPrimitives.WriteUInt16LittleEndian(chunk.AsSpan(4), new VoiceChatPacket().Opcode);
+            BinaryPrimitives.WriteUInt16LittleEndian(chunk.AsSpan(6), 64);
+            BinaryPrimitives.WriteUInt16LittleEndian(chunk.AsSpan(8), (ushort)index);
+            BinaryPrimitives.WriteInt32LittleEndian(chunk.AsSpan(10), 64 * VoiceChatPacket.ChunkSize);
+            return chunk;
+        }
+
+        static Task SendAsync(ScriptedClient client, params byte[][] chunks)
+        {
+            foreach (var chunk in chunks)
+                client.Socket.Send(SystemOpcode.ChunkData, chunk);
+            return client.CatchUpAsync();
+        }
+    }
+
     private async Task ExpectRecordingsToArrive(ScriptedClient[] clients)
     {
         foreach (var length in new[] { 20_000, 200_000, 2 << 20 })

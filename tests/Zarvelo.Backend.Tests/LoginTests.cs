@@ -1,5 +1,6 @@
 using Framework.WebSocket.Core;
 using GameFramework.Sessions;
+using Zarvelo.Backend.Storage;
 using static Zarvelo.Protocol.PacketModels;
 
 namespace Zarvelo.Backend.Tests;
@@ -30,6 +31,28 @@ public class LoginTests : BackendTest
         Assert.Equal(OpcodeError.NoUserIdFound, Assert.IsType<ServerErrorPacket>(Assert.Single(client.Received)).ErrorId);
         Assert.Empty(await client.JoinAsync(GameType.Othello));
         Assert.Empty(await client.SendAsync(new GameShopPacket()));
+    }
+
+    /// <summary>
+    /// Any device id makes an account, so a client that makes them up is held to a few at once and one more every 3 s;
+    /// a device that has an account logs in as before, and so does a new one once the client may make one again.
+    /// </summary>
+    [Fact]
+    public async Task A_client_makes_accounts_by_logging_in_at_a_bounded_rate_and_logs_in_to_those_it_has_at_any()
+    {
+        var limit = Backend.Services.Options.Backend.NewAccountsAtOnce;
+        var made = new List<PlayerFullPacket>();
+        for (var i = 0; i < limit; i++)
+            made.Add((await LogInAsync($"made-up-{i}")).Profile);
+        var refused = NewClient();
+        await refused.LogInAsync("one too many");
+
+        Assert.Equal(OpcodeError.NoUserIdFound, Assert.IsType<ServerErrorPacket>(Assert.Single(refused.Received)).ErrorId);
+        Assert.Equal(made[0].PlayerId, (await LogInAsync("made-up-0")).Profile.PlayerId);
+        Clock.Advance(AccountStore.NewAccountEvery);
+        Assert.Equal(limit + 1, (await LogInAsync("one too many")).Profile.PlayerId);
+        var services = Backend.Services;
+        Assert.Equal(limit + 1, services.Sequencer.Get(() => services.Database.Query($"SELECT count(*) FROM accounts", row => row.GetInt64(0)).Single()));
     }
 
     [Theory]

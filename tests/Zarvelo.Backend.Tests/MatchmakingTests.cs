@@ -128,6 +128,7 @@ public class MatchmakingTests : BackendTest
     [Fact]
     public async Task A_crowd_joining_at_once_is_seated_in_full_rooms_and_charged_once()
     {
+        await RestartAsync(("Backend:NewAccountsAtOnce", "24"));
         var crowd = Enumerable.Range(0, 24).Select(_ => NewClient()).ToArray();
 
         await Task.WhenAll(crowd.Select((client, i) => Task.Run(async () =>

@@ -201,12 +201,13 @@ public class StoreTests : BackendTest
     [Fact]
     public async Task A_client_makes_accounts_for_its_gifts_at_a_bounded_rate_and_credits_those_it_has_at_any()
     {
-        const int Limit = AccountStore.NewAccountsAtOnce;
-        for (var i = 0; i < Limit; i++)
+        // Logging in draws on the same allowance.
+        var limit = Backend.Services.Options.Backend.NewAccountsAtOnce;
+        await LogInAsync("a player");
+        for (var i = 0; i < limit - 1; i++)
             Assert.Equal(HttpStatusCode.OK, (await ClaimAsync($"device-{i}")).StatusCode);
         Assert.Equal(HttpStatusCode.TooManyRequests, (await ClaimAsync("one too many")).StatusCode);
 
-        await LogInAsync("a player");
         Assert.Equal(HttpStatusCode.OK, (await ClaimAsync("a player")).StatusCode);
         Assert.Contains("Error::", await (await ClaimAsync("device-0")).Content.ReadAsStringAsync());
 
@@ -215,7 +216,7 @@ public class StoreTests : BackendTest
         Assert.Equal(HttpStatusCode.TooManyRequests, (await ClaimAsync("yet another")).StatusCode);
 
         var services = Backend.Services;
-        Assert.Equal(Limit + 2, services.Sequencer.Get(() => services.Database.Query($"SELECT count(*) FROM accounts", row => row.GetInt64(0)).Single()));
+        Assert.Equal(limit + 1, services.Sequencer.Get(() => services.Database.Query($"SELECT count(*) FROM accounts", row => row.GetInt64(0)).Single()));
 
         Task<HttpResponseMessage> ClaimAsync(string device) => PostAsync("gamedata/zarvelo/gifts.php",
             ("Secret", Configuration["Gifts:Secret"]!), ("GameData", $$$"""{"Code":"NOWRUZ","Info":{"DeviceId":"{{{device}}}"}}"""));

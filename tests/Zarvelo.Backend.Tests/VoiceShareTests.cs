@@ -34,12 +34,15 @@ public class VoiceShareTests : BackendTest
         Assert.Equal([Gone, Gone, Gone], await Task.WhenAll(early[..3].Select(upload => StatusAsync(upload.Url))));
     }
 
+    /// <summary>The room-mate also sends the other's recording on, which does not make it theirs to push out with their own.</summary>
     [Fact]
     public async Task Past_their_share_a_players_own_oldest_recordings_go_and_nobody_elses()
     {
         await BoundAsync();
         var players = await StartGameAsync(GameType.TicTacToe);
-        var other = await SendRecordingAsync(players[1]);
+        var (_, other, name) = await UploadAsync();
+        await players[1].SendAsync(new ChatPacket { VoiceUrl = name, VoiceTimeSeconds = 1 });
+        await players[0].SendAsync(new ChatPacket { VoiceUrl = name, VoiceTimeSeconds = 1 });
 
         var own = new List<string>();
         for (var message = 0; message < 6; message++)

@@ -15,7 +15,7 @@ internal static class BackendBenchmark
         NetworkLogger.MinimumLevel = LogLevel.Error;
         var configuration = new ConfigurationBuilder()
             .AddJsonFile(Path.Combine(AppContext.BaseDirectory, "appsettings.json"))
-            .AddInMemoryCollection([new("Backend:ComputerPlayers", "false")])
+            .AddInMemoryCollection([new("Backend:ComputerPlayers", "false"), new("Backend:NewAccountsAtOnce", $"{2 * Games}")])
             .Build();
         var folder = Directory.CreateTempSubdirectory("zarvelo-benchmark-");
 

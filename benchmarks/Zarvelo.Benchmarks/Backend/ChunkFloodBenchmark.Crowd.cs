@@ -5,6 +5,7 @@ using Framework.WebSocket.Core;
 using Framework.WebSocket.Logging;
 using Framework.WebSocket.Packets;
 using Framework.WebSocket.Serialization;
+using GameFramework.Sessions;
 using Microsoft.Extensions.Configuration;
 using static Zarvelo.Protocol.PacketModels;
 
@@ -26,7 +27,18 @@ internal static partial class ChunkFloodBenchmark
     /// pings every 100 ms and the web services are asked the time every 50 ms; the backend's resident memory is sampled every
     /// second.
     /// </summary>
-    public static async Task CrowdAsync(int count)
+    public static Task CrowdAsync(int count) =>
+        CrowdAsync(new CrowdShape(count, Guests: GuestKind.None, Recordings, TimeSpan.FromSeconds(5), CrowdWatch));
+
+    /// <summary>
+    /// The same with <paramref name="count"/> guests that log in first, each with a device of its own, and hold a group of a
+    /// recording, either only logged in or seated two to a table; the two players send each other a 2 MiB recording every
+    /// second for 60 s.
+    /// </summary>
+    public static Task GuestsAsync(int count, bool seated) => CrowdAsync(new CrowdShape(
+        count, seated ? GuestKind.Seated : GuestKind.LoggedIn, [2 << 20], TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(60)));
+
+    private static async Task CrowdAsync(CrowdShape shape)
     {
         NetworkLogger.MinimumLevel = LogLevel.Error;
         var configuration = new ConfigurationBuilder().AddJsonFile(Path.Combine(AppContext.BaseDirectory, "appsettings.json")).Build();
@@ -35,7 +47,7 @@ internal static partial class ChunkFloodBenchmark
         using var backend = StartBackend(port, folder.FullName);
         try
         {
-            await CrowdAsync(configuration, port, backend, count);
+            await CrowdAsync(configuration, port, backend, shape);
         }
         finally
         {
@@ -46,14 +58,19 @@ internal static partial class ChunkFloodBenchmark
         }
     }
 
-    private static async Task CrowdAsync(IConfiguration configuration, int port, Process backend, int count)
+    private static async Task CrowdAsync(IConfiguration configuration, int port, Process backend, CrowdShape shape)
     {
-        var (speaker, listener) = await SeatTwoAsync(configuration, port);
+        var count = shape.Count;
+
+        // Guests take their seats after the players, whose game would otherwise end before the last recording.
+        var (speaker, listener) = shape.Guests == GuestKind.None
+            ? await SeatTwoAsync(configuration, port)
+            : await SeatTwoAsync(configuration, port, GameType.Quorzel);
         using var bystander = await RawGameSocket.ShakeHandsAsync(configuration, port);
         using var http = new HttpClient(new SocketsHttpHandler { UseProxy = false }) { Timeout = ArrivalPatience };
         var startedAt = BackendResident(backend);
         var peak = startedAt;
-        Console.WriteLine($"Crowd of {count:N0} peers that never log in, {CrowdChunks} x 16 KiB each and one more every {CrowdEvery.TotalSeconds:F0} s:");
+        Console.WriteLine($"Crowd of {count:N0} peers {shape.Says}, {CrowdChunks} x 16 KiB each and one more every {CrowdEvery.TotalSeconds:F0} s:");
         Console.WriteLine($"  backend resident at start: {startedAt} MB");
 
         using var stop = new CancellationTokenSource();
@@ -67,7 +84,7 @@ internal static partial class ChunkFloodBenchmark
         for (var launched = 0; launched < count && watch.Elapsed < CrowdFillPatience; launched += CrowdWave)
         {
             var wave = Enumerable.Range(0, Math.Min(CrowdWave, count - launched))
-                .Select(_ => SitAsync(configuration, port, crowd, () => Interlocked.Increment(ref filled), stop.Token)).ToList();
+                .Select(n => SitAsync(configuration, port, shape.Guests, launched + n, crowd, () => Interlocked.Increment(ref filled), stop.Token)).ToList();
             peers.AddRange(wave);
             var waveStart = Stopwatch.StartNew();
             while (Volatile.Read(ref filled) < launched + wave.Count && waveStart.Elapsed < TimeSpan.FromSeconds(10))
@@ -82,20 +99,23 @@ internal static partial class ChunkFloodBenchmark
         Console.WriteLine($"  {filled:N0} of {count:N0} sat down after {watch.Elapsed.TotalSeconds:F1} s; backend resident {BackendResident(backend)} MB");
 
         var satAt = Stopwatch.GetTimestamp();
-        var heard = Recordings.ToDictionary(length => length, _ => new List<double?>());
+        var heard = shape.Recordings.ToDictionary(length => length, _ => new List<double?>());
         var group = 100u;
         var watching = Stopwatch.StartNew();
-        while (watching.Elapsed < CrowdWatch)
+        while (watching.Elapsed < shape.Watch)
         {
             var round = Stopwatch.StartNew();
-            foreach (var length in Recordings)
+            foreach (var length in shape.Recordings)
             {
-                heard[length].Add(await RecordingTakesAsync(speaker, listener, length, group++));
+                // Each way in turn, as two players talk.
+                heard[length].Add(group % 2 == 0
+                    ? await RecordingTakesAsync(speaker, listener, length, group++)
+                    : await RecordingTakesAsync(listener, speaker, length, group++));
                 peak = Math.Max(peak, BackendResident(backend));
             }
-            while (round.Elapsed < TimeSpan.FromSeconds(5))
+            while (round.Elapsed < shape.Every)
             {
-                await Task.Delay(TimeSpan.FromSeconds(1));
+                await Task.Delay(TimeSpan.FromMilliseconds(100));
                 peak = Math.Max(peak, BackendResident(backend));
             }
         }
@@ -120,30 +140,45 @@ internal static partial class ChunkFloodBenchmark
         Console.WriteLine($"  backend resident: peak {peak} MB; crowd peers cut off by the server: {cutOff:N0}; backend {(backend.HasExited ? "DEAD" : "alive")}");
     }
 
-    /// <summary>Shakes hands, sends nine chunks of a group that is never finished, then one more every 2 s until told to stop.</summary>
+    /// <summary>
+    /// Shakes hands (and logs in as a guest of its own, taking a seat if asked), sends nine chunks of a group that is never
+    /// finished, then one more every 2 s until told to stop.
+    /// </summary>
     private static async Task SitAsync(
-        IConfiguration configuration, int port, ConcurrentBag<RawGameSocket> crowd, Action sat, CancellationToken stop)
+        IConfiguration configuration, int port, GuestKind guest, int number, ConcurrentBag<RawGameSocket> crowd, Action sat,
+        CancellationToken stop)
     {
         RawGameSocket peer;
         try
         {
             peer = await RawGameSocket.ShakeHandsAsync(configuration, port);
+            crowd.Add(peer);
+            if (guest != GuestKind.None)
+            {
+                await peer.SendAsync(new PlayerLoginPacket { DeviceId = $"benchmark-guest-{number}" }.ToFrame());
+                await peer.ExpectAsync(new PlayerFullPacket().Opcode);
+            }
+            if (guest == GuestKind.Seated)
+            {
+                await peer.SendAsync(new SessionPacket { SceneType = SceneMode.Games, GameType = GameType.Othello }.ToFrame());
+                await peer.ExpectAsync(new SessionPacket().Opcode, TimeSpan.FromSeconds(60));
+            }
         }
         catch (Exception error) when (error is OperationCanceledException or ChannelClosedException or System.Net.WebSockets.WebSocketException)
         {
             return;
         }
-        crowd.Add(peer);
         var data = new byte[ChunkData];
+        var target = guest == GuestKind.None ? (ushort)1000 : new VoiceChatPacket().Opcode;
         try
         {
             for (var index = 0; index < CrowdChunks; index++)
-                await peer.SendAsync(RawGameSocket.ChunkFrame(1, 1000, 1024, index, LargestGroup, data));
+                await peer.SendAsync(RawGameSocket.ChunkFrame(1, target, 1024, index, LargestGroup, data));
             sat();
             await Task.Delay(Random.Shared.Next((int)CrowdEvery.TotalMilliseconds), stop);
             for (var index = CrowdChunks; index < 1023 && peer.IsOpen; index++)
             {
-                await peer.SendAsync(RawGameSocket.ChunkFrame(1, 1000, 1024, index, LargestGroup, data));
+                await peer.SendAsync(RawGameSocket.ChunkFrame(1, target, 1024, index, LargestGroup, data));
                 await Task.Delay(CrowdEvery, stop);
             }
         }
@@ -246,9 +281,25 @@ internal static partial class ChunkFloodBenchmark
               $"p99 {milliseconds[(milliseconds.Count - 1) * 99 / 100]:F1} ms, worst {milliseconds[^1]:F1} ms";
     }
 
+    /// <summary>Who the crowd's peers are, how often the players send what, and for how long.</summary>
+    private sealed record CrowdShape(int Count, GuestKind Guests, int[] Recordings, TimeSpan Every, TimeSpan Watch)
+    {
+        public string Says => Guests switch
+        {
+            GuestKind.LoggedIn => "logged in as guests",
+            GuestKind.Seated => "logged in as guests and seated two to a table",
+            _ => "that never log in",
+        };
+    }
+
+    private enum GuestKind { None, LoggedIn, Seated }
+
+    /// <summary>The backend on its defaults, but for letting one address make an account for each guest of the crowd.</summary>
     private static Process StartBackend(int port, string folder)
     {
-        var start = new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "Zarvelo.Desktop.dll"), "--backend-only", "--port", $"{port}", "--data", folder])
+        var settings = Path.Combine(folder, "crowd.json");
+        File.WriteAllText(settings, """{ "Backend": { "NewAccountsAtOnce": 100000 } }""");
+        var start = new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "Zarvelo.Desktop.dll"), "--backend-only", "--port", $"{port}", "--data", folder, "--settings", settings])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

@@ -133,8 +133,9 @@ internal static partial class ChunkFloodBenchmark
         }
     }
 
-    /// <summary>Two logged-in players at one TicTacToe table.</summary>
-    private static async Task<(RawGameSocket Speaker, RawGameSocket Listener)> SeatTwoAsync(IConfiguration configuration, int port)
+    /// <summary>Two logged-in players at one table, of TicTacToe unless said otherwise.</summary>
+    private static async Task<(RawGameSocket Speaker, RawGameSocket Listener)> SeatTwoAsync(
+        IConfiguration configuration, int port, GameType game = GameType.TicTacToe)
     {
         var players = new RawGameSocket[2];
         for (var n = 0; n < players.Length; n++)
@@ -142,7 +143,7 @@ internal static partial class ChunkFloodBenchmark
             players[n] = await RawGameSocket.ShakeHandsAsync(configuration, port);
             await players[n].SendAsync(new PlayerLoginPacket { DeviceId = $"benchmark-table-{n}" }.ToFrame());
             await players[n].ExpectAsync(new PlayerFullPacket().Opcode);
-            await players[n].SendAsync(new SessionPacket { SceneType = SceneMode.Games, GameType = GameType.TicTacToe }.ToFrame());
+            await players[n].SendAsync(new SessionPacket { SceneType = SceneMode.Games, GameType = game }.ToFrame());
         }
         foreach (var player in players)
             await player.ExpectAsync(new SessionPacket().Opcode, TimeSpan.FromSeconds(30));

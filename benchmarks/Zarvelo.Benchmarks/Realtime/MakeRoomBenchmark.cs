@@ -5,10 +5,9 @@ namespace Zarvelo.Benchmarks.Realtime;
 
 /// <summary>
 /// What it costs the receive budget to make room, on the type alone: a full budget of holders of one 16 KiB holding each,
-/// one owner apiece, at several crowd sizes. A refused ask (the asker holds the oldest holding, so nobody gives way to it),
-/// an ask that the holdings which may give way cannot cover (only 64 of them began before the asker's own, and it asks for
-/// 2 MiB), an ask refused although many small holdings began before the asker's (255 of 256 bytes, a little short of its
-/// 64 KiB), one give-way (a newcomer's 16 KiB chunk pushes the oldest holding aside), and eight newcomers asking at once.
+/// one owner apiece, at several crowd sizes. A refused ask (the asker asks for the whole budget, more than all the others
+/// hold), one give-way (a newcomer's 16 KiB chunk pushes aside the holding longest without growing), and eight newcomers
+/// asking at once.
 /// </summary>
 internal static class MakeRoomBenchmark
 {
@@ -21,15 +20,13 @@ internal static class MakeRoomBenchmark
 
     public static void Run()
     {
-        Console.WriteLine("holders | refused ask (median / worst) | uncovered ask (median / worst, holdings lost each) | refused past 255 small older holdings (median / worst) | one give-way (median / worst) | eight askers at once (all done after)");
+        Console.WriteLine("holders | refused ask (median / worst) | one give-way (median / worst) | eight askers at once (all done after)");
         foreach (var crowd in Crowds)
         {
             var refused = Refused(crowd);
-            var (uncovered, lost) = Uncovered(crowd);
-            var smallOlder = RefusedPastSmallOlder(crowd);
             var gaveWay = GiveWays(crowd);
             var eight = crowd == 7_500 ? $"{EightAtOnce(crowd):F2} ms" : "-";
-            Console.WriteLine($"{crowd,7:N0} | {Median(refused):F3} / {refused.Max():F3} ms | {Median(uncovered):F3} / {uncovered.Max():F3} ms, {lost} | {Median(smallOlder):F3} / {smallOlder.Max():F3} ms | {Median(gaveWay):F3} / {gaveWay.Max():F3} ms | {eight}");
+            Console.WriteLine($"{crowd,7:N0} | {Median(refused):F3} / {refused.Max():F3} ms | {Median(gaveWay):F3} / {gaveWay.Max():F3} ms | {eight}");
         }
     }
 
@@ -41,56 +38,9 @@ internal static class MakeRoomBenchmark
         var holders = Fill(budget, crowd - 1);
         var times = Time(Asks, () =>
         {
-            if (budget.TryMakeRoomAndTake(Holding, asker))
+            if (budget.TryMakeRoomAndTake(budget.LimitBytes, asker))
                 throw new InvalidOperationException("Nobody should have given way.");
         });
-        GC.KeepAlive(holders);
-        return times;
-    }
-
-    /// <summary>Each ask on a budget filled anew, since holdings that gave way would come back as the latest.</summary>
-    private static (List<double> Times, int Lost) Uncovered(int crowd)
-    {
-        List<double> times = [];
-        var lost = 0;
-        var watch = Stopwatch.StartNew();
-        for (var ask = 0; ask < 20 && (ask < 3 || watch.Elapsed < Patience); ask++)
-        {
-            var budget = new ReceiveMemoryBudget((long)crowd * Holding);
-            var older = Fill(budget, 64);
-            var asker = new FakeHolder(budget, "asker");
-            asker.Take(Holding);
-            var holders = Fill(budget, crowd - 65);
-            var start = Stopwatch.GetTimestamp();
-            if (budget.TryMakeRoomAndTake(128 * Holding, asker))
-                throw new InvalidOperationException("The older holdings should not have covered the ask.");
-            times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-            lost += older.Concat(holders).Count(holder => holder.HeldBytes == 0);
-        }
-        return (times, lost / times.Count);
-    }
-
-    /// <summary>
-    /// Holdings of one-chunk groups, each charged at its least, began before the asker's own, and together they fall just short
-    /// of its ask; the crowd of 16 KiB holdings came later. A refusal leaves everything as it was, so the same ask repeats.
-    /// </summary>
-    private static List<double> RefusedPastSmallOlder(int crowd)
-    {
-        const int small = 256, older = 255, ask = 64 << 10;
-        var budget = new ReceiveMemoryBudget(older * small + Holding + (long)crowd * Holding);
-        var smallHolders = Enumerable.Range(0, older).Select(n => new FakeHolder(budget, $"small {n}")).ToList();
-        foreach (var holder in smallHolders)
-            holder.Take(small);
-        var asker = new FakeHolder(budget, "asker");
-        asker.Take(Holding);
-        var holders = Fill(budget, crowd);
-        var times = Time(Asks, () =>
-        {
-            if (budget.TryMakeRoomAndTake(ask, asker))
-                throw new InvalidOperationException("The small older holdings should not have covered the ask.");
-        });
-        if (smallHolders.Any(holder => holder.HeldBytes == 0))
-            throw new InvalidOperationException("A refused ask had a holding give way.");
         GC.KeepAlive(holders);
         return times;
     }
@@ -106,7 +56,7 @@ internal static class MakeRoomBenchmark
         {
             var start = Stopwatch.GetTimestamp();
             if (!budget.TryMakeRoomAndTake(Holding, newcomer))
-                throw new InvalidOperationException("The oldest holding should have given way.");
+                throw new InvalidOperationException("The holding longest without growing should have given way.");
             times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
 
             // The newcomer's chunk comes and goes, and the holder that gave way takes its holding again, now the latest.

@@ -13,8 +13,9 @@ namespace Zarvelo.Backend.Online;
 /// <summary>The socket side of the backend: who may connect, and which handler gets which packet.</summary>
 internal sealed class GameServer : IDisposable
 {
-    // What a logged-in player's unfinished recordings hold gives way only after what every stranger holds.
-    private const int PlayerRank = 1;
+    // What a logged-in player's unfinished recordings hold gives way only after what every stranger holds, and what a player
+    // with a seat holds (from the search on) only after what every player without one holds: logging in costs nothing.
+    private const int PlayerRank = 1, SeatedRank = 2;
 
     private readonly BackendServices _services;
     private readonly WsGameServer _server;
@@ -28,8 +29,10 @@ internal sealed class GameServer : IDisposable
         _server.RegisterHandler((IConnection from, PlayerLoginPacket login) => services.Sequencer.Run(() =>
         {
             lobby.LogIn(from, login);
-            if (services.Players.Find(from) is not null)
-                _server.RankHoldings(from, PlayerRank);
+            if (services.Players.Find(from) is not { } player)
+                return;
+            player.Reseated = Rank;
+            Rank(player);
         }));
         _server.OnClientDisconnected += (connection, _) => services.Sequencer.Run(() => lobby.CutOff(connection));
         On<PlayerScenePacket>(lobby.ReportScene);
@@ -74,6 +77,12 @@ internal sealed class GameServer : IDisposable
         MaxBytesPerSecond = options.GameServer.MaxBytesPerSecond,
         MaxPendingChunkBytes = options.GameServer.MaxUnfinishedBytes,
     };
+
+    private void Rank(Player player)
+    {
+        if (player.Connection is { } connection)
+            _server.RankHoldings(connection, player.Seat is null ? PlayerRank : SeatedRank);
+    }
 
     private void On<T>(Action<Player, T> handle) where T : ISerializablePacket, new() =>
         _server.RegisterHandler((IConnection from, T packet) => AsPlayer(from, player => handle(player, packet)));

@@ -1,3 +1,4 @@
+using System.Net;
 using Framework.WebSocket.Core;
 using Framework.WebSocket.Interfaces;
 using GameFramework.Sessions;
@@ -29,7 +30,12 @@ internal sealed class Lobby(BackendServices services)
             return;
         }
 
-        var account = services.Accounts.FindOrCreate(login.DeviceId);
+        // Any device id makes an account, so a client that makes them up is bounded as a gift's claimer is.
+        if (services.Accounts.FindOrCreate(login.DeviceId, AddressOf(connection)) is not { } account)
+        {
+            connection.SendPacket(new ServerErrorPacket { ErrorId = OpcodeError.NoUserIdFound });
+            return;
+        }
         var player = _players.Find(account.Id) ?? new Player(account.Id, services.NewAlarm());
         if (player.Connection is { } earlier)
         {
@@ -41,6 +47,10 @@ internal sealed class Lobby(BackendServices services)
         _players.Connect(player, connection);
         _players.SendProfile(player.Id);
     }
+
+    /// <summary>The peer's address without its port, as the web services know a client.</summary>
+    private static string AddressOf(IConnection connection) =>
+        IPEndPoint.TryParse(connection.RemoteEndPoint, out var peer) ? peer.Address.ToString() : connection.RemoteEndPoint;
 
     public void CutOff(IConnection connection)
     {

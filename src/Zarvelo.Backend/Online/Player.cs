@@ -15,7 +15,18 @@ internal sealed class Player(long accountId, Alarm expiry)
     public GameType GameType { get; set; }
 
     /// <summary>Held from the search until the player moves on, so also after the game has ended or was forfeited.</summary>
-    public Seat? Seat { get; set; }
+    public Seat? Seat
+    {
+        get;
+        set
+        {
+            field = value;
+            Reseated?.Invoke(this);
+        }
+    }
+
+    /// <summary>Told each time the player takes a seat or leaves one.</summary>
+    public Action<Player>? Reseated { get; set; }
 
     /// <summary>When a player who stays offline is forgotten.</summary>
     public Alarm Expiry => expiry;

@@ -6,14 +6,12 @@ using Zarvelo.Protocol;
 namespace Zarvelo.Backend.Storage;
 
 /// <summary>Finds, makes and saves accounts. A device has one account, and only its device id leads to it.</summary>
-internal sealed class AccountStore(Database database, Configs.UserDefaultConfig defaults, TimeProvider clock)
+/// <param name="newAccountsAtOnce">How many accounts one client may make at once; it may make one more each <see cref="NewAccountEvery"/>.</param>
+internal sealed class AccountStore(Database database, Configs.UserDefaultConfig defaults, TimeProvider clock, int newAccountsAtOnce)
 {
-    /// <summary>How many accounts one client may make at once, and how soon it may make each one more.</summary>
-    public const int NewAccountsAtOnce = 20;
-
     public static readonly TimeSpan NewAccountEvery = TimeSpan.FromSeconds(3);
 
-    private readonly Allowance _newAccounts = new(NewAccountsAtOnce, NewAccountEvery, clock);
+    private readonly Allowance _newAccounts = new(newAccountsAtOnce, NewAccountEvery, clock);
 
     public Standings Standings { get; } = new(database, defaults.TrophySupport);
 

@@ -41,8 +41,8 @@ public sealed class ChunkReassemblySystem : IReceiveBudgetHolder, IDisposable
     /// carry every byte it claims, or it is dropped as it completes.
     /// </param>
     /// <param name="sharedBudget">
-    /// What the unfinished groups of every peer may hold together. When it is full, the holder with the most gives way to one
-    /// with less.
+    /// What the unfinished groups of every peer may hold together. When it is full, the groups that have gone longest without a
+    /// chunk give way first, in the order that budget describes.
     /// </param>
     /// <param name="onViolation">
     /// Called, outside any lock, each time this peer's own chunks made no sense or made a group be dropped: past

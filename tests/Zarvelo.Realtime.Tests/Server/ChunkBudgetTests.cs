@@ -41,14 +41,17 @@ public sealed class ChunkBudgetTests : ServerTest
     }
 
     [Fact]
-    public async Task A_full_server_wide_budget_has_the_peer_that_holds_the_most_give_way_without_blame()
+    public async Task A_full_server_wide_budget_has_the_peer_longest_without_a_chunk_give_way_without_blame()
     {
-        Options.MaxPendingChunkBytes = 4 * Megabyte;
+        // A little room besides, for the frame that carries a chunk while it arrives.
+        Options.MaxPendingChunkBytes = 4 * Megabyte + (64 << 10);
         var (idler, modest, latecomer) = (await Join(), await Join(), await Join());
         var fourMegabytes = Noise(4 * Megabyte);
-        await SendGroup(idler, 1, fourMegabytes, count: 4, upTo: 2);
-        await SendGroup(modest, 1, Noise(2 * Megabyte), count: 2, upTo: 1);
-        await Task.WhenAll(idler.Settle(), modest.Settle());
+        await SendGroup(idler, 1, fourMegabytes, count: 4, upTo: 1);
+        await idler.Settle();
+        var threeMegabytes = Noise(3 * Megabyte);
+        await SendGroup(modest, 1, threeMegabytes, count: 3, upTo: 2);
+        await modest.Settle();
 
         var twoMegabytes = Noise(2 * Megabyte);
         await SendGroup(latecomer, 1, twoMegabytes, count: 2);
@@ -57,25 +60,54 @@ public sealed class ChunkBudgetTests : ServerTest
         Assert.Single(Log, line => line.StartsWith("Dropped chunk group 1: the server's chunk budget was full and it had to give way"));
 
         // The rest of the group that gave way is let go of as it comes, or it would sit on its peer's budget.
-        for (var index = 2; index < 4; index++)
+        // Of the two, the one that has gone longest without a chunk gave way, though it held less.
+        for (var index = 1; index < 4; index++)
             await idler.Send(Chunk, ChunkOf(1, 1000, 4, index, fourMegabytes.Length, fourMegabytes[(index * Megabyte)..((index + 1) * Megabyte)]));
         await idler.Settle();
-        Assert.Equal(Megabyte, Server.PendingBytes.HeldBytes);
+        Assert.Equal(2 * Megabyte, Server.PendingBytes.HeldBytes);
 
-        // Now the asker would hold as much as anyone, and began first: it has nobody to push aside, and loses its message
-        // without blame.
-        await modest.Send(Chunk, ChunkOf(1, 1000, 2, 1, twoMegabytes.Length, new byte[Megabyte]));
-        var threeMegabytes = Noise(3 * Megabyte);
-        await SendGroup(latecomer, 2, threeMegabytes, count: 3, upTo: 1);
-        await latecomer.Settle();
-        await SendGroup(modest, 2, twoMegabytes, count: 2, upTo: 1);
-        await SendGroup(modest, 3, twoMegabytes, count: 2, upTo: 1);
+        // Now the asker holds the rest of the budget itself: nobody else holds anything that could give way, and it loses its
+        // message without blame.
+        await modest.Send(Chunk, ChunkOf(1, 1000, 3, 2, threeMegabytes.Length, new byte[Megabyte]));
         await modest.Settle();
-        await latecomer.Send(Chunk, ChunkOf(2, 1000, 3, 1, threeMegabytes.Length, threeMegabytes[Megabyte..(2 * Megabyte)]));
+        await SendGroup(latecomer, 2, threeMegabytes, count: 3, upTo: 2);
+        await SendGroup(latecomer, 3, threeMegabytes, count: 3, upTo: 1);
+        await latecomer.Settle();
+        await latecomer.Send(Chunk, ChunkOf(4, 1000, 2, 0, 3 * Megabyte, new byte[3 * Megabyte / 2]));
         await latecomer.Settle();
         Assert.Single(Log, line => line.StartsWith("Dropped an unfinished message of "));
         Assert.Equal(3 * Megabyte, Server.PendingBytes.HeldBytes);
         Assert.Equal(3, Server.Connections.Count);
+    }
+
+    /// <summary>
+    /// Peers, one of them ranked, fill the budget, push one another aside and leave with their groups unfinished: once their
+    /// connections have ended, the budget keeps nothing of them, neither bytes nor who held them.
+    /// </summary>
+    [Fact]
+    public async Task Once_every_connection_has_ended_the_budget_keeps_nothing_of_them()
+    {
+        Options.MaxPendingChunkBytes = 4 * Megabyte;
+        var peers = new[] { await Join(), await Join(), await Join() };
+        Server.RankHoldings(Server.GetConnection(1)!, 1);
+        for (var group = 1u; group <= 3; group++)
+        {
+            foreach (var peer in peers)
+                await peer.Send(Chunk, ChunkOf(group, 1000, 4, 0, 4 * Megabyte, new byte[Megabyte / 2]));
+            await Task.WhenAll(peers.Select(peer => peer.Settle()));
+        }
+        Assert.Contains(Log, line => line.Contains("it had to give way"));
+        Assert.NotEqual(0, Server.PendingBytes.Kept.Holdings);
+
+        foreach (var peer in peers)
+            peer.Dispose();
+        for (var ended = 0; ended < peers.Length; ended++)
+            await NextEnd();
+
+        // A connection's unfinished message lets go as its read loop ends, which may be just after it is reported gone.
+        SpinWait.SpinUntil(() => Server.PendingBytes.Kept == (0, 0, 0, 0L), TimeSpan.FromSeconds(30));
+        Assert.Equal(0, Server.PendingBytes.HeldBytes);
+        Assert.Equal((0, 0, 0, 0L), Server.PendingBytes.Kept);
     }
 
     [Fact]

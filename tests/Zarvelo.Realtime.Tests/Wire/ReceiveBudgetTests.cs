@@ -29,40 +29,39 @@ public sealed class ReceiveBudgetTests : IDisposable
     }
 
     /// <summary>
-    /// A hundred peers hold 4 KiB each of a full budget and a newcomer's chunk asks for 320 KiB. When all of them began
-    /// before the newcomer, the 80 oldest give way and it gets its room; when its own holding began after the 40th, only
-    /// those 40 may give way, which cannot cover the ask, so none of them does; after the 80th, those 80 just cover it.
+    /// Peers hold 4 KiB each of a full budget besides the asker's own oldest 4 KiB, and the asker's chunk asks for 320 KiB.
+    /// Those that have gone longest without a chunk give way first, whenever they began: the twenty that began first but
+    /// have just had another chunk go last, and of a hundred peers they all stay. When the others hold less than the ask,
+    /// none of them gives way; the asker's own holding never does, though it is the oldest of all.
     /// </summary>
     [Theory]
-    [InlineData(null, true, 80)]
-    [InlineData(40, false, 0)]
+    [InlineData(100, true, 80)]
     [InlineData(80, true, 80)]
-    public void Nothing_gives_way_unless_what_may_give_way_covers_the_whole_ask(int? askerHoldsAfter, bool admitted, int lost)
+    [InlineData(79, false, 0)]
+    public void The_holdings_longest_without_a_chunk_give_way_and_only_when_they_cover_the_whole_ask(int count, bool admitted, int lost)
     {
-        var budget = new ReceiveMemoryBudget(100 * 4 * KiB + (askerHoldsAfter is null ? 0 : 4 * KiB));
+        var budget = new ReceiveMemoryBudget((count + 1) * 4 * KiB);
         var asker = Peer(budget, "asker");
-        var peers = Enumerable.Range(0, 100).Select(n => Peer(budget, $"peer {n}")).ToList();
-        for (var n = 0; n < peers.Count; n++)
-        {
-            if (n == askerHoldsAfter)
-                Hold(asker, 1, 4 * KiB);
-            Hold(peers[n], 1, 4 * KiB);
-        }
-        var askerHeld = asker.HeldBytes;
+        Hold(asker, 1, 4 * KiB);
+        var peers = Enumerable.Range(0, count).Select(n => Peer(budget, $"peer {n}")).ToList();
+        foreach (var (peer, n) in peers.Select((peer, n) => (peer, n)))
+            Hold(peer, 1, n < 20 ? 3 * KiB : 4 * KiB);
+        foreach (var peer in peers.Take(20))
+            Hold(peer, 1, KiB, index: 1);
         Assert.Equal(budget.LimitBytes, budget.HeldBytes);
 
         Hold(asker, 2, 320 * KiB);
 
-        Assert.Equal(askerHeld + (admitted ? 320 * KiB : 0), asker.HeldBytes);
+        Assert.Equal(4 * KiB + (admitted ? 320 * KiB : 0), asker.HeldBytes);
         Assert.Equal(lost, peers.Count(peer => peer.HeldBytes == 0));
-        Assert.All(peers.Take(lost), peer => Assert.Equal(0, peer.HeldBytes));
+        Assert.All(peers.Skip(20).Concat(peers.Take(20)).Take(lost), peer => Assert.Equal(0, peer.HeldBytes));
         Assert.Equal(asker.HeldBytes + peers.Sum(peer => peer.HeldBytes), budget.HeldBytes);
     }
 
     /// <summary>
-    /// A player holds the most and began first, so among equals its group would be the first to go. Ranked above the
-    /// strangers, it keeps its group when a stranger asks for room, which only another stranger may give; and a second
-    /// player is given room by the largest stranger, not by the larger and older player.
+    /// A player holds the most and has gone longest without a chunk, so among equals its group would be the first to go.
+    /// Ranked above the strangers, it keeps its group when a stranger asks for room, which only another stranger may give;
+    /// and a second player is given room by a stranger, not by the player who has sat longer.
     /// </summary>
     [Fact]
     public void Strangers_give_way_before_any_player_and_never_to_another_rank()
@@ -77,16 +76,16 @@ public sealed class ReceiveBudgetTests : IDisposable
         Hold(strangers[1], 1, 2 * 16 * KiB);
         Hold(strangers[2], 1, 16 * KiB);
 
-        // The newest stranger: nobody of its rank holds more than it would, and the oldest of them began before it.
+        // Of the other strangers, the one longest without a chunk.
         Hold(strangers[2], 2, 16 * KiB);
         Assert.Equal([4 * 16 * KiB, 0, 2 * 16 * KiB, 2 * 16 * KiB], Held(player, strangers));
 
-        // One of a lower rank gives way whatever it holds and whenever it began; the largest first.
+        // One of a lower rank gives way whatever it holds and whenever it last had a chunk.
         Hold(other, 1, 16 * KiB);
         Assert.Equal([4 * 16 * KiB, 0, 0, 2 * 16 * KiB], Held(player, strangers));
         Assert.Equal(16 * KiB, other.HeldBytes);
 
-        // Ranked back down, the player is the largest of equals again, and gives way as such.
+        // Ranked back down, the player is the longest without a chunk of its equals again, and gives way as such.
         budget.Rank("player", Stranger);
         Hold(strangers[0], 2, 2 * 16 * KiB);
         Assert.Equal([0, 2 * 16 * KiB, 0, 2 * 16 * KiB], Held(player, strangers));
@@ -103,11 +102,11 @@ public sealed class ReceiveBudgetTests : IDisposable
         var budget = new ReceiveMemoryBudget(8 * KiB);
         var giver = new AskedToGiveWay(budget, "oldest");
         var (squatter, asker, latecomer) = (Peer(budget, "squatter"), Peer(budget, "asker"), Peer(budget, "latecomer"));
-        Hold(squatter, 1, 2 * KiB);
         Hold(asker, 1, 4 * KiB);
+        Hold(squatter, 1, 2 * KiB);
 
-        // The oldest holding gives way to the asker's next chunk; meanwhile the latecomer asks, and the asker, now the largest,
-        // gives way to it.
+        // The oldest holding gives way to the asker's next chunk; meanwhile the latecomer asks, and the asker, now the one
+        // that has gone longest without a chunk stored, gives way to it.
         giver.Meanwhile = () => Assert.True(Task.Run(() => Hold(latecomer, 1, 2 * KiB)).Wait(TimeSpan.FromSeconds(30)));
         Hold(asker, 1, 2 * KiB, index: 1);
 
@@ -144,6 +143,71 @@ public sealed class ReceiveBudgetTests : IDisposable
             (0, 0, KiB, KiB, KiB, KiB),
             (slow.HeldBytes, first.HeldBytes, second.HeldBytes, player.HeldBytes, asker.HeldBytes, latecomer.HeldBytes));
         Assert.Equal(budget.LimitBytes, budget.HeldBytes);
+    }
+
+    /// <summary>
+    /// The holding that gives way to one asker holds more than it needs, and before it has let go another asks: what is on its
+    /// way back covers the second ask too, so nobody else gives way for it.
+    /// </summary>
+    [Fact]
+    public void An_ask_that_room_already_leaving_covers_has_nobody_else_give_way()
+    {
+        var budget = new ReceiveMemoryBudget(4 * KiB);
+        var slow = new AskedToGiveWay(budget, "slow", letsGoFirst: false, bytes: 2 * KiB);
+        var (first, second) = (Peer(budget, "first"), Peer(budget, "second"));
+        var (asker, latecomer) = (Peer(budget, "asker"), Peer(budget, "latecomer"));
+        Hold(first, 1, KiB);
+        Hold(second, 1, KiB);
+
+        slow.Meanwhile = () => Hold(latecomer, 1, KiB);
+        Hold(asker, 1, KiB);
+
+        Assert.Equal(
+            (0, KiB, KiB, KiB, KiB), (slow.HeldBytes, first.HeldBytes, second.HeldBytes, asker.HeldBytes, latecomer.HeldBytes));
+        Assert.Equal(budget.LimitBytes, budget.HeldBytes);
+    }
+
+    /// <summary>
+    /// A holding that an asker counts on grows before it lets go, with room it had already been given, as a group does whose
+    /// chunk was paid for: what comes back is what it held by then, and once it is gone nothing is counted on as leaving.
+    /// </summary>
+    [Fact]
+    public void A_holding_that_grows_while_it_is_leaving_leaves_nothing_counted_on()
+    {
+        var budget = new ReceiveMemoryBudget(4 * KiB + KiB / 2);
+        var slow = new AskedToGiveWay(budget, "slow", letsGoFirst: false);
+        var (squatter, asker) = (Peer(budget, "squatter"), Peer(budget, "asker"));
+        Hold(squatter, 1, 2 * KiB);
+        Hold(asker, 1, KiB);
+        Assert.True(budget.TryTake(KiB / 2));
+
+        slow.Meanwhile = () => slow.Grow(KiB / 2);
+        Hold(asker, 2, KiB);
+
+        Assert.Equal((0, 2 * KiB, 2 * KiB), (slow.HeldBytes, squatter.HeldBytes, asker.HeldBytes));
+        Assert.Equal((3, 3, 3, 0L), budget.Kept);
+        Assert.Equal(4 * KiB, budget.HeldBytes);
+    }
+
+    /// <summary>
+    /// A peer asked to let go of one of its groups lets go of that one: here the later of two, which has gone longer without a
+    /// chunk than the one it opened first.
+    /// </summary>
+    [Fact]
+    public void A_peer_gives_way_with_the_group_it_is_asked_for()
+    {
+        var budget = new ReceiveMemoryBudget(4 * KiB);
+        var (peer, asker) = (Peer(budget, "peer"), Peer(budget, "asker"));
+        Hold(peer, 1, KiB);
+        Hold(peer, 2, 2 * KiB);
+        Hold(peer, 1, KiB, index: 1);
+
+        Hold(asker, 1, 2 * KiB);
+
+        Assert.Equal((2 * KiB, 2 * KiB), (peer.HeldBytes, asker.HeldBytes));
+        var whole = new byte[4 * KiB];
+        Assert.True(peer.TryProcessChunk(ChunkOf(1, 1000, 4, 2, whole.Length, new byte[KiB]), out _, out _) is false);
+        Assert.Equal(3 * KiB, peer.HeldBytes);
     }
 
     /// <summary>
@@ -198,23 +262,32 @@ public sealed class ReceiveBudgetTests : IDisposable
     private static long[] Held(ChunkReassemblySystem player, List<ChunkReassemblySystem> strangers) =>
         [player.HeldBytes, .. strangers.Select(stranger => stranger.HeldBytes)];
 
-    /// <summary>Holds 1 KiB from the start, and runs something once as it gives way: after letting go, or before.</summary>
+    /// <summary>
+    /// Holds 1 KiB, or what it is told, from the start, and runs something once as it gives way: after letting go, or before.
+    /// </summary>
     private sealed class AskedToGiveWay : IReceiveBudgetHolder
     {
         private readonly ReceiveMemoryBudget _budget;
         private readonly bool _letsGoFirst;
         private readonly long _turn = ReceiveMemoryBudget.NextTurn();
 
-        public AskedToGiveWay(ReceiveMemoryBudget budget, string owner, bool letsGoFirst = true)
+        public AskedToGiveWay(ReceiveMemoryBudget budget, string owner, bool letsGoFirst = true, long bytes = KiB)
         {
             (_budget, _letsGoFirst) = (budget, letsGoFirst);
             budget.Enlist(this, owner);
-            Assert.True(budget.TryTake(KiB));
-            budget.Hold(this, _turn, KiB);
-            HeldBytes = KiB;
+            Assert.True(budget.TryTake(bytes));
+            budget.Hold(this, _turn, bytes);
+            HeldBytes = bytes;
         }
 
         public Action? Meanwhile { get; set; }
+
+        /// <summary>Tells of more held, with bytes taken from the budget before.</summary>
+        public void Grow(long bytes)
+        {
+            HeldBytes += bytes;
+            _budget.Hold(this, _turn, HeldBytes);
+        }
 
         public long HeldBytes { get; private set; }
 

@@ -62,7 +62,9 @@ public sealed class MaxClientsTest : Component
         var login = new PlayerLoginPacket
         {
             UserId = $"{Guid.NewGuid()}",
-            DeviceId = $"{Guid.NewGuid()}",
+            // The same devices each run: a backend makes only a few new accounts at once for one address, unless its
+            // Backend:NewAccountsAtOnce is raised for the first run.
+            DeviceId = $"load-test-{_clients.Count}",
             Version = "1.0",
             Username = $"client-test-[{Utility.RandomMD5()}]",
         };
