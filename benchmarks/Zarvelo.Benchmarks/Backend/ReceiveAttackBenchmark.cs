@@ -28,11 +28,17 @@ internal static class ReceiveAttackBenchmark
     private static readonly TimeSpan Aftermath = TimeSpan.FromSeconds(60);
 
     private static long _warnings;
+    private static long _droppedLines;
 
     public static async Task RunAsync(string[] phases)
     {
         NetworkLogger.MinimumLevel = LogLevel.Warning;
-        NetworkLogger.CustomLogHandler = (_, _) => Interlocked.Increment(ref _warnings);
+        NetworkLogger.CustomLogHandler = (_, line) =>
+        {
+            Interlocked.Increment(ref _warnings);
+            if (line.Contains("Dropped an unfinished message of ", StringComparison.Ordinal))
+                Interlocked.Increment(ref _droppedLines);
+        };
         var configuration = new ConfigurationBuilder()
             .AddJsonFile(Path.Combine(AppContext.BaseDirectory, "appsettings.json"))
             .AddInMemoryCollection([new("Backend:ComputerPlayers", "false")])
@@ -44,6 +50,9 @@ internal static class ReceiveAttackBenchmark
             var all = new Dictionary<string, Func<IConfiguration, int, Task>>
             {
                 ["inflate"] = InflateAsync,
+                ["reinflate"] = ReinflateAsync,
+                ["reinflate-strangers"] = ReinflateStrangersAsync,
+                ["reinflate-crowd"] = ReinflateCrowdAsync,
                 ["tiny"] = TinyFloodAsync,
                 ["unfinished"] = UnfinishedAsync,
                 ["churn"] = ChurnAsync,
@@ -62,14 +71,50 @@ internal static class ReceiveAttackBenchmark
     /// 20 peers that pass the upgrade with compression and no handshake, each sending one compressed message of zeros that
     /// never ends, while a logged-in player asks for the players online again and again and newcomers log in.
     /// </summary>
-    private static async Task InflateAsync(IConfiguration configuration, int port)
+    private static Task InflateAsync(IConfiguration configuration, int port) =>
+        BombAsync(configuration, port, Inflaters, shakeHands: false, reconnect: false);
+
+    /// <summary>As <see cref="InflateAsync"/>, with peers that shake hands first and connect again each time they are closed.</summary>
+    private static Task ReinflateAsync(IConfiguration configuration, int port) =>
+        BombAsync(configuration, port, Inflaters, shakeHands: true, reconnect: true);
+
+    /// <summary>As <see cref="InflateAsync"/>, with peers that connect again each time they are closed.</summary>
+    private static Task ReinflateStrangersAsync(IConfiguration configuration, int port) =>
+        BombAsync(configuration, port, Inflaters, shakeHands: false, reconnect: true);
+
+    /// <summary>As <see cref="ReinflateStrangersAsync"/>, with 100 of them.</summary>
+    private static Task ReinflateCrowdAsync(IConfiguration configuration, int port) =>
+        BombAsync(configuration, port, 5 * Inflaters, shakeHands: false, reconnect: true);
+
+    private static async Task BombAsync(IConfiguration configuration, int port, int count, bool shakeHands, bool reconnect)
     {
         using var player = await LoggedInAsync(configuration, port, "benchmark-asker");
+        var dropped = Interlocked.Exchange(ref _droppedLines, 0);
         var cpu = CpuTime();
         var watch = Stopwatch.StartNew();
         using var stop = new CancellationTokenSource(InflateTime);
-        var attackers = await Task.WhenAll(Enumerable.Range(0, Inflaters).Select(_ => RawPeer.UpgradeAsync(configuration, port, deflate: true)));
-        var inflating = attackers.Select(attacker => attacker.SendEndlessCompressedAsync(stop.Token)).ToArray();
+        var connections = 0L;
+        var bombers = Enumerable.Range(0, count).Select(async _ =>
+        {
+            var sent = new List<(long Bytes, bool CutOff)>();
+            do
+            {
+                try
+                {
+                    using var bomber = await RawPeer.UpgradeAsync(configuration, port, deflate: true);
+                    if (shakeHands)
+                        await bomber.ShakeHandsAsync(configuration);
+                    Interlocked.Increment(ref connections);
+                    sent.Add(reconnect ? await bomber.SendBombAsync(stop.Token) : await bomber.SendEndlessCompressedAsync(stop.Token));
+                }
+                catch (Exception error) when (error is IOException or SocketException or EndOfStreamException or InvalidOperationException)
+                {
+                    // Closed before it was through the upgrade or the handshake: it comes again.
+                }
+            }
+            while (reconnect && !stop.IsCancellationRequested);
+            return sent;
+        }).ToArray();
 
         var (asks, logins) = (new List<double>(), new List<double>());
         var ask = new PlayersOnlinePacket().ToFrame();
@@ -88,13 +133,20 @@ internal static class ReceiveAttackBenchmark
             logins.Add(Stopwatch.GetElapsedTime(loginStart).TotalMilliseconds);
         }
         var cores = (CpuTime() - cpu) / watch.Elapsed;
-        var cutOffAt = await Task.WhenAll(inflating);
-        foreach (var attacker in attackers)
-            attacker.Dispose();
+        var seconds = watch.Elapsed.TotalSeconds;
+        var sent = (await Task.WhenAll(bombers)).SelectMany(each => each).ToList();
 
-        Console.WriteLine($"Endless compressed messages, {Inflaters} peers, no handshake, {InflateTime.TotalSeconds:F0} s:");
+        var who = $"{count} peers, {(shakeHands ? "handshaken" : "no handshake")}{(reconnect ? ", connecting again when closed" : "")}";
+        Console.WriteLine($"Endless compressed messages, {who}, {InflateTime.TotalSeconds:F0} s:");
         Console.WriteLine($"  cores used (the whole process): {cores:F2}");
-        Console.WriteLine($"  compressed bytes each peer wrote before it was cut off: {string.Join(", ", cutOffAt.Select(sent => $"{sent.Bytes >> 10:N0} KiB{(sent.CutOff ? "" : " (open)")}"))}");
+        if (reconnect)
+        {
+            var cut = sent.Where(each => each.CutOff).Select(each => each.Bytes >> 10).DefaultIfEmpty().ToList();
+            Console.WriteLine($"  connections: {connections:N0} ({connections / seconds:N0} a second); compressed KiB each wrote before it was cut off: median {cut.Order().ElementAt(cut.Count / 2):N0}, most {cut.Max():N0}");
+        }
+        else
+            Console.WriteLine($"  compressed bytes each peer wrote before it was cut off: {string.Join(", ", sent.Select(each => $"{each.Bytes >> 10:N0} KiB{(each.CutOff ? "" : " (open)")}"))}");
+        Console.WriteLine($"  \"Dropped an unfinished message of\" lines: {Interlocked.Exchange(ref _droppedLines, 0) - dropped:N0}");
         Console.WriteLine($"  player's requests: {asks.Count}, median {Median(asks):F1} ms, p99 {Percentile(asks, 99):F1} ms");
         Console.WriteLine($"  logins: {logins.Count}, median {Median(logins):F1} ms, worst {logins.DefaultIfEmpty().Max():F1} ms");
     }
@@ -305,6 +357,32 @@ internal static class ReceiveAttackBenchmark
             }
         }
 
+        /// <summary>
+        /// One compressed binary message that inflates to 17 MiB of zeros, in one frame, and then nothing until the server
+        /// ends the connection.
+        /// </summary>
+        public async Task<(long Bytes, bool CutOff)> SendBombAsync(CancellationToken stop)
+        {
+            var zeros = Bomb.Value;
+            try
+            {
+                await _stream.WriteAsync(zeros, stop);
+                var rest = new byte[4096];
+                while (await _stream.ReadAsync(rest, stop) > 0)
+                {
+                }
+                return (zeros.Length, true);
+            }
+            catch (OperationCanceledException)
+            {
+                return (zeros.Length, false);
+            }
+            catch (IOException)
+            {
+                return (zeros.Length, true);
+            }
+        }
+
         /// <summary>Masked frames of five bytes, written 64 KiB at a time; true when the server ended the connection.</summary>
         public async Task<(long Sent, bool CutOff)> SendTinyAsync(CancellationToken stop)
         {
@@ -342,8 +420,19 @@ internal static class ReceiveAttackBenchmark
             return [.. header, 0, 0, 0, 0, .. payload];
         }
 
+        // One whole message: the first frame and the last.
+        private static readonly Lazy<byte[]> Bomb = new(() =>
+            Masked(0xC2, [.. Enumerable.Repeat(DeflatedMegabyte(), 17).SelectMany(bytes => bytes)]));
+
         /// <summary>Blocks of deflated zeros, each ending on a byte boundary, so that they can follow one another without end.</summary>
         private static byte[] DeflatedZeros(int length)
+        {
+            var one = DeflatedMegabyte();
+            return [.. Enumerable.Repeat(one, length / one.Length).SelectMany(bytes => bytes)];
+        }
+
+        /// <summary>A megabyte of zeros, deflated, ending on a byte boundary.</summary>
+        private static byte[] DeflatedMegabyte()
         {
             var block = new MemoryStream();
             using (var deflate = new DeflateStream(block, CompressionLevel.SmallestSize, leaveOpen: true))
@@ -351,8 +440,7 @@ internal static class ReceiveAttackBenchmark
                 deflate.Write(new byte[1 << 20]);
                 deflate.Flush();
             }
-            var one = block.ToArray()[..(int)FlushedLength(block)];
-            return [.. Enumerable.Repeat(one, length / one.Length).SelectMany(bytes => bytes)];
+            return block.ToArray()[..(int)FlushedLength(block)];
         }
 
         // The stream up to the end of the sync flush's empty block, before the final block that closing it wrote.

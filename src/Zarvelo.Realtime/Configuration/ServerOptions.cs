@@ -85,6 +85,12 @@ public class ServerOptions
     /// </summary>
     public long MaxUnsentBytes { get; set; } = 64L * 1024 * 1024;
 
+    /// <summary>
+    /// What the connections may inflate together in a second, beyond the compressed bytes they were sent; past it, those
+    /// that have inflated most are read last.
+    /// </summary>
+    public long MaxInflatedBytesPerSecond { get; set; } = 32L * 1024 * 1024;
+
     /// <summary>How long a connection may have something waiting to be sent while nothing goes out, before it is cut off.</summary>
     public TimeSpan MaxSendStall { get; set; } = TimeSpan.FromSeconds(30);
 

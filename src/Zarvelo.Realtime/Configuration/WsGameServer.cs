@@ -39,6 +39,7 @@ public sealed partial class WsGameServer : IDisposable
         _keepClean = Options.KeepClean;
         _chunkBudget = new ReceiveMemoryBudget(Options.MaxPendingChunkBytes);
         _unsentBytes = new SendMemoryBudget(Options.MaxUnsentBytes, NetworkTime.TimeProvider);
+        Inflating = new InflationGate(Options.MaxInflatedBytesPerSecond, NetworkTime.TimeProvider);
         _listener = new SocketListener(Options, () => new GameWebSocketBehavior(this));
     }
 
@@ -197,6 +198,8 @@ public sealed partial class WsGameServer : IDisposable
 
     /// <summary>What unfinished chunk groups and messages of every connection may hold together.</summary>
     internal ReceiveMemoryBudget PendingBytes => _chunkBudget;
+
+    internal InflationGate Inflating { get; }
 
     internal bool IsTrusted(IConnection connection) =>
         Options.AuthTokenValidator is null || connection.State == ClientConnectionState.Ready;

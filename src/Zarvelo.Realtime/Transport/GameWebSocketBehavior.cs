@@ -17,6 +17,8 @@ public sealed class GameWebSocketBehavior(WsGameServer server)
     // A stranger needs room for its handshake, and for no more.
     private const int UntrustedMessageBytes = 64 << 10;
 
+    private const string Largest = "the largest message";
+
     // Compressed, a frame may come out a little longer than its message.
     private const int DeflateSlack = 16 << 10;
 
@@ -25,6 +27,7 @@ public sealed class GameWebSocketBehavior(WsGameServer server)
     private SocketChannel? _channel;
     private CancellationToken _peerGone;
     private int _toldOfRefusal;
+    private bool _hasBeenTrusted;
 
     public WsGameServer Server { get; } = server ?? throw new ArgumentNullException(nameof(server));
 
@@ -35,20 +38,21 @@ public sealed class GameWebSocketBehavior(WsGameServer server)
     internal async Task RunAsync(HttpContext context, CancellationToken serverStopping)
     {
         var socket = await context.WebSockets.AcceptWebSocketAsync(ApplyServerOptions(context.WebSockets));
+        var stream = _stream = context.Features.Get<PingableStream>();
         var channel = _channel = new SocketChannel(socket, Options.WaitTime, NetworkTime.TimeProvider)
         {
             IncomingBudget = Server.PendingBytes,
             IncomingOwner = SessionId,
             IncomingAllowance = IncomingAllowance,
-            OnMessageRefused = OnMessageRefused,
-            OnMessageTooLarge = () => TellRefused("message"),
+            OnMessageRefused = () => TellRefused("message", "a connection may send before its handshake", UntrustedMessageBytes),
+            OnMessageTooLarge = () => TellRefused("message", Largest, _channel!.MaxMessageBytes),
+            Inflation = stream is null ? null : new InflationMeter(Server.Inflating, () => stream.BytesRead),
             OnOtherMessage = length => _connection?.HandleOtherMessage(length),
             MaxQueuedBytes = Options.MaxUnsentBytesPerConnection,
             OutgoingBudget = Server.UnsentBytes,
             OnFallenBehind = CutOff,
         };
         _peerGone = context.RequestAborted;
-        _stream = context.Features.Get<PingableStream>();
         _stream?.LimitFrames(channel.MaxMessageBytes + DeflateSlack, () => RefuseFrame(channel));
         if (!serverStopping.IsCancellationRequested)
             OnOpen(context, channel, socket.SubProtocol);
@@ -173,17 +177,14 @@ public sealed class GameWebSocketBehavior(WsGameServer server)
         return headers;
     }
 
-    /// <summary>What a message that is still arriving may hold: little, until the connection has passed the handshake.</summary>
-    private int IncomingAllowance() =>
-        _connection is { } connection && Server.IsTrusted(connection) ? int.MaxValue : UntrustedMessageBytes;
-
-    private void OnMessageRefused()
+    /// <summary>
+    /// What a message that is still arriving may hold: little, until the connection has passed the handshake, and from then
+    /// on as much as any, also while it closes.
+    /// </summary>
+    private int IncomingAllowance()
     {
-        if (_connection is not { } connection)
-            return;
-
-        connection.Log(LogLevel.Warning, "Dropped an unfinished message: it would have held more than this connection may.");
-        connection.SurvivesViolation();
+        _hasBeenTrusted = _hasBeenTrusted || HasShakenHands;
+        return _hasBeenTrusted ? int.MaxValue : UntrustedMessageBytes;
     }
 
     private void CutOff(string why)
@@ -200,18 +201,15 @@ public sealed class GameWebSocketBehavior(WsGameServer server)
     // The line comes first, so that whoever reads the close finds the reason already written.
     private void RefuseFrame(SocketChannel channel)
     {
-        TellRefused("frame");
+        TellRefused("frame", Largest, channel.MaxMessageBytes);
         channel.RefuseOversizedMessage();
     }
 
     /// <summary>Once: the socket is closing, and whatever else it sends is no news.</summary>
-    private void TellRefused(string what)
+    private void TellRefused(string what, string bound, int bytes)
     {
         if (Interlocked.Exchange(ref _toldOfRefusal, 1) == 0)
-        {
-            var largest = _channel?.MaxMessageBytes;
-            _connection?.Log(LogLevel.Warning, $"Refused a {what} longer than the largest message, {largest} bytes.");
-        }
+            _connection?.Log(LogLevel.Warning, $"Refused a {what} longer than {bound}, {bytes} bytes.");
     }
 
     private ValueTask OnMessage(byte[] message)

@@ -20,7 +20,7 @@ internal sealed class MessageBuffer(int maxBytes, ReceiveMemoryBudget? budget, F
     private readonly List<byte[]> _segments = [];
     private int _length;
 
-    // Of the message now arriving, kept or not: whatever state it is read in, a message may not grow past the largest.
+    // Of the message now arriving, kept or not: whatever state it is read in, a message may not grow past its allowance.
     private long _arrived;
     private long _charged;
     private long _turn;
@@ -38,7 +38,7 @@ internal sealed class MessageBuffer(int maxBytes, ReceiveMemoryBudget? budget, F
         /// <summary>Longer than any message is allowed to be.</summary>
         TooLarge,
 
-        /// <summary>Past the allowance: the peer's own doing.</summary>
+        /// <summary>Past the allowance of the moment, which is smaller than the largest.</summary>
         Refused,
 
         /// <summary>Past the budget, with nobody larger to give way.</summary>
@@ -54,8 +54,8 @@ internal sealed class MessageBuffer(int maxBytes, ReceiveMemoryBudget? budget, F
         int missing;
         lock (_gate)
         {
-            if (!Arrive(part.Length, last))
-                return Refuse(last, Verdict.TooLarge);
+            if (Arrive(part.Length, last) is not Verdict.Arriving and var refused)
+                return Refuse(last, refused);
 
             if (_skipping)
             {
@@ -70,8 +70,6 @@ internal sealed class MessageBuffer(int maxBytes, ReceiveMemoryBudget? budget, F
                 return Verdict.Complete;
             }
 
-            if (_length + part.Length > (allowance?.Invoke() ?? maxBytes))
-                return Refuse(last, Verdict.Refused);
             missing = SegmentsFor(_length + part.Length) - _segments.Count;
         }
 
@@ -105,8 +103,8 @@ internal sealed class MessageBuffer(int maxBytes, ReceiveMemoryBudget? budget, F
     {
         lock (_gate)
         {
-            if (!Arrive(length, last))
-                return Refuse(last, Verdict.TooLarge);
+            if (Arrive(length, last) is not Verdict.Arriving and var refused)
+                return Refuse(last, refused);
 
             Release();
             _skipping = false;
@@ -136,12 +134,14 @@ internal sealed class MessageBuffer(int maxBytes, ReceiveMemoryBudget? budget, F
         }
     }
 
-    /// <summary>Counts a part of the message now arriving; false once the message is longer than any may be.</summary>
-    private bool Arrive(int length, bool last)
+    /// <summary>Counts a part of the message now arriving, against the largest and against its allowance.</summary>
+    private Verdict Arrive(int length, bool last)
     {
         var arrived = _arrived + length;
         _arrived = last ? 0 : arrived;
-        return arrived <= maxBytes;
+        if (arrived > maxBytes)
+            return Verdict.TooLarge;
+        return arrived > (allowance?.Invoke() ?? maxBytes) ? Verdict.Refused : Verdict.Arriving;
     }
 
     private static int SegmentsFor(int length) => (length + SegmentSize - 1) / SegmentSize;

@@ -15,12 +15,16 @@ internal sealed class PingableStream(Stream inner) : Stream
     private readonly FrameHeaderReader _frames = new();
     private TaskCompletionSource<bool>? _answer;
     private (long MaxBytes, Action Refuse)? _frameLimit;
+    private long _bytesRead;
 
     public override bool CanRead => true;
     public override bool CanWrite => true;
     public override bool CanSeek => false;
     public override long Length => throw new NotSupportedException();
     public override long Position { get => throw new NotSupportedException(); set => throw new NotSupportedException(); }
+
+    /// <summary>All that came from the peer so far, frame headers included.</summary>
+    public long BytesRead => Volatile.Read(ref _bytesRead);
 
     /// <summary>True once the peer is heard from, false when the stream ends first.</summary>
     public async Task<bool> PingAsync(CancellationToken cancellation)
@@ -42,6 +46,7 @@ internal sealed class PingableStream(Stream inner) : Stream
         var count = await inner.ReadAsync(buffer, cancellationToken).ConfigureAwait(false);
         if (count > 0)
             Answer(true);
+        Volatile.Write(ref _bytesRead, _bytesRead + count);
 
         // Read from the first byte on, or the reader would lose its place among the frames.
         if (_frames.Read(buffer.Span[..count]) is var longest && _frameLimit is var (maxBytes, refuse) && longest > maxBytes)

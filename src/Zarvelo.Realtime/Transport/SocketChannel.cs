@@ -60,14 +60,17 @@ public sealed class SocketChannel(Socket socket, TimeSpan closeWait, TimeProvide
     /// <summary>Whose share of <see cref="IncomingBudget"/> that buffer is.</summary>
     public string IncomingOwner { get; init; } = "";
 
-    /// <summary>What a message that is still arriving may hold at the moment; <see cref="MaxMessageBytes"/> when null.</summary>
+    /// <summary>
+    /// What a message may hold at the moment, when that is less than <see cref="MaxMessageBytes"/>; one that grows past it
+    /// closes the socket as a message too long does.
+    /// </summary>
     public Func<int>? IncomingAllowance { get; init; }
 
-    /// <summary>
-    /// Told, once a message, when it is dropped for going past its allowance or the budget; the rest of it is read and
-    /// thrown away, and the socket stays open.
-    /// </summary>
+    /// <summary>Told when a message grows past <see cref="IncomingAllowance"/>, as the socket is closed for it.</summary>
     public Action? OnMessageRefused { get; init; }
+
+    /// <summary>Paces the reads by what they inflate; null for no pace.</summary>
+    internal InflationMeter? Inflation { get; init; }
 
     /// <summary>Told when a message grows past <see cref="MaxMessageBytes"/>, as the socket is closed for it.</summary>
     public Action? OnMessageTooLarge { get; init; }
@@ -231,9 +234,9 @@ public sealed class SocketChannel(Socket socket, TimeSpan closeWait, TimeProvide
             var (part, verdict, message) = await ReadPartAsync(incoming, ready).ConfigureAwait(false);
             if (part.MessageType == WebSocketMessageType.Close)
                 return null;
-            if (verdict == MessageBuffer.Verdict.TooLarge)
+            if (verdict is MessageBuffer.Verdict.TooLarge or MessageBuffer.Verdict.Refused)
             {
-                OnMessageTooLarge?.Invoke();
+                (verdict == MessageBuffer.Verdict.TooLarge ? OnMessageTooLarge : OnMessageRefused)?.Invoke();
                 RefuseOversizedMessage();
             }
             if (_refusedOversized)
@@ -249,20 +252,22 @@ public sealed class SocketChannel(Socket socket, TimeSpan closeWait, TimeProvide
                     otherMessageBytes = 0;
                 }
             }
-            if (verdict is not (MessageBuffer.Verdict.Complete or MessageBuffer.Verdict.Refused))
-                continue;
+            if (message is not null)
+                await DeliverAsync(message, onMessage, onHandlerError).ConfigureAwait(false);
+            if (Inflation is { } inflation)
+                await inflation.PaceAsync(part.Count).ConfigureAwait(false);
+        }
+    }
 
-            try
-            {
-                if (message is null)
-                    OnMessageRefused?.Invoke();
-                else
-                    await onMessage(message).ConfigureAwait(false);
-            }
-            catch (Exception error)
-            {
-                Report(onHandlerError, error);
-            }
+    private static async ValueTask DeliverAsync(byte[] message, Func<byte[], ValueTask> onMessage, Action<Exception> onHandlerError)
+    {
+        try
+        {
+            await onMessage(message).ConfigureAwait(false);
+        }
+        catch (Exception error)
+        {
+            Report(onHandlerError, error);
         }
     }
 

@@ -62,6 +62,46 @@ public sealed class CompressedStreamTests : ServerTest
             Packets.Where(packet => packet.Opcode == Checked).Select(packet => Convert.ToHexString(packet.Payload)));
     }
 
+    [Fact]
+    public async Task Once_the_servers_rate_of_inflating_is_used_up_the_socket_that_inflated_least_is_read_first()
+    {
+        // A twentieth of it each step of the clock, which is less than one read may inflate.
+        Options.MaxInflatedBytesPerSecond = 64 << 10;
+        var step = TimeSpan.FromMilliseconds(50);
+        using var bomber = await Compressing();
+        using var other = await Compressing();
+        await bomber.WriteAsync(Whole(Deflated(Frame(Checked, new byte[1 << 20]))));
+        await Until(() => Server.Inflating.Waiting == 1);
+
+        await other.WriteAsync(Whole(Deflated(Frame(Done, new byte[32 << 10]))));
+        var steps = 0;
+        while (!Packets.Any(packet => packet.Opcode == Done))
+        {
+            await Until(() => Server.Inflating.Waiting == 2 || Packets.Any(packet => packet.Opcode == Done));
+            Clock.Advance(step);
+            steps++;
+        }
+
+        // Eight reads of 4 KiB at 3.2 KiB a step take nine to eleven steps; shared with the bomb, twice as many.
+        Assert.InRange(steps, 9, 12);
+        Assert.Equal([Done], Packets.Select(packet => packet.Opcode));
+    }
+
+    private async Task<HandmadeSocket> Compressing()
+    {
+        var peer = await HandmadeSocket.UpgradeAsync(
+            Server.Port, ("X-Service", "Open"), ("Sec-WebSocket-Extensions", "permessage-deflate"));
+        await peer.WriteAsync(HandmadeSocket.Frame(Frame(Handshake, HandshakeOf("token"))));
+        return peer;
+    }
+
+    private static byte[] Whole(byte[] deflated)
+    {
+        var frame = HandmadeSocket.Frame(deflated);
+        frame[0] |= 0x40;
+        return frame;
+    }
+
     private static byte[] Random(Random random, int length)
     {
         var bytes = new byte[length];

@@ -9,7 +9,6 @@ namespace Zarvelo.Realtime.Tests.Server;
 public sealed class UnfinishedMessageTests : ServerTest
 {
     private const int Megabyte = 1 << 20;
-    private const string Dropped = "Dropped an unfinished message: it would have held more than this connection may.";
 
     public UnfinishedMessageTests()
     {
@@ -18,26 +17,31 @@ public sealed class UnfinishedMessageTests : ServerTest
         Options.AuthTokenValidator = token => token == "token";
     }
 
-    [Fact]
-    public async Task Before_the_handshake_a_message_may_hold_64_KiB_and_each_one_past_it_is_a_violation()
+    [Theory]
+    [InlineData("binary")]
+    [InlineData("text")]
+    [InlineData("compressed")]
+    public async Task Before_the_handshake_a_message_may_hold_64_KiB_and_one_past_it_ends_the_connection_at_once(string kind)
     {
         var bystander = await Trusted();
-        using var stranger = await Upgrade();
-
-        // Nearly the largest message, most of it sent, then silence: nothing of it may stay with the server.
-        await stranger.WriteAsync([.. HandmadeSocket.FrameHeader(16_777_215), .. Noise(Megabyte)]);
-        await Until(() => Log.Contains(Dropped));
-        Assert.Equal(0, Server.PendingBytes.HeldBytes);
-        await stranger.WriteAsync(new byte[16_777_215 - Megabyte]);
-
-        // What fits counts for nothing; the fourth that does not ends the connection.
+        using var stranger = await HandmadeSocket.UpgradeAsync(
+            Server.Port, ("X-Service", "Open"), ("Sec-WebSocket-Extensions", "permessage-deflate"));
         await stranger.WriteAsync(HandmadeSocket.Frame(Frame(1000, new byte[(64 << 10) - 6])));
-        foreach (var _ in Enumerable.Range(0, 3))
-            await stranger.WriteAsync(HandmadeSocket.Frame(Frame(1000, new byte[64 << 10])));
 
-        Assert.Equal(1000, await stranger.ReadUntilCloseAsync());
-        await ExpectEnd(2, DisconnectReason.FloodProtectionTriggered, "Rate limit exceeded repeatedly");
-        Assert.Equal(4, Log.Count(line => line == Dropped));
+        // A megabyte of a message that would be far longer, then silence: nothing of it may be kept, nor waited for.
+        var opening = kind switch
+        {
+            "binary" => [.. HandmadeSocket.FrameHeader(16_777_215), .. Noise(Megabyte)],
+            "text" => [0x01, .. HandmadeSocket.FrameHeader(Megabyte)[1..], .. new byte[Megabyte]],
+            _ => Compressed(DeflatedZeros(megabytes: 1)),
+        };
+        await stranger.WriteAsync(opening);
+
+        Assert.Equal(1002, await stranger.ReadUntilCloseAsync());
+        await ExpectEnd(2, DisconnectReason.TransportError, "Message too large");
+        Assert.Equal(
+            ["Refused a message longer than a connection may send before its handshake, 65536 bytes."],
+            Log.Where(line => line.StartsWith("Refused a ", StringComparison.Ordinal)));
         Assert.Equal(0, Server.PendingBytes.HeldBytes);
         await bystander.Settle();
     }
@@ -64,8 +68,10 @@ public sealed class UnfinishedMessageTests : ServerTest
         Assert.False(closeSentBeforeLine);
     }
 
-    [Fact]
-    public async Task A_message_that_grows_past_the_largest_in_frames_of_a_megabyte_is_refused_once()
+    [Theory]
+    [InlineData(0x02)]
+    [InlineData(0x01)]
+    public async Task A_message_that_grows_past_the_largest_in_frames_of_a_megabyte_is_refused_once(byte opcode)
     {
         using var peer = await Upgrade();
         await peer.WriteAsync(HandmadeSocket.Frame(Frame(Handshake, HandshakeOf("token"))));
@@ -76,7 +82,7 @@ public sealed class UnfinishedMessageTests : ServerTest
         {
             try
             {
-                await peer.WriteAsync([.. HandmadeSocket.FrameHeader(Megabyte, last: false), .. new byte[Megabyte]]);
+                await peer.WriteAsync([opcode, .. HandmadeSocket.FrameHeader(Megabyte)[1..], .. new byte[Megabyte]]);
                 for (var frame = 0; frame < 17; frame++)
                     await peer.WriteAsync([.. Continuation(Megabyte, last: frame == 16), .. new byte[Megabyte]]);
             }
@@ -132,13 +138,11 @@ public sealed class UnfinishedMessageTests : ServerTest
 
         // A frame of 32 KiB that inflates to 32 MiB, and more of them, for as long as the server reads.
         var zeros = DeflatedZeros(megabytes: 32);
-        var first = HandmadeSocket.FrameHeader(zeros.Length, last: false);
-        first[0] |= 0x40;
         var sending = Task.Run(async () =>
         {
             try
             {
-                await peer.WriteAsync([.. first, .. zeros]);
+                await peer.WriteAsync(Compressed(zeros));
                 while (true)
                     await peer.WriteAsync([.. Continuation(zeros.Length, last: false), .. zeros]);
             }
@@ -151,8 +155,29 @@ public sealed class UnfinishedMessageTests : ServerTest
         // The clock stands still, so the server does not wait for an answer to its Close frame.
         Assert.Equal(1002, await peer.ReadUntilCloseAsync());
         await ExpectEnd(1, DisconnectReason.TransportError, "Message too large");
-        Assert.Single(Log, line => line == "Refused a message longer than the largest message, 16777216 bytes.");
+        var than = handshaken ? "than the largest message, 16777216" : "than a connection may send before its handshake, 65536";
+        Assert.Single(Log, line => line == $"Refused a message longer {than} bytes.");
         await sending;
+    }
+
+    [Fact]
+    public async Task A_message_still_arriving_when_the_server_closes_is_measured_across_the_close()
+    {
+        using var peer = await Upgrade();
+        await peer.WriteAsync(HandmadeSocket.Frame(Frame(Handshake, HandshakeOf("token"))));
+        await Until(() => Server.GetAllConnections().Any(connection => connection.State == ClientConnectionState.Ready));
+        var (before, after) = (31 * Megabyte / 2, Megabyte / 2 + 1);
+        await peer.WriteAsync([.. HandmadeSocket.FrameHeader(before, last: false), .. new byte[before]]);
+        await Until(() => Server.PendingBytes.HeldBytes >= before);
+
+        Server.Kick(1, DisconnectReason.KickedByAdmin);
+        Assert.Equal(1000, await peer.ReadUntilCloseAsync());
+
+        // Past the largest by less than a peer may send after the close, so only the message's own length ends it.
+        await peer.WriteAsync([.. Continuation(after, last: false), .. new byte[after]]);
+        await Until(() => Log.Contains("Refused a message longer than the largest message, 16777216 bytes."));
+        Assert.Null(await peer.ReadUntilCloseAsync());
+        await Until(() => Server.PendingBytes.HeldBytes == 0);
     }
 
     [Fact]
@@ -201,6 +226,14 @@ public sealed class UnfinishedMessageTests : ServerTest
         var header = HandmadeSocket.FrameHeader(length, last);
         header[0] = (byte)(last ? 0x80 : 0x00);
         return header;
+    }
+
+    /// <summary>The first frame of a compressed message that goes on after it.</summary>
+    private static byte[] Compressed(byte[] deflated)
+    {
+        var header = HandmadeSocket.FrameHeader(deflated.Length, last: false);
+        header[0] |= 0x40;
+        return [.. header, .. deflated];
     }
 
     /// <summary>Deflated zeros that end on a byte boundary, so that more of them may follow in the same message.</summary>
