@@ -62,9 +62,9 @@ public sealed class MaxClientsTest : Component
         var login = new PlayerLoginPacket
         {
             UserId = $"{Guid.NewGuid()}",
-            // The same devices each run: a backend makes only a few new accounts at once for one address, unless its
-            // Backend:NewAccountsAtOnce is raised for the first run.
-            DeviceId = $"load-test-{_clients.Count}",
+            // A new device each client: against a backend whose Backend:NewAccountsAtOnce is not raised, one address
+            // gets only a few of them in at once.
+            DeviceId = $"{Guid.NewGuid()}",
             Version = "1.0",
             Username = $"client-test-[{Utility.RandomMD5()}]",
         };
