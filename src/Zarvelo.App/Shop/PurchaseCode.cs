@@ -86,14 +86,18 @@ internal static class PurchaseCode
         if (builder is null || result is null || BoxOf(result, machine) is not { } box)
             return [];
 
+        // A method that gives no value has its awaits passed on to the builder of one that does.
         var typed = typeof(AsyncTaskMethodBuilder<>).MakeGenericType(result);
+        var builders = new[] { builder, typed }.Distinct().ToList();
         var awaiters = machine.GetFields(Declared).Select(field => field.FieldType).Where(typeof(INotifyCompletion).IsAssignableFrom).Distinct();
         return
         [
             builder.GetMethod(nameof(AsyncTaskMethodBuilder.Start))!.MakeGenericMethod(machine),
-            .. awaiters.Select(awaiter => typeof(ICriticalNotifyCompletion).IsAssignableFrom(awaiter)
-                ? typed.GetMethod(nameof(AsyncTaskMethodBuilder.AwaitUnsafeOnCompleted))!.MakeGenericMethod(awaiter, machine)
-                : typed.GetMethod(nameof(AsyncTaskMethodBuilder.AwaitOnCompleted))!.MakeGenericMethod(awaiter, machine)),
+            .. from awaiter in awaiters
+               from each in builders
+               select each.GetMethod(typeof(ICriticalNotifyCompletion).IsAssignableFrom(awaiter)
+                   ? nameof(AsyncTaskMethodBuilder.AwaitUnsafeOnCompleted) : nameof(AsyncTaskMethodBuilder.AwaitOnCompleted))!
+                   .MakeGenericMethod(awaiter, machine),
             .. typed.GetMethods(Declared).Where(method => method.Name == "GetStateMachineBox").Select(method => method.MakeGenericMethod(machine)),
             .. DeclaredMethods(box),
         ];
