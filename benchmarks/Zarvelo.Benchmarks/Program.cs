@@ -146,6 +146,12 @@ if (args is ["purchase-analytics", .. var megabytes])
     return;
 }
 
+if (args is ["purchase-frames", .. var sizes])
+{
+    await PurchaseFrameBenchmark.RunAsync(sizes);
+    return;
+}
+
 if (args is ["games"])
 {
     await GamesBenchmark.RunAsync();

@@ -34,6 +34,43 @@ public class ShapeTests
         Assert.Equal(5, painted);
     }
 
+    [Fact]
+    public void A_shape_in_a_fading_group_is_copied_from_its_still_picture_and_shows_only_that_fainter()
+    {
+        using var stage = new TestStage();
+        var painted = 0;
+        var slab = Sprite.Shape((canvas, bounds, color) =>
+        {
+            painted++;
+            canvas.DrawRect(bounds, Brush.Fill(Color.Black.WithAlpha(color.A)));
+            canvas.DrawRect(bounds, Brush.Fill(color));
+        });
+        var node = stage.Root.Child("Slab").Sized(300, 200);
+        var group = node.Add<FadeGroup>();
+        node.Add(new Image { Sprite = slab, Color = Color.Red });
+        stage.Render().Dispose();
+        using var still = stage.Render();
+
+        painted = 0;
+        foreach (var alpha in (float[])[0.9f, 0.7f, 0.5f])
+        {
+            group.Alpha = alpha;
+            using var faded = stage.Render();
+            var (middle, outside) = (faded.GetPixel(still.Width / 2, still.Height / 2), faded.GetPixel(0, 0));
+            var expected = Blend(outside, still.GetPixel(still.Width / 2, still.Height / 2), alpha);
+            Assert.True(Near(expected, middle), $"At {alpha} the middle is {middle}, not {expected}: the face lets what is under it through.");
+        }
+        Assert.Equal(0, painted);
+    }
+
+    private static SKColor Blend(SKColor under, SKColor over, float alpha) => new(
+        (byte)MathF.Round(under.Red + (over.Red - under.Red) * alpha),
+        (byte)MathF.Round(under.Green + (over.Green - under.Green) * alpha),
+        (byte)MathF.Round(under.Blue + (over.Blue - under.Blue) * alpha));
+
+    private static bool Near(SKColor one, SKColor other) =>
+        Math.Abs(one.Red - other.Red) <= 2 && Math.Abs(one.Green - other.Green) <= 2 && Math.Abs(one.Blue - other.Blue) <= 2;
+
     // The share of pixels that differ by more than a trace, as half a pixel's rounding at an edge may.
     private static double Differing(SKBitmap one, SKBitmap other) =>
         one.Pixels.Zip(other.Pixels).Count(pair => Math.Abs(pair.First.Red - pair.Second.Red) + Math.Abs(pair.First.Alpha - pair.Second.Alpha) > 24) /

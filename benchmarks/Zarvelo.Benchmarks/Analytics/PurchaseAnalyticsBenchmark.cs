@@ -28,8 +28,7 @@ public static class PurchaseAnalyticsBenchmark
     private static void Measure(int megabytes, bool shown)
     {
         using var folder = new TempFolder();
-        foreach (var client in (string[])["design", "events", "metrics"])
-            Fill(Path.Combine(folder.Path, "analytics", client + ".jsonl"), megabytes << 20);
+        FillClientFiles(folder.Path, megabytes);
 
         using var stage = new TestStage(dataFolder: folder.Path);
         DesignAnalyticsClient.Initialize();
@@ -68,6 +67,13 @@ public static class PurchaseAnalyticsBenchmark
         }
         delivered.GetAwaiter().GetResult();
         return held.Elapsed.TotalMilliseconds;
+    }
+
+    /// <summary>Fills each client's file in a data folder to that size, as a device that has played a long time has them.</summary>
+    public static void FillClientFiles(string dataFolder, int megabytes)
+    {
+        foreach (var client in (string[])["design", "events", "metrics"])
+            Fill(Path.Combine(dataFolder, "analytics", client + ".jsonl"), megabytes << 20);
     }
 
     // Lines as the clients write them, with an earlier purchase's occasion now and then.

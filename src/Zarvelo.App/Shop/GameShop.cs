@@ -118,6 +118,7 @@ public sealed class GameShop : Component
     {
         OnSetup().Forget();
         PaymentsManager.Core?.MY_PAY.CompletedPayment += Verify;
+        PurchaseCode.CompileSoon();
     }
 
     protected override void WhenDestroyed()

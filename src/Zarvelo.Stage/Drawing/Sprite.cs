@@ -38,6 +38,9 @@ public abstract class Sprite
 
     public abstract void Draw(SKCanvas canvas, SKRect bounds, Color tint);
 
+    /// <summary>Draws it in a tint that the fade groups above leave only part of.</summary>
+    internal virtual void Draw(SKCanvas canvas, SKRect bounds, Color tint, float opacity) => Draw(canvas, bounds, tint.Faded(opacity));
+
     /// <summary>The sprite as a PNG file of the given size.</summary>
     public byte[] ToPng(int width, int height)
     {
@@ -73,7 +76,8 @@ public abstract class Sprite
 
     /// <summary>
     /// Painting a large shape costs far more than copying its pixels, so a shape shown again at rest in the same size and
-    /// colour is copied from a raster. One that changes every frame, as in a fade, is painted each time.
+    /// colour is copied from a raster. A fade changes only how much of it shows, so a fading shape is copied from the
+    /// raster of its colour, fainter. One whose size or colour changes every frame is painted each time.
     /// </summary>
     private sealed class ShapeSprite(ShapePainter paint) : Sprite
     {
@@ -87,21 +91,24 @@ public abstract class Sprite
 
         public override Vector2 Size => Vector2.Zero;
 
-        public override void Draw(SKCanvas canvas, SKRect bounds, Color tint)
+        public override void Draw(SKCanvas canvas, SKRect bounds, Color tint) => Draw(canvas, bounds, tint, 1);
+
+        internal override void Draw(SKCanvas canvas, SKRect bounds, Color tint, float opacity)
         {
             var matrix = canvas.TotalMatrix;
             var scale = Display.PixelsPerUnit;
             var key = new RasterKey(bounds, scale, tint);
             if (!IsAtRest(matrix) || Math.Max(bounds.Width, bounds.Height) * scale + 2 * Bleed > LongestSide || RasterFor(key) is not { } raster)
             {
-                paint(canvas, bounds, tint);
+                paint(canvas, bounds, tint.Faded(opacity));
                 return;
             }
 
             var corner = matrix.MapPoint(bounds.Location);
+            var at = SKRect.Create(MathF.Round(corner.X) - Bleed, MathF.Round(corner.Y) - Bleed, raster.Width, raster.Height);
             canvas.Save();
             canvas.ResetMatrix();
-            canvas.DrawImage(raster, MathF.Round(corner.X) - Bleed, MathF.Round(corner.Y) - Bleed, default, null);
+            DrawImage(canvas, raster, at, Color.White.WithAlpha(opacity), default);
             canvas.Restore();
         }
 

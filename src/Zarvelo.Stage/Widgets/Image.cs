@@ -36,7 +36,7 @@ public class Image : Graphic
         if (Sprite is null)
             canvas.DrawRect(bounds, Brush.Fill(color));
         else
-            Sprite.Draw(canvas, bounds, color);
+            Sprite.Draw(canvas, bounds, Color, opacity);
     }
 
     private static SKRect Fit(Vector2 picture, Vector2 room)

@@ -56,6 +56,14 @@ public sealed partial class PaymentsManager
         await Task.WhenAll(ReadOwed().Select(owed => Settle(owed.OrderId)));
     }
 
+    /// <summary>Writes and reads a made-up entry, so that the first booking of a run finds the format's workings ready.</summary>
+    internal static void RehearseOwedFormat()
+    {
+        var report = new PaymentServer([], [], [], [], new(new(), new()), new(), new());
+        var owed = new Owed { OrderId = "", Product = new(), Report = report, Summary = new("", "", "", null, 0, null, 0, 0, 0) };
+        JsonConvert.DeserializeObject<List<Owed>>(JsonConvert.SerializeObject(new List<Owed> { owed }, OwedFormat), OwedFormat);
+    }
+
     private static Owed? StoredOwed(string orderId) => ReadOwed().Find(entry => entry.OrderId == orderId);
 
     private static List<Owed> ReadOwed()
