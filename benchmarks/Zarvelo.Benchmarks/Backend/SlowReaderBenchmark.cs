@@ -25,7 +25,7 @@ internal static class SlowReaderBenchmark
     private const double CrowdLink = 2_000_000;
     private const double FastLink = 64 << 20;
 
-    // What a slow link holds on its way, where loopback would take in megabytes ahead of the reader.
+    // What the slow reader's socket takes in ahead of it, fixed, where loopback would grow it with what the reader is sent.
     private const int SlowWindow = 4 << 20;
     private static readonly TimeSpan TalkerPause = TimeSpan.FromSeconds(8);
     private static readonly TimeSpan CrowdPause = TimeSpan.FromSeconds(3.6);

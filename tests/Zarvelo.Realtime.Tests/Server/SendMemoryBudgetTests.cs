@@ -30,6 +30,10 @@ public sealed class SendMemoryBudgetTests
             8 * MiB, [(99.5, 2 * MiB), (0, 1 * MiB), (99.9, 4 * MiB)], (100, 0), 3 * MiB, [1, 2], true
         },
         {
+            "a reader on a slow link that last caught up two seconds ago is draining yet: one that holds more goes before it",
+            8 * MiB, [(98, 1 * MiB), (99.5, 5 * MiB)], (100, 0), 3 * MiB, [1], true
+        },
+        {
             "a peer that fell behind half a second ago is draining yet: the one that holds more goes, also the asker",
             8 * MiB, [(99.5, 1 * MiB)], (100, 6 * MiB), 2 * MiB, [], false
         },
