@@ -50,6 +50,12 @@ if (args is ["non-readers"])
     return;
 }
 
+if (args is ["slow-reader"])
+{
+    await SlowReaderBenchmark.RunAsync();
+    return;
+}
+
 if (args is ["crowd", .. var crowd])
 {
     await ChunkFloodBenchmark.CrowdAsync(crowd is [var count] ? int.Parse(count) : 5_000);

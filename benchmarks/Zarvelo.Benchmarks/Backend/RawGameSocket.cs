@@ -1,5 +1,7 @@
 using System.Buffers.Binary;
+using System.Diagnostics;
 using System.Net.Http.Headers;
+using System.Net.Sockets;
 using System.Net.WebSockets;
 using System.Text;
 using System.Threading.Channels;
@@ -18,7 +20,10 @@ internal sealed class RawGameSocket : IDisposable
 {
     private readonly ClientWebSocket _socket = new();
     private readonly Channel<byte[]> _inbox = Channel.CreateUnbounded<byte[]>();
+    private readonly SemaphoreSlim _sending = new(1);
     private volatile bool _reading = true;
+    private double? _readPace;
+    private long _readBytes;
 
     private RawGameSocket(IConfiguration configuration)
     {
@@ -31,21 +36,32 @@ internal sealed class RawGameSocket : IDisposable
 
     public bool IsOpen => _socket.State == WebSocketState.Open;
 
-    public static async Task<RawGameSocket> ShakeHandsAsync(IConfiguration configuration, int port)
+    /// <summary>What it has read so far.</summary>
+    public long ReadBytes => Interlocked.Read(ref _readBytes);
+
+    /// <summary>
+    /// Past admission and the framework handshake. A <paramref name="receiveWindow"/> fixes what the socket takes in ahead of
+    /// the reader, as a slow link's would be small, where loopback would let it grow to megabytes.
+    /// </summary>
+    public static async Task<RawGameSocket> ShakeHandsAsync(IConfiguration configuration, int port, int? receiveWindow = null)
     {
-        var socket = await ConnectAsync(configuration, port);
+        var socket = await ConnectAsync(configuration, port, receiveWindow);
         await socket.SendAsync(new HandshakePacket { AuthToken = configuration["GameServer:HandshakeToken"]! }.ToFrame());
         await socket.ExpectAsync((ushort)SystemOpcode.HandshakeAck);
         return socket;
     }
 
     /// <summary>Past admission, and no further: the framework handshake is not sent.</summary>
-    public static async Task<RawGameSocket> ConnectAsync(IConfiguration configuration, int port)
+    public static async Task<RawGameSocket> ConnectAsync(IConfiguration configuration, int port, int? receiveWindow = null)
     {
         var socket = new RawGameSocket(configuration);
         try
         {
-            await socket._socket.ConnectAsync(new Uri($"ws://127.0.0.1:{port}/"), CancellationToken.None);
+            var uri = new Uri($"ws://127.0.0.1:{port}/");
+            if (receiveWindow is { } window)
+                await socket._socket.ConnectAsync(uri, new HttpMessageInvoker(Narrow(window)), CancellationToken.None);
+            else
+                await socket._socket.ConnectAsync(uri, CancellationToken.None);
         }
         catch
         {
@@ -56,8 +72,19 @@ internal sealed class RawGameSocket : IDisposable
         return socket;
     }
 
-    public async Task SendAsync(byte[] frame) =>
-        await _socket.SendAsync(frame, WebSocketMessageType.Binary, true, CancellationToken.None);
+    /// <summary>Sends one frame; frames from several tasks go one after another.</summary>
+    public async Task SendAsync(byte[] frame)
+    {
+        await _sending.WaitAsync();
+        try
+        {
+            await _socket.SendAsync(frame, WebSocketMessageType.Binary, true, CancellationToken.None);
+        }
+        finally
+        {
+            _sending.Release();
+        }
+    }
 
     /// <summary>Part of a message that goes on with the next part.</summary>
     public async Task SendPartAsync(ReadOnlyMemory<byte> part) =>
@@ -75,6 +102,16 @@ internal sealed class RawGameSocket : IDisposable
         }
     }
 
+    private static SocketsHttpHandler Narrow(int window) => new()
+    {
+        ConnectCallback = async (context, cancel) =>
+        {
+            var tcp = new Socket(SocketType.Stream, ProtocolType.Tcp) { ReceiveBufferSize = window };
+            await tcp.ConnectAsync(context.DnsEndPoint, cancel);
+            return new NetworkStream(tcp, ownsSocket: true);
+        },
+    };
+
     /// <summary>A ChunkData frame, its header written by hand so that it can claim anything.</summary>
     public static byte[] ChunkFrame(uint group, ushort target, int count, int index, int totalBytes, ReadOnlySpan<byte> data)
     {
@@ -91,18 +128,43 @@ internal sealed class RawGameSocket : IDisposable
     /// <summary>Reads no more after the message that is arriving, as a peer that leaves the server's sends unread would.</summary>
     public void StopReading() => _reading = false;
 
-    public void Dispose() => _socket.Dispose();
+    /// <summary>
+    /// From now on reads at this many bytes a second, in small steady pieces, as a peer on a slow link would, and keeps
+    /// nothing of what it reads.
+    /// </summary>
+    public void ReadSteadily(double bytesPerSecond) => _readPace = bytesPerSecond;
+
+    public void Dispose()
+    {
+        _socket.Dispose();
+        _sending.Dispose();
+    }
 
     private async Task ReceiveAsync()
     {
         var (whole, buffer) = (new MemoryStream(), new byte[64 * 1024]);
+        var (paced, pacedFrom) = (0L, 0L);
         try
         {
             while (_reading)
             {
-                var part = await _socket.ReceiveAsync(buffer, CancellationToken.None);
+                if (_readPace is { } pace)
+                {
+                    if (pacedFrom == 0)
+                        pacedFrom = Stopwatch.GetTimestamp();
+                    while (paced > Stopwatch.GetElapsedTime(pacedFrom).TotalSeconds * pace)
+                        await Task.Delay(5);
+                }
+                var part = await _socket.ReceiveAsync(_readPace is null ? buffer : buffer.AsMemory(0, 8 << 10), CancellationToken.None);
                 if (part.MessageType == WebSocketMessageType.Close)
                     break;
+                Interlocked.Add(ref _readBytes, part.Count);
+                if (_readPace is not null)
+                {
+                    paced += part.Count;
+                    whole.SetLength(0);
+                    continue;
+                }
                 whole.Write(buffer, 0, part.Count);
                 if (!part.EndOfMessage)
                     continue;

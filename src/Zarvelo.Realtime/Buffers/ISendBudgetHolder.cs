@@ -7,8 +7,8 @@ public interface ISendBudgetHolder
     long UnsentBytes { get; }
 
     /// <summary>
-    /// The timestamp since which nothing of what the queue has to send has gone out, on the budget's clock; now when
-    /// nothing is on its way.
+    /// The timestamp since which messages have waited behind the one going out without the queue once catching up, on the
+    /// budget's clock; now when nothing waits.
     /// </summary>
     long WaitingSince { get; }
 

@@ -4,18 +4,20 @@ namespace Framework.WebSocket.Buffers;
 
 /// <summary>
 /// The bytes that the send queues of all connections may hold together. When a message would not fit, queues are cut off
-/// until it does: first those that have sent nothing of what waits in them for a second or more, the longest stuck first;
-/// then, among those still draining, the one that holds the most, and of two that hold as much the one waiting longer.
+/// until it does: first those that have not caught up with what they are sent for five seconds or more, the longest stuck
+/// first; then, among those still draining, the one that holds the most, and of two that hold as much the one waiting longer.
 /// The asker's own queue counts too: it is cut off instead when it would be the first to go, or when the queues before it
 /// do not hold enough to make room. So a reader that is taking what it is sent keeps its place while a peer that reads
 /// nothing holds bytes, however far behind the reader is, and a peer that does not read can only hold what the readers
 /// leave free. A message that several queues share counts in each of them, so the bound errs on the safe side.
 /// </summary>
 /// <remarks>
-/// A queue that has messages waiting behind the one going out files itself with the moment it last sent something and what
-/// it holds, and the budget keeps those filings ordered both ways, so that choosing whom to cut off costs the logarithm of
+/// A queue that has messages waiting behind the one going out files itself with the moment it last caught up and what it
+/// holds, and the budget keeps those filings ordered both ways, so that choosing whom to cut off costs the logarithm of
 /// their number. A queue that sends each message as it comes files nothing. The budget's own lock is held only for that
-/// bookkeeping, never while a queue is cut off, so queues may file from inside their own locks.
+/// bookkeeping, never while a queue is cut off, so queues may file from inside their own locks. An asker that has queues cut
+/// off takes its bytes at once, counting on what those hold: until they have given it back the total may be past the limit
+/// by that much, and other askers count on none of it.
 /// </remarks>
 public sealed class SendMemoryBudget(long limitBytes, TimeProvider time)
 {
@@ -25,9 +27,10 @@ public sealed class SendMemoryBudget(long limitBytes, TimeProvider time)
     // One message may cost this many other connections at most; past that its own recipient goes instead.
     private const int MostCutForOne = 256;
 
-    // A queue that sent something this recently is draining: a reader that pauses for a moment, or a peer that only just
-    // stopped reading while its socket still took what it was sent, is judged by what it holds.
-    private static readonly TimeSpan Draining = TimeSpan.FromSeconds(1);
+    // A queue that caught up this recently is draining: a reader on a slow link that is sent a burst, or a peer that only
+    // just stopped reading, is judged by what it holds. Several seconds, as a socket on a slow link takes nothing for over a
+    // second at a time.
+    private static readonly TimeSpan Draining = TimeSpan.FromSeconds(5);
 
     private static long _lastOrder;
 
@@ -36,6 +39,9 @@ public sealed class SendMemoryBudget(long limitBytes, TimeProvider time)
     private readonly SortedSet<Filing> _bySince = new(Filing.LongestStuck);
     private readonly SortedSet<Filing> _byBytes = new(Filing.Most);
     private long _held;
+
+    // What the queues already chosen to go still hold: room on its way to the askers that chose them.
+    private long _leaving;
 
     public long LimitBytes => limitBytes;
     public long HeldBytes => Interlocked.Read(ref _held);
@@ -104,17 +110,16 @@ public sealed class SendMemoryBudget(long limitBytes, TimeProvider time)
         if (wouldHold > limitBytes)
             return false;
 
-        do
+        while (true)
         {
-            if (ChooseToCutOff(asker, since, wouldHold, bytes) is not { } chosen)
+            if (ChooseToCutOff(asker, since, wouldHold, bytes) is not var (chosen, taken))
                 return false;
 
-            foreach (var holder in chosen)
-                holder.CutOff(FellFurthestBehind);
+            foreach (var filing in chosen)
+                CutOff(filing);
+            if (taken || TryReserve(bytes))
+                return true;
         }
-        while (!TryReserve(bytes));
-
-        return true;
     }
 
     public void Give(long bytes) => Interlocked.Add(ref _held, -bytes);
@@ -134,18 +139,34 @@ public sealed class SendMemoryBudget(long limitBytes, TimeProvider time)
 
     private bool TryReserve(long bytes) => BoundedCount.TryTake(ref _held, bytes, limitBytes);
 
+    private void CutOff(Filing chosen)
+    {
+        try
+        {
+            chosen.Holder.CutOff(FellFurthestBehind);
+        }
+        finally
+        {
+            // A holder gives back what it held as it is cut off, so from here on the count has it no more.
+            lock (_index)
+                _leaving -= chosen.Bytes;
+        }
+    }
+
     /// <summary>
-    /// The queues to cut off, first to go first, whose bytes make room for the ask; null when those that would go before the
-    /// asker do not hold enough. Those chosen are discharged at once, so that no other asker counts on them too.
+    /// The queues to cut off, first to go first, whose bytes make room for the ask, and whether the ask is taken already,
+    /// counting on them; null, and nothing taken, when those that would go before the asker do not hold enough. Those chosen
+    /// are discharged at once and counted as leaving until they are cut off, so that no other asker counts on them too, nor
+    /// cuts off others for their bytes.
     /// </summary>
-    private List<ISendBudgetHolder>? ChooseToCutOff(ISendBudgetHolder asker, long askerSince, long askerWouldHold, long bytes)
+    private (List<Filing> Chosen, bool Taken)? ChooseToCutOff(ISendBudgetHolder asker, long askerSince, long askerWouldHold, long bytes)
     {
         var stuckSince = time.GetTimestamp() - (long)(Draining.TotalSeconds * time.TimestampFrequency);
         var askerStuck = askerSince <= stuckSince;
         List<Filing> chosen = [];
         lock (_index)
         {
-            var (shortfall, freed, walked) = (HeldBytes + bytes - limitBytes, 0L, 0);
+            var (shortfall, freed, walked) = (HeldBytes - _leaving + bytes - limitBytes, 0L, 0);
 
             // The stuck, the longest stuck first, as long as they have waited longer than the asker.
             foreach (var filing in _bySince)
@@ -182,10 +203,10 @@ public sealed class SendMemoryBudget(long limitBytes, TimeProvider time)
                 filing.Discharged = true;
                 Unindex(filing);
                 _holders.TryRemove(filing.Holder, out _);
+                _leaving += filing.Bytes;
             }
+            return (chosen, BoundedCount.TryTake(ref _held, bytes, limitBytes + _leaving));
         }
-
-        return chosen.ConvertAll(filing => filing.Holder);
     }
 
     private void Unindex(Filing filing)

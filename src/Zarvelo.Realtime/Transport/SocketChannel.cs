@@ -26,6 +26,9 @@ public sealed class SocketChannel(Socket socket, TimeSpan closeWait, TimeProvide
     private readonly TaskCompletionSource _writerDone = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private long _queuedBytes;
     private long _lastSentAt;
+
+    // When the queue last caught up: messages waiting now began to wait behind one that went out then.
+    private long _caughtUpAt;
     private bool _writing;
 
     // Whether the budget knows of messages waiting behind the one going out.
@@ -120,6 +123,10 @@ public sealed class SocketChannel(Socket socket, TimeSpan closeWait, TimeProvide
         var cost = message.Length + QueueEntryCost;
         if (_closing)
             return false;
+
+        // This queue's own bound first, so that nobody else is cut off to make room for a message it refuses anyway.
+        if (Interlocked.Read(ref _queuedBytes) + cost > MaxQueuedBytes)
+            return RefuseOverflow();
         if (OutgoingBudget?.TryTake(this, cost) == false)
         {
             CutOff(SendMemoryBudget.FellFurthestBehind);
@@ -132,6 +139,8 @@ public sealed class SocketChannel(Socket socket, TimeSpan closeWait, TimeProvide
             fits = !_closing && _queuedBytes + cost <= MaxQueuedBytes;
             if (fits)
             {
+                if (_queue.Count == 0)
+                    _caughtUpAt = _lastSentAt;
                 _queue.Enqueue(message);
                 Interlocked.Add(ref _queuedBytes, cost);
                 if (!TryBecomeWriter())
@@ -149,9 +158,7 @@ public sealed class SocketChannel(Socket socket, TimeSpan closeWait, TimeProvide
         }
 
         OutgoingBudget?.Give(cost);
-        if (!_closing)
-            CutOff("The peer is not reading: the send queue is full.");
-        return false;
+        return RefuseOverflow();
     }
 
     long ISendBudgetHolder.UnsentBytes => Interlocked.Read(ref _queuedBytes);
@@ -161,7 +168,7 @@ public sealed class SocketChannel(Socket socket, TimeSpan closeWait, TimeProvide
         get
         {
             lock (_gate)
-                return _writing ? _lastSentAt : time.GetTimestamp();
+                return _queue.Count > 0 ? _caughtUpAt : time.GetTimestamp();
         }
     }
 
@@ -179,7 +186,7 @@ public sealed class SocketChannel(Socket socket, TimeSpan closeWait, TimeProvide
 
         // Told before the socket goes, so that its end is put down to this and not to the broken socket.
         OnFallenBehind?.Invoke(why);
-        socket.Abort();
+        AbortSocket();
     }
 
     /// <summary>Queues the Close frame behind what was sent, stops delivering, and gives the peer a limited time to answer.</summary>
@@ -361,9 +368,12 @@ public sealed class SocketChannel(Socket socket, TimeSpan closeWait, TimeProvide
 
     private void Fail(Exception? failure)
     {
-        if (!TryEnd(failure))
-            return;
+        if (TryEnd(failure))
+            AbortSocket();
+    }
 
+    private void AbortSocket()
+    {
         try
         {
             socket.Abort();
@@ -371,18 +381,26 @@ public sealed class SocketChannel(Socket socket, TimeSpan closeWait, TimeProvide
         catch (ObjectDisposedException)
         {
             // The request that carried the socket ended meanwhile, and took the connection with it. Thrown on the close
-            // deadline's timer, this would end the process.
+            // deadline's timer or the housekeeping one, this would end the process.
         }
     }
 
+    private bool RefuseOverflow()
+    {
+        if (!_closing)
+            CutOff("The peer is not reading: the send queue is full.");
+        return false;
+    }
+
     // A queue files only while messages wait behind the one going out, which costs nothing to a peer that keeps up. It files
-    // with the moment it last sent something, so that one that is taking what it is sent stays behind one that is not.
+    // with the moment it last caught up, not the last send: a slow link's socket takes nothing between two wake-ups of its
+    // writer, over a second apart at 1 MB/s, yet a peer that takes what it is sent catches up, and one sent more never does.
     private void FileWaiting()
     {
         if (OutgoingBudget is not { } budget)
             return;
 
-        budget.File(this, _lastSentAt, _queuedBytes);
+        budget.File(this, _caughtUpAt, _queuedBytes);
         _filed = true;
     }
 

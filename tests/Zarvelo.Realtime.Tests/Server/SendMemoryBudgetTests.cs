@@ -9,8 +9,8 @@ public sealed class SendMemoryBudgetTests
     private const int MiB = 1 << 20;
 
     // Each queue as the second at which it last sent something, the clock being at 100 s, and what waits in it; the asker's
-    // queue the same way, where nothing waiting means that what it is sent goes straight out, now. A queue that sent nothing
-    // for a second or more is stuck.
+    // queue the same way, where nothing waiting means that what it is sent goes straight out, now. A queue that has not
+    // caught up for five seconds or more is stuck.
     public static TheoryData<string, long, (double Since, long Bytes)[], (double Since, long Bytes), long, int[], bool> Cases => new()
     {
         {
@@ -30,7 +30,11 @@ public sealed class SendMemoryBudgetTests
             8 * MiB, [(99.5, 2 * MiB), (0, 1 * MiB), (99.9, 4 * MiB)], (100, 0), 3 * MiB, [1, 2], true
         },
         {
-            "a peer that stopped sending half a second ago is draining yet: the one that holds more goes, also the asker",
+            "a reader on a slow link that last caught up two seconds ago is draining yet: one that holds more goes before it",
+            8 * MiB, [(98, 1 * MiB), (99.5, 5 * MiB)], (100, 0), 3 * MiB, [1], true
+        },
+        {
+            "a peer that fell behind half a second ago is draining yet: the one that holds more goes, also the asker",
             8 * MiB, [(99.5, 1 * MiB)], (100, 6 * MiB), 2 * MiB, [], false
         },
         {
@@ -97,6 +101,22 @@ public sealed class SendMemoryBudgetTests
         Assert.Equal((null, null, SendMemoryBudget.FellFurthestBehind), (drained.Why, gone.Why, stuck.Why));
     }
 
+    [Fact]
+    public void A_second_asker_while_the_first_ones_choice_is_being_cut_off_counts_on_what_those_still_hold()
+    {
+        var budget = new SendMemoryBudget(8 * MiB, _clock);
+        var (first, second, reader) = (new Queue(budget, At(0), 1 * MiB), new Queue(budget, At(10), 4 * MiB), new Queue(budget, At(99.5), 3 * MiB));
+        var (asker, later) = (new Queue(budget, At(100), 0), new Queue(budget, At(100), 0));
+        var laterTook = false;
+        first.WhileCutOff = () => laterTook = budget.TryTake(later, 2 * MiB);
+
+        Assert.True(budget.TryTake(asker, 2 * MiB));
+
+        Assert.True(laterTook);
+        Assert.Equal((SendMemoryBudget.FellFurthestBehind, SendMemoryBudget.FellFurthestBehind, null), (first.Why, second.Why, reader.Why));
+        Assert.Equal(7 * MiB, budget.HeldBytes);
+    }
+
     private long At(double second) => _start + (long)(second * _clock.TimestampFrequency);
 
     /// <summary>A queue whose bytes wait until it is cut off or drained, filed as a send queue files itself.</summary>
@@ -118,6 +138,10 @@ public sealed class SendMemoryBudgetTests
         }
 
         public string? Why { get; private set; }
+
+        /// <summary>Done as it is cut off, once it has given back what it held, as the host's handlers run then.</summary>
+        public Action? WhileCutOff { get; set; }
+
         public long UnsentBytes => _held;
         public long WaitingSince { get; }
 
@@ -134,6 +158,7 @@ public sealed class SendMemoryBudgetTests
         {
             Why = why;
             Drain();
+            WhileCutOff?.Invoke();
         }
     }
 }

@@ -122,9 +122,9 @@ public class UnsentBytesTests : ServerTest
             FillQueue(id, 768 << 10);
         var reader = await Join();
 
-        // The silent peers sent their last two seconds ago; the reader takes its recording now, but not as fast as it comes,
-        // so that it ends up further behind than any of them once the budget is full.
-        Pass(2_000);
+        // The silent peers fell behind six seconds ago; the reader takes its recording now, but not as fast as it comes, so
+        // that it ends up further behind than any of them once the budget is full.
+        Pass(6_000);
         // Until one of them goes: how soon the budget is full depends on how fast the reader's socket takes what it is sent.
         var sent = 0;
         while (sent < 4_096 && silent.Select((_, index) => (ulong)index + 1).All(id => Server.GetConnection(id) is not null))
@@ -149,7 +149,7 @@ public class UnsentBytesTests : ServerTest
         using var silent = await JoinStuck(1);
         var reader = await Join();
         FillQueue(1, 6 << 20);
-        Pass(2_000);
+        Pass(6_000);
 
         var message = Noise(7 << 20);
         Server.SendTo(2, 1000, message);
@@ -172,11 +172,11 @@ public class UnsentBytesTests : ServerTest
         for (var reader = 0; reader < 4; reader++)
             readers.Add(await Join(options => options.DangerousDeflateOptions = reader % 2 == 0 ? new() : null));
 
-        // In the first round the stuck peers stopped less than a second ago, so they count as draining, each with the same
-        // recording waiting that a reader would hold; from the second on they are stuck.
+        // In the first two rounds the stuck peers fell behind less than five seconds ago, so they count as draining, each with
+        // the same recording waiting that a reader would hold; from the third on they are stuck.
         for (var round = 0; round < 6; round++)
         {
-            Pass(600);
+            Pass(3_000);
             var recording = Noise(2 << 20);
             for (var id = 1ul; id <= 8; id++)
                 Server.SendTo(id, 1000, recording);
