@@ -31,6 +31,9 @@ internal sealed class RawGameSocket : IDisposable
 
     public bool IsOpen => _socket.State == WebSocketState.Open;
 
+    /// <summary>Done once nothing more comes: the socket is closed, or reading stopped.</summary>
+    public Task Closed { get; private set; } = Task.CompletedTask;
+
     public static async Task<RawGameSocket> ShakeHandsAsync(IConfiguration configuration, int port)
     {
         var socket = await ConnectAsync(configuration, port);
@@ -52,7 +55,7 @@ internal sealed class RawGameSocket : IDisposable
             socket.Dispose();
             throw;
         }
-        _ = socket.ReceiveAsync();
+        socket.Closed = socket.ReceiveAsync();
         return socket;
     }
 

@@ -28,8 +28,10 @@ internal sealed class GameServer : IDisposable
         _server.RegisterHandler((IConnection from, PlayerLoginPacket login) => services.Sequencer.Run(() =>
         {
             lobby.LogIn(from, login);
-            if (services.Players.Find(from) is not null)
-                _server.RankHoldings(from, PlayerRank);
+            if (services.Players.Find(from) is null)
+                return;
+            _server.MarkLoggedIn(from);
+            _server.RankHoldings(from, PlayerRank);
         }));
         _server.OnClientDisconnected += (connection, _) => services.Sequencer.Run(() => lobby.CutOff(connection));
         On<PlayerScenePacket>(lobby.ReportScene);
@@ -68,6 +70,9 @@ internal sealed class GameServer : IDisposable
         AuthTokenValidator = token => Secret.Matches(token, options.GameServer.HandshakeToken),
         HeartbeatTimeoutMs = int.CreateSaturating(options.Backend.HeartbeatTimeoutSeconds * 1000L),
         MaxConnections = options.Backend.MaxGameConnections ?? ConnectionLimits.Default,
+
+        // The app logs in as soon as its handshake is answered; one that does not only holds a place.
+        LoginDeadline = TimeSpan.FromSeconds(15),
 
         // Room for a recording of up to 2 MB in 128 chunks at once, amid live voice; the app paces larger groups by these.
         MaxPacketsPerSecond = options.GameServer.MaxPacketsPerSecond,

@@ -78,10 +78,10 @@ public sealed class ConnectionGuard
     /// <summary>
     /// For a request that has become a connection of its own protocol, which the peer must open by saying who it is: until
     /// <paramref name="isIntroduced"/> holds, the connection is the first to lose its place to a newcomer, and if it does
-    /// not hold once <paramref name="deadline"/> has passed, <paramref name="end"/> is called. The watch ends when the
-    /// returned handle is disposed.
+    /// not hold once <paramref name="deadline"/> has passed, <paramref name="end"/> is called. The returned timer may move
+    /// the deadline, for an introduction that comes in steps; the watch ends when it is disposed.
     /// </summary>
-    public static IDisposable AwaitIntroduction(
+    public static ITimer AwaitIntroduction(
         HttpContext context, Func<bool> isIntroduced, TimeSpan deadline, TimeProvider clock, Action end)
     {
         var place = context.Features.Get<Place>();
