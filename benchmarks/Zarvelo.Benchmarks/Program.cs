@@ -74,6 +74,12 @@ if (args is ["handshake-squatters", .. var shaken])
     return;
 }
 
+if (args is ["piece-pool-pauses"])
+{
+    await PiecePoolPauseBenchmark.RunAsync();
+    return;
+}
+
 if (args is ["connection-churn", .. var churned])
 {
     await ConnectionChurnBenchmark.RunAsync(churned is [var count] ? int.Parse(count) : 5_000);
