@@ -86,9 +86,21 @@ if (args is ["idle-connections", .. var limit])
     return;
 }
 
-if (args is ["handshake-squatters"])
+if (args is ["handshake-squatters", .. var shaken])
 {
-    await HandshakeSquatterBenchmark.RunAsync();
+    await HandshakeSquatterBenchmark.RunAsync(shaken is ["shaken"]);
+    return;
+}
+
+if (args is ["piece-pool-pauses"])
+{
+    await PiecePoolPauseBenchmark.RunAsync();
+    return;
+}
+
+if (args is ["connection-churn", .. var churned])
+{
+    await ConnectionChurnBenchmark.RunAsync(churned is [var count] ? int.Parse(count) : 5_000);
     return;
 }
 

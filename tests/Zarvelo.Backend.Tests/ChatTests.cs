@@ -90,12 +90,11 @@ public class ChatTests : BackendTest
         await WaitAsync(0, squatters);
 
         await ExpectRecordingsToArrive(clients);
-        for (var second = 10; second <= 60; second += 10)
-        {
-            foreach (var squatter in squatters)
-                squatter.Socket.Send(SystemOpcode.ChunkData, ChunkOf(0, []));
-            await WaitAsync(10, squatters);
-        }
+
+        // As long as they may stay without logging in.
+        foreach (var squatter in squatters)
+            squatter.Socket.Send(SystemOpcode.ChunkData, ChunkOf(0, []));
+        await WaitAsync(5, squatters);
 
         await ExpectRecordingsToArrive(clients);
         Assert.All(squatters, squatter => Assert.True(squatter.Socket.IsConnected));

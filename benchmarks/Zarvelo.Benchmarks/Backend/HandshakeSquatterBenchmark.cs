@@ -11,20 +11,34 @@ namespace Zarvelo.Benchmarks.Backend;
 /// <summary>
 /// A lone backend on its defaults and 7,500 WebSockets that pass admission but never send the game handshake, each
 /// sending a Ping packet every 7 s. Then an honest player tries, again and again, to connect, shake hands and log in.
+/// With <c>shaken</c>, the squatters shake hands and stop short of the login instead.
 /// </summary>
-internal static class HandshakeSquatterBenchmark
+internal static partial class HandshakeSquatterBenchmark
 {
     private const int Squatters = 7_500, Batch = 250;
     private static readonly TimeSpan PingEvery = TimeSpan.FromSeconds(7), GiveUpAfter = TimeSpan.FromSeconds(90);
     private static readonly TimeSpan HandshakeDeadline = TimeSpan.FromSeconds(10);
 
-    public static async Task RunAsync()
+    public static async Task RunAsync(bool shaken)
     {
         NetworkLogger.MinimumLevel = LogLevel.Error;
         var configuration = new ConfigurationBuilder().AddJsonFile(Path.Combine(AppContext.BaseDirectory, "appsettings.json")).Build();
         var port = LoopbackPorts.FreePair();
         var folder = Directory.CreateTempSubdirectory("zarvelo-benchmark-");
         using var backend = IdleConnectionBenchmark.StartBackend(port, folder.FullName, fileLimit: null);
+        if (shaken)
+        {
+            try
+            {
+                await RunShakenAsync(configuration, port, backend);
+            }
+            finally
+            {
+                await EndAsync(backend, folder);
+            }
+            return;
+        }
+
         var squatters = new List<RawGameSocket>();
         using var stop = new CancellationTokenSource();
         try
@@ -50,11 +64,16 @@ internal static class HandshakeSquatterBenchmark
         finally
         {
             squatters.ForEach(squatter => squatter.Dispose());
-            if (!backend.HasExited)
-                backend.Kill();
-            await backend.WaitForExitAsync();
-            folder.Delete(recursive: true);
+            await EndAsync(backend, folder);
         }
+    }
+
+    private static async Task EndAsync(Process backend, DirectoryInfo folder)
+    {
+        if (!backend.HasExited)
+            backend.Kill();
+        await backend.WaitForExitAsync();
+        folder.Delete(recursive: true);
     }
 
     private static async Task<RawGameSocket[]> OpenBatchAsync(IConfiguration configuration, int port, int count)

@@ -39,6 +39,9 @@ internal sealed class RawGameSocket : IDisposable
     /// <summary>What it has read so far.</summary>
     public long ReadBytes => Interlocked.Read(ref _readBytes);
 
+    /// <summary>Done once nothing more comes: the socket is closed, or reading stopped.</summary>
+    public Task Closed { get; private set; } = Task.CompletedTask;
+
     /// <summary>
     /// Past admission and the framework handshake. A <paramref name="receiveWindow"/> fixes what the socket takes in ahead of
     /// the reader, as a slow link's would be small, where loopback would let it grow to megabytes.
@@ -68,7 +71,7 @@ internal sealed class RawGameSocket : IDisposable
             socket.Dispose();
             throw;
         }
-        _ = socket.ReceiveAsync();
+        socket.Closed = socket.ReceiveAsync();
         return socket;
     }
 

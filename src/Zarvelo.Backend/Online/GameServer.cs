@@ -31,6 +31,7 @@ internal sealed class GameServer : IDisposable
             lobby.LogIn(from, login);
             if (services.Players.Find(from) is not { } player)
                 return;
+            _server.MarkLoggedIn(from);
             player.Reseated = Rank;
             Rank(player);
         }));
@@ -71,6 +72,9 @@ internal sealed class GameServer : IDisposable
         AuthTokenValidator = token => Secret.Matches(token, options.GameServer.HandshakeToken),
         HeartbeatTimeoutMs = int.CreateSaturating(options.Backend.HeartbeatTimeoutSeconds * 1000L),
         MaxConnections = options.Backend.MaxGameConnections ?? ConnectionLimits.Default,
+
+        // The app logs in as soon as its handshake is answered; one that does not only holds a place.
+        LoginDeadline = TimeSpan.FromSeconds(15),
 
         // Room for a recording of up to 2 MB in 128 chunks at once, amid live voice; the app paces larger groups by these.
         MaxPacketsPerSecond = options.GameServer.MaxPacketsPerSecond,

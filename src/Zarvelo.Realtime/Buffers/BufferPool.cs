@@ -44,7 +44,8 @@ public static class BufferPool
 /// messages costs what it holds at its height rather than everything it ever held. What lies unused through a whole trim
 /// period is let go. When that was much, and more than is still in use, the burst is over: a full collection follows at
 /// once and hands the memory back to the system, since a server that has gone quiet makes too little garbage of its own
-/// to collect it for a long while.
+/// to collect it for a long while. It runs in the background, beside the players: anyone can set one off by holding and
+/// letting go of enough pieces, so it may not stop the process.
 /// </summary>
 public sealed class PiecePool
 {
@@ -118,6 +119,6 @@ public sealed class PiecePool
 
         // A trim of a few pieces, or one in the middle of a burst, leaves them to the collections that come anyway.
         if ((long)dropped * PieceLength >= CollectAfterBytes && dropped > inUse)
-            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            GC.Collect(2, GCCollectionMode.Forced, blocking: false, compacting: false);
     }
 }

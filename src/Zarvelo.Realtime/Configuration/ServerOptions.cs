@@ -94,6 +94,13 @@ public class ServerOptions
     /// <summary>How long a connection may have something waiting to be sent while nothing goes out, before it is cut off.</summary>
     public TimeSpan MaxSendStall { get; set; } = TimeSpan.FromSeconds(30);
 
+    /// <summary>
+    /// How long a connection may go after its handshake before the host logs it in (<see cref="WsGameServer.MarkLoggedIn"/>);
+    /// one that has not is closed, and until it has it gives its place to a newcomer before any that has. Null when the
+    /// handshake is all a connection needs.
+    /// </summary>
+    public TimeSpan? LoginDeadline { get; set; }
+
     public bool EnableSsl { get; set; }
 
     /// <summary>A PKCS #12 file.</summary>

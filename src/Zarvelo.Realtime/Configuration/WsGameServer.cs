@@ -128,6 +128,16 @@ public sealed partial class WsGameServer : IDisposable
         OnClientConnected?.Invoke(connection);
     }
 
+    /// <summary>
+    /// The host has let the connection in as one of its users: with <see cref="ServerOptions.LoginDeadline"/> set, it is no
+    /// longer closed at that deadline, and no longer gives its place to a newcomer.
+    /// </summary>
+    public void MarkLoggedIn(IConnection connection)
+    {
+        if (connection is WsConnection known)
+            known.IsLoggedIn = true;
+    }
+
     public void HandleClientDisconnected(WsConnection connection, DisconnectReason reason, string? details) =>
         connection.Disconnect(reason, details);
 

@@ -19,6 +19,7 @@ public sealed partial class WsConnection : IConnection, IDisposable
     private readonly (RateLimiter Budget, FloodProtection Flood)? _limits;
     private volatile ClientConnectionState _state = ClientConnectionState.Connected;
     private volatile float _latencyMs;
+    private volatile bool _isLoggedIn;
     private long _bytesSent;
     private long _bytesReceived;
     private long _packetsSent;
@@ -65,6 +66,9 @@ public sealed partial class WsConnection : IConnection, IDisposable
     public long TotalPacketsSent => Interlocked.Read(ref _packetsSent);
     public long TotalPacketsReceived => Interlocked.Read(ref _packetsReceived);
     public float LatencyMs => _latencyMs;
+
+    /// <summary>The host has let the peer in as one of its users (<see cref="Configuration.WsGameServer.MarkLoggedIn"/>).</summary>
+    internal bool IsLoggedIn { get => _isLoggedIn; set => _isLoggedIn = value; }
 
     public void HandleRawBinaryMessage(byte[]? message)
     {

@@ -4,6 +4,7 @@ using Framework.WebSocket.Logging;
 using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Server.Kestrel.Core;
+using Microsoft.Extensions.DependencyInjection;
 
 namespace Framework.WebSocket.Transport;
 
@@ -58,7 +59,18 @@ public sealed class ConnectionGuard
     /// Put on a listener before anything else, TLS included, so that it sees the first bytes as they come; and
     /// <see cref="AnsweringAsync"/> first in the listener's pipeline, so that it knows when a request is being answered.
     /// </summary>
-    public void Guard(ListenOptions listen) => listen.Use(next => connection => GuardAsync(next, connection));
+    public void Guard(ListenOptions listen)
+    {
+        if (((IConnectionBuilder)listen).ApplicationServices.GetService<IConnectionListenerFactory>() is AdmittingTransport transport)
+            transport.Guard(listen.EndPoint, this);
+        listen.Use(next => connection => GuardAsync(next, connection));
+    }
+
+    /// <summary>How many connections it holds at most.</summary>
+    internal int Limit => _limit;
+
+    /// <summary>The places taken now, each a socket that is open, or promised to one that came for it.</summary>
+    internal int Held => Volatile.Read(ref _held);
 
     /// <summary>Keeps a connection's place for as long as the request on it is being answered.</summary>
     public static async Task AnsweringAsync(HttpContext context, RequestDelegate next)
@@ -78,10 +90,10 @@ public sealed class ConnectionGuard
     /// <summary>
     /// For a request that has become a connection of its own protocol, which the peer must open by saying who it is: until
     /// <paramref name="isIntroduced"/> holds, the connection is the first to lose its place to a newcomer, and if it does
-    /// not hold once <paramref name="deadline"/> has passed, <paramref name="end"/> is called. The watch ends when the
-    /// returned handle is disposed.
+    /// not hold once <paramref name="deadline"/> has passed, <paramref name="end"/> is called. The returned timer may move
+    /// the deadline, for an introduction that comes in steps; the watch ends when it is disposed.
     /// </summary>
-    public static IDisposable AwaitIntroduction(
+    public static ITimer AwaitIntroduction(
         HttpContext context, Func<bool> isIntroduced, TimeSpan deadline, TimeProvider clock, Action end)
     {
         var place = context.Features.Get<Place>();
@@ -112,7 +124,6 @@ public sealed class ConnectionGuard
     private async Task GuardAsync(ConnectionDelegate next, ConnectionContext connection)
     {
         var admission = connection.Features.Get<Admission>();
-        admission?.Guarded();
         using var place = new Place(this, connection, _firstByteDeadline, _clock);
 
         // Turned away, it is decided on once its socket has closed.
@@ -135,7 +146,7 @@ public sealed class ConnectionGuard
             if (admission is null)
                 GiveBack(place);
             else
-                _ = admission.WhenClosed.ContinueWith(_ => GiveBack(place), TaskScheduler.Default);
+                admission.WhenClosed(() => GiveBack(place));
         }
     }
 

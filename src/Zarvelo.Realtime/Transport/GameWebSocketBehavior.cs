@@ -26,6 +26,8 @@ public sealed class GameWebSocketBehavior(WsGameServer server)
     private volatile PingableStream? _stream;
     private SocketChannel? _channel;
     private CancellationToken _peerGone;
+    private ITimer? _introduction;
+    private long _loginDueAt;
     private int _toldOfRefusal;
     private bool _hasBeenTrusted;
 
@@ -35,8 +37,10 @@ public sealed class GameWebSocketBehavior(WsGameServer server)
 
     private ServerOptions Options => Server.Options;
 
-    internal async Task RunAsync(HttpContext context, CancellationToken serverStopping)
+    /// <param name="introduction">Calls <see cref="EndUnintroduced"/> when it is due, and is moved on once hands are shaken.</param>
+    internal async Task RunAsync(HttpContext context, ITimer introduction, CancellationToken serverStopping)
     {
+        _introduction = introduction;
         var socket = await context.WebSockets.AcceptWebSocketAsync(ApplyServerOptions(context.WebSockets));
         var stream = _stream = context.Features.Get<PingableStream>();
         var channel = _channel = new SocketChannel(socket, Options.WaitTime, NetworkTime.TimeProvider)
@@ -84,16 +88,32 @@ public sealed class GameWebSocketBehavior(WsGameServer server)
         }
     }
 
-    /// <summary>Whether the peer has passed the game handshake, or the server asks for none.</summary>
-    internal bool HasShakenHands => _connection is { } connection && Server.IsTrusted(connection);
+    /// <summary>
+    /// Whether the peer has passed the game handshake, or the server asks for none, and has logged in if the server asks
+    /// for that: until then it is the first to give its place to a newcomer.
+    /// </summary>
+    internal bool IsIntroduced =>
+        _connection is { } connection && Server.IsTrusted(connection) && (Options.LoginDeadline is null || connection.IsLoggedIn);
 
-    /// <summary>The peer has not passed the game handshake in time.</summary>
-    internal void EndWithoutHandshake()
+    /// <summary>The peer has not passed the game handshake in time, or has not logged in in time after it.</summary>
+    internal void EndUnintroduced()
     {
-        if (_connection is { } connection)
-            connection.Kick(DisconnectReason.Timeout, "No handshake in time");
-        else
+        if (_connection is not { } connection)
             _channel?.Abort();
+        else if (!Server.IsTrusted(connection))
+            connection.Kick(DisconnectReason.Timeout, "No handshake in time");
+        else if (Interlocked.Read(ref _loginDueAt) is var due and not 0 && NetworkTime.TimeProvider.GetTimestamp() >= due)
+            connection.Kick(DisconnectReason.Timeout, "No login in time");
+
+        // Otherwise hands were shaken just now, and the deadline is about to move on to the login.
+    }
+
+    /// <summary>The peer has just passed the handshake: the wait for its login begins.</summary>
+    private void AwaitLogin(TimeSpan deadline)
+    {
+        var clock = NetworkTime.TimeProvider;
+        Interlocked.Exchange(ref _loginDueAt, clock.GetTimestamp() + (long)(deadline.TotalSeconds * clock.TimestampFrequency));
+        _introduction?.Change(deadline, Timeout.InfiniteTimeSpan);
     }
 
     internal void EndIfPeerIsGone()
@@ -136,6 +156,10 @@ public sealed class GameWebSocketBehavior(WsGameServer server)
                 User = context.User.Identity is { IsAuthenticated: true } ? context.User : null,
             };
             Server.HandleClientConnected(_connection);
+
+            // A server that asks for no handshake waits for the login from the start.
+            if (Options.LoginDeadline is { } deadline && Server.IsTrusted(_connection))
+                AwaitLogin(deadline);
         }
         catch (Exception error)
         {
@@ -214,7 +238,13 @@ public sealed class GameWebSocketBehavior(WsGameServer server)
 
     private ValueTask OnMessage(byte[] message)
     {
-        _connection?.HandleRawBinaryMessage(message);
+        if (_connection is not { } connection)
+            return ValueTask.CompletedTask;
+
+        var wasTrusted = Server.IsTrusted(connection);
+        connection.HandleRawBinaryMessage(message);
+        if (!wasTrusted && Options.LoginDeadline is { } deadline && Server.IsTrusted(connection))
+            AwaitLogin(deadline);
         return ValueTask.CompletedTask;
     }
 

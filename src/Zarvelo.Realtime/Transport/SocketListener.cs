@@ -126,9 +126,9 @@ internal sealed class SocketListener(ServerOptions options, Func<GameWebSocketBe
         _sessions[session.SessionId] = session;
         try
         {
-            using var handshake = ConnectionGuard.AwaitIntroduction(
-                context, () => session.HasShakenHands, HandshakeDeadline, NetworkTime.TimeProvider, session.EndWithoutHandshake);
-            await session.RunAsync(context, stopping);
+            using var introduction = ConnectionGuard.AwaitIntroduction(
+                context, () => session.IsIntroduced, HandshakeDeadline, NetworkTime.TimeProvider, session.EndUnintroduced);
+            await session.RunAsync(context, introduction, stopping);
         }
         finally
         {

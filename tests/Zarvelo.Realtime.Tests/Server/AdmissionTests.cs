@@ -170,6 +170,39 @@ public sealed class AdmissionTests : ServerTest
     }
 
     [Fact]
+    public async Task With_a_login_deadline_one_that_shook_hands_and_did_not_log_in_gives_way_first_and_is_kicked_at_it()
+    {
+        (Options.AuthTokenValidator, Options.MaxConnections) = (token => token == "good", 3);
+        Options.LoginDeadline = TimeSpan.FromSeconds(15);
+        Server.OnPacketReceived += (from, header, _) =>
+        {
+            if (header.Opcode == 1000)
+                Server.MarkLoggedIn(from);
+        };
+        var player = await ShakeHands(await Join());
+        await player.Send(1000);
+        var (squatter, stranger) = (await ShakeHands(await Join()), await Join());
+        await stranger.Settle();
+
+        // The player came first, but has logged in since.
+        var newcomer = await ShakeHands(await Join());
+        await Assert.ThrowsAnyAsync<WebSocketException>(squatter.Receive);
+        await stranger.Settle();
+
+        Pass(14_999);
+        foreach (var kept in new[] { player, newcomer })
+        {
+            await kept.Send(Ping);
+            Assert.Equal(Frame(Pong, []), await PastHeartbeats(kept));
+        }
+        Pass(1);
+        Assert.Equal(Frame(Notice, [.. BitConverter.GetBytes((ushort)9), .. Text("No login in time")]), await PastHeartbeats(newcomer));
+        await newcomer.ExpectClose();
+        await player.Send(Ping);
+        Assert.Equal(Frame(Pong, []), await PastHeartbeats(player));
+    }
+
+    [Fact]
     public async Task A_newcomer_need_not_wait_for_the_host_to_finish_with_the_stranger_whose_place_it_takes()
     {
         (Options.AuthTokenValidator, Options.MaxConnections) = (token => token == "good", 2);
