@@ -95,6 +95,8 @@ public sealed class GameWebSocketBehavior(WsGameServer server)
     internal bool IsIntroduced =>
         _connection is { } connection && Server.IsTrusted(connection) && (Options.LoginDeadline is null || connection.IsLoggedIn);
 
+    private bool HasShakenHands => _connection is { } connection && Server.IsTrusted(connection);
+
     /// <summary>The peer has not passed the game handshake in time, or has not logged in in time after it.</summary>
     internal void EndUnintroduced()
     {
