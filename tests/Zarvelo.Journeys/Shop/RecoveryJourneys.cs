@@ -6,6 +6,7 @@ using Zarvelo.Journeys.Menu;
 using Zarvelo.Shop;
 using Zarvelo.Stage;
 using System.Text;
+using System.Text.Json;
 using Newtonsoft.Json.Linq;
 
 namespace Zarvelo.Journeys.Shop;
@@ -53,6 +54,14 @@ public class RecoveryJourneys
         var sara = world.LaunchShopper();
         var (folder, stopped) = (sara.Folder, sara.Folder + "-stopped");
         var coins = world.StoredAccount().Coins;
+        // Shared with the app, which stops later than the steps that set up its hooks come back.
+        var (player, stops) = (sara.Get(app => GameEvents.Level), new List<DateTimeOffset>());
+        Assert.NotEqual(0, player);
+        void Stop()
+        {
+            stops.Add(Engine.Clock.GetUtcNow());
+            CopyFolder(folder, stopped);
+        }
 
         sara.Do(app =>
         {
@@ -62,20 +71,20 @@ public class RecoveryJourneys
                 OnConsume = sku =>
                 {
                     if (moment == "as the store consumes")
-                        CopyFolder(folder, stopped);
+                        Stop();
                     store.Consume(sku);
                 },
             };
             PaymentsManager.Core!.ServerCallback = _ =>
             {
                 if (moment == "as the reports set out" && !Directory.Exists(stopped))
-                    CopyFolder(folder, stopped);
+                    Stop();
             };
             // Heard after the design and event clients have each event, and before the metrics client has any.
             GameEvents.SendEventCallback = (_, name) =>
             {
                 if (moment == "as the analytics are written" && name == "SUCCESS_PRODUCT_2")
-                    CopyFolder(folder, stopped);
+                    Stop();
             };
             PaymentsManager.Core!.Call(2);
             app.Pay();
@@ -107,6 +116,23 @@ public class RecoveryJourneys
             [("design", 1, 0), ("events", 1, 0), ("metrics", 1, 1)],
             new[] { "design", "events", "metrics" }.Select(client =>
                 (client, Lines(client, "SUCCESS_PAYMENT"), Lines(client, "\"name\":\"Payments\""))));
+
+        // Each file has the purchase's occasions in the order they were made, with the player and the time of the purchase.
+        Assert.Equal<(string, string[])>(
+            [("design", ["success", "product", "revenue"]), ("events", ["success", "product", "revenue"]),
+                ("metrics", ["success", "product", "revenue", "payments"])],
+            new[] { "design", "events", "metrics" }.Select(client => (client, Occasions(client).Select(line => line.Occasion).ToArray())));
+        Assert.All(new[] { "design", "events", "metrics" }.SelectMany(Occasions), line =>
+        {
+            Assert.True(line.Time <= stops[0], $"{line.Occasion} at {line.Time:O}, after the app stopped at {stops[0]:O}");
+            Assert.True(line.Occasion == "revenue" || line.Text.Contains($"{player}", StringComparison.Ordinal), line.Text);
+        });
+
+        IEnumerable<(string Occasion, DateTimeOffset Time, string Text)> Occasions(string client) =>
+            from text in File.ReadLines(Path.Combine(folder, "analytics", client + ".jsonl"))
+            let line = JsonDocument.Parse(text).RootElement
+            where line.TryGetProperty("once", out _)
+            select (line.GetProperty("once").GetString()!.Split(' ')[^1], line.GetProperty("time").GetDateTimeOffset(), text);
 
         int Lines(string client, string text) =>
             File.ReadLines(Path.Combine(folder, "analytics", client + ".jsonl")).Count(line => line.Contains(text, StringComparison.Ordinal));
