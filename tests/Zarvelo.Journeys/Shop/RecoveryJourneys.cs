@@ -139,6 +139,88 @@ public class RecoveryJourneys
     }
 
     [Fact]
+    public void A_consume_that_found_the_backend_down_is_tried_again_in_the_same_run_until_it_is_back()
+    {
+        using var world = new World();
+        var sara = world.LaunchShopper();
+        var coins = world.StoredAccount().Coins;
+
+        // Called from inside the app, where the world's own type is another.
+        Action stopBackend = world.StopBackend;
+        sara.Do(app =>
+        {
+            var store = GameMarket.Billing;
+            GameMarket.Billing = new TamperedBilling
+            {
+                OnConsume = sku =>
+                {
+                    stopBackend();
+                    store.Consume(sku);
+                },
+            };
+            PaymentsManager.Core!.Call(2);
+            app.Pay();
+            app.UntilPurchases(1);
+            app.Linger(8);
+        });
+        world.StartBackend();
+        sara.RunUntil(() => world.Tokens(consumed: true).Count == 1 && world.PaymentRecords("sale").Count == 1);
+        sara.Kill();
+
+        // Consumed, the purchase is not reported again at the next start, let alone completed again.
+        world.LaunchShopper().Do(app =>
+        {
+            app.Linger(3);
+            Assert.Equal((1L, 59_900L), (app.Ledger().Number, app.Ledger().Price));
+        });
+        Assert.Equal(coins + 6000, world.StoredAccount().Coins);
+    }
+
+    [Fact]
+    public void A_booked_purchase_that_was_never_consumed_is_only_consumed_at_a_start_however_many_came_after_it()
+    {
+        const int later = 21;
+        using var world = new World();
+        var sara = world.LaunchShopper();
+
+        sara.Do(app =>
+        {
+            var store = GameMarket.Billing;
+            var isFirst = true;
+            GameMarket.Billing = new TamperedBilling
+            {
+                OnConsume = sku =>
+                {
+                    if (!isFirst)
+                        store.Consume(sku);
+                    isFirst = false;
+                },
+            };
+            // The store consumes the oldest purchase of a product, so the later ones are of another.
+            for (var purchase = 1; purchase <= 1 + later; purchase++)
+            {
+                PaymentsManager.Core!.Call(purchase == 1 ? 2 : 1);
+                app.Pay();
+                app.UntilPurchases(purchase);
+            }
+        });
+        sara.RunUntil(() => world.Tokens(consumed: true).Count == later);
+        sara.Kill();
+        var coins = world.StoredAccount().Coins;
+
+        sara = world.LaunchShopper();
+        sara.RunUntil(() => world.Tokens(consumed: true).Count == 1 + later);
+        sara.Do(app =>
+        {
+            app.Linger(3);
+            Assert.Equal(1 + later, app.Ledger().Number);
+            var events = File.ReadLines(Path.Combine(Engine.DataFolder, "analytics", "events.jsonl"));
+            Assert.Equal(1 + later, events.Count(line => line.Contains("SUCCESS_PAYMENT", StringComparison.Ordinal)));
+        });
+        Assert.Equal(coins, world.StoredAccount().Coins);
+    }
+
+    [Fact]
     public void A_purchase_whose_records_keep_being_refused_holds_back_nothing_that_a_later_one_owes()
     {
         using var world = new World();

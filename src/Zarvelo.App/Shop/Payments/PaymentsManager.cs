@@ -40,6 +40,7 @@ public sealed partial class PaymentsManager : Component
         SettleEarlierPurchases().Forget();
         GameMarket.PurchaseStatusCallback = PaymentStatus;
         PaymentIABEventListener.CallbackPurchase = TakeStorePurchase;
+        PaymentIABEventListener.CallbackConsumed = ForgetBooked;
         MY_PAY.Market.Init().Forget();
         Setup();
     }
