@@ -170,6 +170,12 @@ if (args is ["purchase-frames", .. var sizes])
     return;
 }
 
+if (args is ["analytics-start", .. var tail])
+{
+    AnalyticsStartBenchmark.Run(tail is [var size] ? int.Parse(size) : 39);
+    return;
+}
+
 if (args is ["games"])
 {
     await GamesBenchmark.RunAsync();

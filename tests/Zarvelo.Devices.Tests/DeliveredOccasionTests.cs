@@ -59,6 +59,22 @@ public sealed class DeliveredOccasionTests : IDisposable
         Assert.Equal(["first", "second", "third"], Occasions());
     }
 
+    [Fact]
+    public void A_start_that_finds_no_new_occasion_still_reads_on_from_where_it_stopped_at_the_next()
+    {
+        Run(["first"], prepared: true);
+        Run([], prepared: true);
+
+        // Changed in place once read: a start that read it again would take the occasion for delivered, and drop it.
+        var (text, plain) = (File.ReadAllText(Lines), File.ReadLines(Lines).Last());
+        var planted = "{\"kind\":\"event\",\"pad\":\"\",\"once\":\"planted\"}";
+        planted = planted.Insert(planted.IndexOf("\"\",", StringComparison.Ordinal) + 1, new string('x', plain.Length - planted.Length));
+        File.WriteAllText(Lines, text.Replace(plain, planted, StringComparison.Ordinal));
+        Run(["planted"], prepared: true);
+
+        Assert.Equal(["first", "planted", "planted"], Occasions());
+    }
+
     private void Run(string[] occasions, bool prepared)
     {
         using var stage = new TestStage(dataFolder: _folder.Path);

@@ -34,7 +34,7 @@ internal sealed class AnalyticsFile(string client)
 
     public void Append(string kind, object data)
     {
-        var (time, occasion) = (Engine.Clock.GetUtcNow(), AnalyticsOccasion.Key);
+        var (time, occasion) = (AnalyticsOccasion.Time ?? Engine.Clock.GetUtcNow(), AnalyticsOccasion.Key);
         var line = occasion is null
             ? JsonSerializer.Serialize(new { Time = time, Kind = kind, Data = data }, Format)
             : JsonSerializer.Serialize(new { Time = time, Kind = kind, Data = data, Once = occasion }, Format);

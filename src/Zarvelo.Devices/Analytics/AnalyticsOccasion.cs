@@ -6,10 +6,13 @@ namespace Zarvelo.Devices;
 /// </summary>
 public static class AnalyticsOccasion
 {
-    private static readonly AsyncLocal<string?> Current = new();
+    private static readonly AsyncLocal<(string Key, DateTimeOffset? Time)?> Current = new();
 
     /// <summary>The occasion being reported, also in a report that finishes after <see cref="Report"/> has returned.</summary>
-    internal static string? Key => Current.Value;
+    internal static string? Key => Current.Value?.Key;
+
+    /// <summary>When the occasion happened, if not now.</summary>
+    internal static DateTimeOffset? Time => Current.Value?.Time;
 
     /// <summary>
     /// Finishes once each client knows the occasions it has delivered, read off the calling thread, so that reporting one
@@ -17,10 +20,13 @@ public static class AnalyticsOccasion
     /// </summary>
     public static Task Prepare() => AnalyticsFile.ReadDelivered();
 
-    public static void Report(string key, Action report)
+    public static void Report(string key, Action report) => Report(key, time: null, report);
+
+    /// <param name="time">When it happened, for an occasion reported later than that; its lines carry this time.</param>
+    public static void Report(string key, DateTimeOffset? time, Action report)
     {
         var outer = Current.Value;
-        Current.Value = key;
+        Current.Value = (key, time);
         try
         {
             report();

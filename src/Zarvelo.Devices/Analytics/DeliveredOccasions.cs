@@ -29,20 +29,22 @@ internal sealed class DeliveredOccasions
     private static string EndingOf(string key) => $",\"once\":{JsonSerializer.Serialize(key, AnalyticsFile.Format)}}}";
 
     /// <summary>
-    /// Reads the index, then the lines after its last entry: after a kill they may hold the occasion whose entry it missed,
-    /// and a file from before the index was kept is all such lines.
+    /// Reads the index, then the lines after what it says was read: after a kill they may hold the occasion whose entry it
+    /// missed, and a file from before the index was kept is all such lines.
     /// </summary>
     public static DeliveredOccasions Read(string linesPath)
     {
         var indexPath = Path.ChangeExtension(linesPath, ".once");
         if (!File.Exists(linesPath))
-            return new(indexPath, [], WriteIndex(indexPath, []));
+            return new(indexPath, [], WriteIndex(indexPath, [], readTo: 0));
 
-        var (entries, isWhole) = ReadIndex(indexPath);
-        if (entries is [.., var last] && !Holds(linesPath, last))
-            (entries, isWhole) = ([], false);
-        var unseen = Scan(linesPath, from: entries is [.., var seen] ? seen.End : 0);
-        var isKept = isWhole && unseen.Count == 0 || WriteIndex(indexPath, [.. entries, .. unseen]);
+        var (entries, readTo, isWhole) = ReadIndex(indexPath);
+        if (!Matches(linesPath, entries, readTo))
+            (entries, readTo, isWhole) = ([], 0, false);
+        var (unseen, end) = Scan(linesPath, from: readTo);
+        var isKept = isWhole && unseen.Count == 0
+            ? end == readTo || Append(indexPath, MarkLine(end))
+            : WriteIndex(indexPath, [.. entries, .. unseen], end);
         return new(indexPath, [.. entries, .. unseen], isKept);
     }
 
@@ -52,22 +54,30 @@ internal sealed class DeliveredOccasions
     public void Add(string key, long start, long end)
     {
         _keys.Add(key);
-        if (!_isKept)
-            return;
+        if (_isKept)
+            _isKept = Append(_indexPath, new Entry(start, end, key).ToLine());
+    }
+
+    private static bool Append(string indexPath, string line)
+    {
         try
         {
-            using var index = new FileStream(_indexPath, FileMode.Open, FileAccess.Write, FileShare.Read);
+            using var index = new FileStream(indexPath, FileMode.Open, FileAccess.Write, FileShare.Read);
             index.Seek(0, SeekOrigin.End);
-            index.Write(Encoding.UTF8.GetBytes(new Entry(start, end, key).ToLine()));
+            index.Write(Encoding.UTF8.GetBytes(line));
+            return true;
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            _isKept = false;
+            return false;
         }
     }
 
+    // How far the lines were read: a start that found nothing new there reads on from here, not from the last entry.
+    private static string MarkLine(long readTo) => FormattableString.Invariant($"{readTo}\n");
+
     // Whole while every line parses; a line cut short by a kill, or anything unreadable, has it written again.
-    private static (List<Entry> Entries, bool IsWhole) ReadIndex(string indexPath)
+    private static (List<Entry> Entries, long ReadTo, bool IsWhole) ReadIndex(string indexPath)
     {
         string text;
         try
@@ -76,24 +86,43 @@ internal sealed class DeliveredOccasions
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            return ([], false);
+            return ([], 0, false);
         }
         List<Entry> entries = [];
-        var lines = text.Split('\n');
+        var (lines, readTo) = (text.Split('\n'), 0L);
         foreach (var line in lines[..^1])
         {
-            if (Entry.Parse(line) is not { } entry)
-                return ([], false);
-            entries.Add(entry);
+            if (Entry.Parse(line) is { } entry)
+            {
+                entries.Add(entry);
+                readTo = Math.Max(readTo, entry.End);
+            }
+            else if (long.TryParse(line, NumberStyles.None, CultureInfo.InvariantCulture, out var mark))
+                readTo = Math.Max(readTo, mark);
+            else
+                return ([], 0, false);
         }
-        return (entries, lines[^1].Length == 0);
+        return (entries, readTo, lines[^1].Length == 0);
     }
 
-    // The last entry's line still stands where the entry says: otherwise the file was replaced or cut.
-    private static bool Holds(string linesPath, Entry entry)
+    // The last entry's line still stands where the entry says, and a line still ends where the reading stopped: otherwise
+    // the file was replaced or cut.
+    private static bool Matches(string linesPath, List<Entry> entries, long readTo)
+    {
+        using var file = new FileStream(linesPath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        if (entries is [.., var last] && !Holds(file, last))
+            return false;
+        if (readTo == 0 || entries is [.., var end] && end.End == readTo)
+            return true;
+        if (readTo > file.Length)
+            return false;
+        file.Position = readTo - 1;
+        return file.ReadByte() == '\n';
+    }
+
+    private static bool Holds(FileStream file, Entry entry)
     {
         var ending = Encoding.UTF8.GetBytes(EndingOf(entry.Key) + "\n");
-        using var file = new FileStream(linesPath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
         if (entry.Start < 0 || entry.End - entry.Start < ending.Length || entry.End > file.Length)
             return false;
         var tail = new byte[ending.Length];
@@ -102,7 +131,8 @@ internal sealed class DeliveredOccasions
         return tail.AsSpan().SequenceEqual(ending);
     }
 
-    private static List<Entry> Scan(string linesPath, long from)
+    /// <returns>The occasions found, and where the reading stopped: before a last line that has no line break yet.</returns>
+    private static (List<Entry> Found, long End) Scan(string linesPath, long from)
     {
         using var file = new FileStream(linesPath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete,
             ChunkBytes);
@@ -131,9 +161,10 @@ internal sealed class DeliveredOccasions
         }
         // A last line without its line break was cut short by a kill, and was never delivered unless all but the break is
         // there. The next line written supplies the break.
-        if (KeyOf(line.WrittenSpan) is { } unbroken)
-            found.Add(new(lineStart, lineStart + line.WrittenCount + 1, unbroken));
-        return found;
+        if (KeyOf(line.WrittenSpan) is not { } unbroken)
+            return (found, lineStart);
+        found.Add(new(lineStart, lineStart + line.WrittenCount + 1, unbroken));
+        return (found, found[^1].End);
     }
 
     private static string? KeyOf(ReadOnlySpan<byte> line)
@@ -157,12 +188,13 @@ internal sealed class DeliveredOccasions
 
     // Written aside and moved over the old one, so a kill leaves either index whole. An index that cannot be written only
     // costs the next start a read of the file: the old one, if it stays, still matches the file as far as it goes.
-    private static bool WriteIndex(string indexPath, IEnumerable<Entry> entries)
+    private static bool WriteIndex(string indexPath, List<Entry> entries, long readTo)
     {
         var fresh = indexPath + ".new";
+        var mark = readTo > (entries is [.., var last] ? last.End : 0) ? MarkLine(readTo) : "";
         try
         {
-            File.WriteAllText(fresh, string.Concat(entries.Select(entry => entry.ToLine())));
+            File.WriteAllText(fresh, string.Concat(entries.Select(entry => entry.ToLine())) + mark);
             File.Move(fresh, indexPath, overwrite: true);
             return true;
         }

@@ -57,7 +57,9 @@ public sealed class PracticeStore(Func<StoreProduct, Task<bool>> askToPay) : IBi
         {
             var purchase = _unconsumed.Find(owned => owned.ProductId == productId) ?? throw new Refusal("The product is not owned.");
             _unconsumed.Remove(purchase);
-            await Ask<StorePurchase>("consume", ("token", purchase.Token));
+
+            // Until it hears of it, the store reports the purchase again at every start.
+            await UntilAnswered(() => Ask<StorePurchase>("consume", ("token", purchase.Token)), error => Audience?.ConsumeFailed(error));
             Audience?.Consumed(purchase);
         },
         error => Audience?.ConsumeFailed(error));
@@ -106,20 +108,26 @@ public sealed class PracticeStore(Func<StoreProduct, Task<bool>> askToPay) : IBi
     // The payment's answer was lost, so only what the store owns says whether it was taken. It owns nothing new if not.
     private async Task LearnWhetherPaid(string productId)
     {
+        var owned = await UntilAnswered(() => Ask<List<StorePurchase>>("inventory"));
+        var isPaid = owned.Exists(purchase => purchase.ProductId == productId && !_reportedTokens.Contains(purchase.Token));
+        owned.ForEach(Remember);
+        Audience?.InventoryQueried(owned, []);
+        if (!isPaid)
+            Audience?.PurchaseFailed("The store took no payment.");
+    }
+
+    // Asked again, after a pause that grows, for as long as the store cannot be reached. An answer or a refusal ends it.
+    private static async Task<T> UntilAnswered<T>(Func<Task<T>> ask, Action<string>? unanswered = null)
+    {
         for (var pause = FirstPause; ; pause = pause * 2 < LongestPause ? pause * 2 : LongestPause)
         {
             try
             {
-                var owned = await Ask<List<StorePurchase>>("inventory");
-                var isPaid = owned.Exists(purchase => purchase.ProductId == productId && !_reportedTokens.Contains(purchase.Token));
-                owned.ForEach(Remember);
-                Audience?.InventoryQueried(owned, []);
-                if (!isPaid)
-                    Audience?.PurchaseFailed("The store took no payment.");
-                return;
+                return await ask();
             }
             catch (Refusal refusal) when (refusal.IsUnanswered)
             {
+                unanswered?.Invoke(refusal.Message);
                 await Wait.Milliseconds(pause.TotalMilliseconds);
             }
         }
@@ -139,7 +147,7 @@ public sealed class PracticeStore(Func<StoreProduct, Task<bool>> askToPay) : IBi
         if (Logs)
             EngineLog.Info($"[Store] {operation}");
         if (!DeviceFacts.IsOnline)
-            throw new Refusal("The device is offline.");
+            throw new Refusal("The device is offline.", Answer.NotAsked);
 
         await ServiceStart.Awaited();
         using var deadline = new CancellationTokenSource(Patience, Engine.Clock);

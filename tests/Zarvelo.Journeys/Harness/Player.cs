@@ -45,7 +45,18 @@ public sealed class Player
     /// <summary>Ends the app and leaves its folder as it was at this moment, with nothing written on the way out.</summary>
     public void Kill()
     {
-        var files = Directory.GetFiles(Folder, "*", SearchOption.AllDirectories).ToDictionary(path => path, File.ReadAllBytes);
+        // The app's workers go on meanwhile: a file one of them moves or deletes after the listing was gone at that moment.
+        Dictionary<string, byte[]> files = [];
+        foreach (var path in Directory.GetFiles(Folder, "*", SearchOption.AllDirectories))
+        {
+            try
+            {
+                files[path] = File.ReadAllBytes(path);
+            }
+            catch (Exception error) when (error is FileNotFoundException or DirectoryNotFoundException)
+            {
+            }
+        }
         Quit();
         Directory.Delete(Folder, recursive: true);
         foreach (var (path, bytes) in files)

@@ -6,6 +6,7 @@ using Zarvelo.Journeys.Menu;
 using Zarvelo.Shop;
 using Zarvelo.Stage;
 using System.Text;
+using System.Text.Json;
 using Newtonsoft.Json.Linq;
 
 namespace Zarvelo.Journeys.Shop;
@@ -53,6 +54,14 @@ public class RecoveryJourneys
         var sara = world.LaunchShopper();
         var (folder, stopped) = (sara.Folder, sara.Folder + "-stopped");
         var coins = world.StoredAccount().Coins;
+        // Shared with the app, which stops later than the steps that set up its hooks come back.
+        var (player, stops) = (sara.Get(app => GameEvents.Level), new List<DateTimeOffset>());
+        Assert.NotEqual(0, player);
+        void Stop()
+        {
+            stops.Add(Engine.Clock.GetUtcNow());
+            CopyFolder(folder, stopped);
+        }
 
         sara.Do(app =>
         {
@@ -62,20 +71,20 @@ public class RecoveryJourneys
                 OnConsume = sku =>
                 {
                     if (moment == "as the store consumes")
-                        CopyFolder(folder, stopped);
+                        Stop();
                     store.Consume(sku);
                 },
             };
             PaymentsManager.Core!.ServerCallback = _ =>
             {
                 if (moment == "as the reports set out" && !Directory.Exists(stopped))
-                    CopyFolder(folder, stopped);
+                    Stop();
             };
             // Heard after the design and event clients have each event, and before the metrics client has any.
             GameEvents.SendEventCallback = (_, name) =>
             {
                 if (moment == "as the analytics are written" && name == "SUCCESS_PRODUCT_2")
-                    CopyFolder(folder, stopped);
+                    Stop();
             };
             PaymentsManager.Core!.Call(2);
             app.Pay();
@@ -108,8 +117,107 @@ public class RecoveryJourneys
             new[] { "design", "events", "metrics" }.Select(client =>
                 (client, Lines(client, "SUCCESS_PAYMENT"), Lines(client, "\"name\":\"Payments\""))));
 
+        // Each file has the purchase's occasions in the order they were made, with the player and the time of the purchase.
+        Assert.Equal<(string, string[])>(
+            [("design", ["success", "product", "revenue"]), ("events", ["success", "product", "revenue"]),
+                ("metrics", ["success", "product", "revenue", "payments"])],
+            new[] { "design", "events", "metrics" }.Select(client => (client, Occasions(client).Select(line => line.Occasion).ToArray())));
+        Assert.All(new[] { "design", "events", "metrics" }.SelectMany(Occasions), line =>
+        {
+            Assert.True(line.Time <= stops[0], $"{line.Occasion} at {line.Time:O}, after the app stopped at {stops[0]:O}");
+            Assert.True(line.Occasion == "revenue" || line.Text.Contains($"{player}", StringComparison.Ordinal), line.Text);
+        });
+
+        IEnumerable<(string Occasion, DateTimeOffset Time, string Text)> Occasions(string client) =>
+            from text in File.ReadLines(Path.Combine(folder, "analytics", client + ".jsonl"))
+            let line = JsonDocument.Parse(text).RootElement
+            where line.TryGetProperty("once", out _)
+            select (line.GetProperty("once").GetString()!.Split(' ')[^1], line.GetProperty("time").GetDateTimeOffset(), text);
+
         int Lines(string client, string text) =>
             File.ReadLines(Path.Combine(folder, "analytics", client + ".jsonl")).Count(line => line.Contains(text, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_consume_that_found_the_backend_down_is_tried_again_in_the_same_run_until_it_is_back()
+    {
+        using var world = new World();
+        var sara = world.LaunchShopper();
+        var coins = world.StoredAccount().Coins;
+
+        // Called from inside the app, where the world's own type is another.
+        Action stopBackend = world.StopBackend;
+        sara.Do(app =>
+        {
+            var store = GameMarket.Billing;
+            GameMarket.Billing = new TamperedBilling
+            {
+                OnConsume = sku =>
+                {
+                    stopBackend();
+                    store.Consume(sku);
+                },
+            };
+            PaymentsManager.Core!.Call(2);
+            app.Pay();
+            app.UntilPurchases(1);
+            app.Linger(8);
+        });
+        world.StartBackend();
+        sara.RunUntil(() => world.Tokens(consumed: true).Count == 1 && world.PaymentRecords("sale").Count == 1);
+        sara.Kill();
+
+        // Consumed, the purchase is not reported again at the next start, let alone completed again.
+        world.LaunchShopper().Do(app =>
+        {
+            app.Linger(3);
+            Assert.Equal((1L, 59_900L), (app.Ledger().Number, app.Ledger().Price));
+        });
+        Assert.Equal(coins + 6000, world.StoredAccount().Coins);
+    }
+
+    [Fact]
+    public void A_booked_purchase_that_was_never_consumed_is_only_consumed_at_a_start_however_many_came_after_it()
+    {
+        const int later = 21;
+        using var world = new World();
+        var sara = world.LaunchShopper();
+
+        sara.Do(app =>
+        {
+            var store = GameMarket.Billing;
+            var isFirst = true;
+            GameMarket.Billing = new TamperedBilling
+            {
+                OnConsume = sku =>
+                {
+                    if (!isFirst)
+                        store.Consume(sku);
+                    isFirst = false;
+                },
+            };
+            // The store consumes the oldest purchase of a product, so the later ones are of another.
+            for (var purchase = 1; purchase <= 1 + later; purchase++)
+            {
+                PaymentsManager.Core!.Call(purchase == 1 ? 2 : 1);
+                app.Pay();
+                app.UntilPurchases(purchase);
+            }
+        });
+        sara.RunUntil(() => world.Tokens(consumed: true).Count == later);
+        sara.Kill();
+        var coins = world.StoredAccount().Coins;
+
+        sara = world.LaunchShopper();
+        sara.RunUntil(() => world.Tokens(consumed: true).Count == 1 + later);
+        sara.Do(app =>
+        {
+            app.Linger(3);
+            Assert.Equal(1 + later, app.Ledger().Number);
+            var events = File.ReadLines(Path.Combine(Engine.DataFolder, "analytics", "events.jsonl"));
+            Assert.Equal(1 + later, events.Count(line => line.Contains("SUCCESS_PAYMENT", StringComparison.Ordinal)));
+        });
+        Assert.Equal(coins, world.StoredAccount().Coins);
     }
 
     [Fact]

@@ -18,6 +18,13 @@ public static class GameEvents
     // The metrics deliveries started by the report of an occasion, which it awaits.
     private static readonly AsyncLocal<List<Task>?> Deliveries = new();
 
+    // The player an occasion reported late had when it happened, who may not be known yet at this start.
+    private static readonly AsyncLocal<long?> PlayerThen = new();
+
+    // The metrics delivery made last. An event's JSON is made on a worker and a revenue record's is not, so each waits for
+    // the one before it to keep the file in the order they were made.
+    private static Task _lastMetrics = Task.CompletedTask;
+
     public enum EventType
     {
         Shop = 0,
@@ -51,13 +58,12 @@ public static class GameEvents
             return;
 
         EngineLog.Info($"SendEvents >>>>>> <color=#81C0FF>{Type} , {EventName}</color>");
-        var metrics = ReportToMetrics(Type, new() { [EventName] = Level });
-        Deliveries.Value?.Add(metrics);
-        metrics.Forget();
+        var level = PlayerThen.Value ?? Level;
+        ReportToMetrics(Type, new() { [EventName] = level });
         if (EventName.Length >= NameLimit)
             return;
 
-        Dictionary<string, string> fields = new() { [EventName] = Level.ToString(CultureInfo.InvariantCulture) };
+        Dictionary<string, string> fields = new() { [EventName] = level.ToString(CultureInfo.InvariantCulture) };
         EngineLog.Guard(() => ReportDesignEvent(Type, fields));
         EngineLog.Guard(() => EventLogClient.LogEvent(Type, fields));
         EngineLog.Guard(() => SendEventCallback?.Invoke(Type, EventName));
@@ -79,7 +85,11 @@ public static class GameEvents
     /// Makes a report that every client takes once, however often it is made again under the same key, and finishes
     /// when every client has it.
     /// </summary>
-    public static async Task ReportOnce(string key, Action report)
+    public static Task ReportOnce(string key, Action report) => ReportOnce(key, when: null, report);
+
+    /// <summary>As <see cref="ReportOnce(string, Action)"/>, for an occasion that happened earlier, maybe in an earlier run.</summary>
+    /// <param name="when">The player's id and the time when it happened, which its events carry.</param>
+    public static async Task ReportOnce(string key, (long Player, DateTimeOffset Time)? when, Action report)
     {
         // Each report waits for the one made before it as well as for the clients' delivered occasions, so that one made
         // just as those have been read cannot go out ahead of one that was waiting for them.
@@ -89,12 +99,12 @@ public static class GameEvents
         try
         {
             await Task.WhenAll(before, AnalyticsOccasion.Prepare());
-            Deliveries.Value = deliveries;
-            AnalyticsOccasion.Report(key, report);
+            (Deliveries.Value, PlayerThen.Value) = (deliveries, when?.Player);
+            AnalyticsOccasion.Report(key, when?.Time, report);
         }
         finally
         {
-            Deliveries.Value = outer;
+            (Deliveries.Value, PlayerThen.Value) = (outer, null);
             made.SetResult();
         }
         await Task.WhenAll(deliveries);
@@ -131,12 +141,35 @@ public static class GameEvents
         return MetricsClient.Activation?.UserProfileId;
     }
 
-    private static async Task ReportToMetrics(string type, Dictionary<string, long> value)
+    private static void ReportToMetrics(string type, Dictionary<string, long> value) =>
+        ToMetricsInTurn(new NetworkSerialization().ToJsonAsync(value), json =>
+        {
+            EngineLog.Info(json);
+            if (!string.IsNullOrEmpty(json))
+                WarnOfFailure(() => MetricsClient.ReportEvent(type, json));
+        });
+
+    private static void ToMetricsInTurn<T>(Task<T> made, Action<T> deliver)
     {
-        var json = await new NetworkSerialization().ToJsonAsync(value);
-        EngineLog.Info(json);
-        if (!string.IsNullOrEmpty(json))
-            WarnOfFailure(() => MetricsClient.ReportEvent(type, json));
+        var turn = new TaskCompletionSource();
+        var before = Interlocked.Exchange(ref _lastMetrics, turn.Task);
+        var delivered = Deliver();
+        Deliveries.Value?.Add(delivered);
+        delivered.Forget();
+
+        async Task Deliver()
+        {
+            try
+            {
+                var value = await made;
+                await before.ConfigureAwait(ConfigureAwaitOptions.ContinueOnCapturedContext | ConfigureAwaitOptions.SuppressThrowing);
+                deliver(value);
+            }
+            finally
+            {
+                turn.SetResult();
+            }
+        }
     }
 
     private static void ReportDesignEvent(string type, Dictionary<string, string> fields)
@@ -149,11 +182,12 @@ public static class GameEvents
     }
 
     private static void ReportRevenue(string? productId, long price, string currency, string transactionId, string payload) =>
-        WarnOfFailure(() =>
-        {
-            MetricsClient.ReportRevenue(new MetricsRevenue(productId, price, currency, transactionId, payload));
-            EngineLog.Info($"Revenue: {productId}, {price} {currency}, transaction '{transactionId}'");
-        });
+        ToMetricsInTurn(Task.FromResult(new MetricsRevenue(productId, price, currency, transactionId, payload)), revenue =>
+            WarnOfFailure(() =>
+            {
+                MetricsClient.ReportRevenue(revenue);
+                EngineLog.Info($"Revenue: {productId}, {price} {currency}, transaction '{transactionId}'");
+            }));
 
     private static void WarnOfFailure(Action report)
     {

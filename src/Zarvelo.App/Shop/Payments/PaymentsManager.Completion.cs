@@ -141,18 +141,19 @@ public sealed partial class PaymentsManager
             MY_PAY.Market.Confirm(sku);
     }
 
-    /// <summary>Finishes when every analytics client has the purchase's events.</summary>
+    /// <summary>Finishes when every analytics client has the purchase's events, which say who bought it when.</summary>
     private static Task ReportToAnalytics(Owed owed)
     {
         var (item, ledger) = (owed.Report.Product.Info, owed.Report.Product.Verify);
         var (product, occasion) = (owed.Product, $"payment {ledger.Number} {owed.OrderId}");
+        var when = (owed.Player ?? GameEvents.Level, owed.BookedAt ?? Engine.Clock.GetUtcNow());
         return Task.WhenAll(
-            GameEvents.ReportOnce($"{occasion} success", () => SendEvents("Success_Payment")),
-            GameEvents.ReportOnce($"{occasion} product", () => SendEvents("Success_" + item.ProductId)),
-            GameEvents.ReportOnce($"{occasion} revenue", () => GameEvents.SendReveniue(product, owed.Market, Token: "")),
-            GameEvents.ReportOnce($"{occasion} payments", () => GameEvents.SendEvents(
+            GameEvents.ReportOnce($"{occasion} success", when, () => SendEvents("Success_Payment")),
+            GameEvents.ReportOnce($"{occasion} product", when, () => SendEvents("Success_" + item.ProductId)),
+            GameEvents.ReportOnce($"{occasion} revenue", when, () => GameEvents.SendReveniue(product, owed.Market, Token: "")),
+            GameEvents.ReportOnce($"{occasion} payments", when, () => GameEvents.SendEvents(
                 GameEvents.EventType.Payments,
-                $"[{ledger.Number}] ID_{product.Id}, Price: {product.Price}, Date: {GetTime()}, Device: {DeviceHash}")));
+                $"[{ledger.Number}] ID_{product.Id}, Price: {product.Price}, Date: {GetTime(when.Item2)}, Device: {DeviceHash}")));
     }
 
     private sealed record Completion(PurchaseItem Item, bool IsFromStore, bool IsConsumable, Factor.Data? Invoice);

@@ -1,6 +1,7 @@
 using Game.GameApp;
 using Game.Network.Socket;
 using Game.Store;
+using Zarvelo.Devices;
 using Zarvelo.Stage;
 
 namespace Zarvelo.Shop;
@@ -10,7 +11,6 @@ public sealed partial class PaymentsManager
 {
     private const string LedgerKey = "VerifyProducts";
     private const string BookedOrdersKey = "BookedOrders";
-    private const int RememberedOrders = 20;
     private const long PremiumAbove = 9000;
 
     /// <summary>The ledger. Prices are in toman.</summary>
@@ -102,8 +102,20 @@ public sealed partial class PaymentsManager
     private static void Publish(VerifyProducts ledger) =>
         (IsPremiumChange, TotalPayments) = (ledger.Price > PremiumAbove, ledger.Number);
 
-    // When consuming fails or never happens, the store reports the purchase again at the next start.
+    // When consuming fails or never happens, the store reports the purchase again at the next start, however many come
+    // between: so an order is kept until the store has taken it as consumed.
     private static bool IsBooked(PurchaseItem item) => BookedOrders.Contains(item.OrderId);
+
+    private static void ForgetBooked(StorePurchase purchase) => KeepBooked(BookedOrders.Where(order => order != purchase.OrderId));
+
+    private static void KeepBooked(IEnumerable<string?> orders)
+    {
+        var kept = string.Join('\n', orders);
+        if (kept.Length == 0)
+            Preferences.Delete(BookedOrdersKey);
+        else
+            Preferences.SetString(BookedOrdersKey, kept);
+    }
 
     /// <summary>Counts the purchase, books its order and notes what it owes, all in one save.</summary>
     private async Task<Owed> Book(Completion completion, ProductDetail product, MarketType market)
@@ -114,8 +126,7 @@ public sealed partial class PaymentsManager
         {
             if (tally is var (ledger, json))
                 StoreLedger(ledger, json);
-            Preferences.SetString(
-                BookedOrdersKey, string.Join('\n', BookedOrders.Append(completion.Item.OrderId).TakeLast(RememberedOrders)));
+            KeepBooked(BookedOrders.Append(completion.Item.OrderId));
             KeepOwed([.. ReadOwed(), owed]);
         });
         GamePaymentData = [];

@@ -1,6 +1,7 @@
 using Game;
 using Game.GameApp;
 using Newtonsoft.Json;
+using Zarvelo.Shell;
 using Zarvelo.Stage;
 using Factor = Game.Payment.Factor;
 
@@ -20,7 +21,16 @@ public sealed partial class PaymentsManager
     private Owed Owe(PurchaseItem item, Factor.Data? invoice, ProductDetail product, MarketType market, VerifyProducts ledger)
     {
         var (report, summary) = Compose(item, invoice, market, ledger);
-        return new Owed { OrderId = item.OrderId ?? "", Product = product, Market = market, Report = report, Summary = summary };
+        return new Owed
+        {
+            OrderId = item.OrderId ?? "",
+            Product = product,
+            Market = market,
+            Report = report,
+            Summary = summary,
+            Player = GameEvents.Level,
+            BookedAt = Engine.Clock.GetUtcNow(),
+        };
     }
 
     private async Task Settle(string orderId)
@@ -109,6 +119,12 @@ public sealed partial class PaymentsManager
         public required PaymentServer Report { get; init; }
 
         public required ServerSummaryData Summary { get; init; }
+
+        /// <summary>The player's id and the time when it was booked, which its analytics carry; null in an entry older than them.</summary>
+        public long? Player { get; init; }
+
+        public DateTimeOffset? BookedAt { get; init; }
+
         public bool OwesAnalytics { get; set; } = true;
         public bool OwesReport { get; set; } = true;
         public bool OwesSale { get; set; } = true;

@@ -27,8 +27,10 @@ public sealed partial class PaymentsManager : Component
     public Action<Action<List<ProductDetail>>>? PriceCallback { get; set; }
 
     /// <summary>The device's time as a Solar Hijri date.</summary>
-    public static string GetTime() =>
-        new PersianDateTime(TimeZoneInfo.ConvertTime(Engine.Clock.GetUtcNow(), Devices.DeviceFacts.TimeZone).DateTime).ToString();
+    public static string GetTime() => GetTime(Engine.Clock.GetUtcNow());
+
+    private static string GetTime(DateTimeOffset time) =>
+        new PersianDateTime(TimeZoneInfo.ConvertTime(time, Devices.DeviceFacts.TimeZone).DateTime).ToString();
 
     public static void SendEvents(string EventName) => GameEvents.SendEventsUpper(GameEvents.EventType.Shop, EventName);
 
@@ -38,6 +40,7 @@ public sealed partial class PaymentsManager : Component
         SettleEarlierPurchases().Forget();
         GameMarket.PurchaseStatusCallback = PaymentStatus;
         PaymentIABEventListener.CallbackPurchase = TakeStorePurchase;
+        PaymentIABEventListener.CallbackConsumed = ForgetBooked;
         MY_PAY.Market.Init().Forget();
         Setup();
     }

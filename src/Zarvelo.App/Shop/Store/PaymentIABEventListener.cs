@@ -19,6 +19,9 @@ public sealed class PaymentIABEventListener : Component, IBillingListener
 
     public static Action<StorePurchase>? CallbackPurchase { get; set; }
 
+    /// <summary>Hears of each purchase that the store has taken as consumed.</summary>
+    public static Action<StorePurchase>? CallbackConsumed { get; set; }
+
     /// <summary>Of the purchases passed on. Remove one, and the store's next report of it is passed on again.</summary>
     public static List<string> Tokens { get; } = [];
 
@@ -91,7 +94,11 @@ public sealed class PaymentIABEventListener : Component, IBillingListener
         CallbackStatus?.Invoke(PurchasesStatus.WAIT, true);
     }
 
-    public void Consumed(StorePurchase purchase) => Log("consumePurchaseSucceededEvent: " + purchase.ProductId);
+    public void Consumed(StorePurchase purchase)
+    {
+        Log("consumePurchaseSucceededEvent: " + purchase.ProductId);
+        CallbackConsumed?.Invoke(purchase);
+    }
 
     public void ConsumeFailed(string error) => Log("consumePurchaseFailedEvent: " + error);
 
