@@ -31,9 +31,23 @@ internal sealed class ConnectionAttempt
 
     private long _lastHeard;
     private long _lastNudged;
+    private long _received;
 
     /// <summary>Something arrived, or the link has just opened.</summary>
-    public void Heard() => Volatile.Write(ref _lastHeard, NetworkTime.TimeProvider.GetTimestamp());
+    public void Heard()
+    {
+        Volatile.Write(ref _received, Channel?.BytesReceived ?? 0);
+        Volatile.Write(ref _lastHeard, NetworkTime.TimeProvider.GetTimestamp());
+    }
+
+    /// <summary>
+    /// Heard, when the socket has read anything since: a large message that arrives slowly shows a live link long before
+    /// it is whole.
+    /// </summary>
+    public void LookForParts()
+    {
+        if (Channel is { } channel && channel.BytesReceived != Volatile.Read(ref _received)) Heard();
+    }
 
     public void Nudged() => Volatile.Write(ref _lastNudged, NetworkTime.TimeProvider.GetTimestamp());
 

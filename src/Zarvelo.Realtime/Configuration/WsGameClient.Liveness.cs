@@ -27,6 +27,7 @@ public sealed partial class WsGameClient
     {
         if (attempt != _attempt || attempt.IsAskingOwner) return;
 
+        attempt.LookForParts();
         var silence = attempt.Silence;
         if (timeout > TimeSpan.Zero && silence >= timeout)
         {

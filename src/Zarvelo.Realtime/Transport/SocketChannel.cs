@@ -25,6 +25,7 @@ public sealed class SocketChannel(Socket socket, TimeSpan closeWait, TimeProvide
     private readonly Queue<byte[]> _queue = new();
     private readonly TaskCompletionSource _writerDone = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private long _queuedBytes;
+    private long _bytesReceived;
     private long _lastSentAt;
 
     // When the queue last caught up: messages waiting now began to wait behind one that went out then.
@@ -41,6 +42,9 @@ public sealed class SocketChannel(Socket socket, TimeSpan closeWait, TimeProvide
     private (WebSocketCloseStatus Status, string? Reason)? _closeFrame;
     private ITimer? _closeDeadline;
     private Exception? _failure;
+
+    /// <summary>What the peer's messages have brought so far, also the parts of one still arriving; only the loop counts.</summary>
+    public long BytesReceived => Volatile.Read(ref _bytesReceived);
 
     /// <summary>A longer incoming message closes the socket.</summary>
     public int MaxMessageBytes { get; init; } = 16 << 20;
@@ -285,6 +289,7 @@ public sealed class SocketChannel(Socket socket, TimeSpan closeWait, TimeProvide
         var part = ready.EndOfMessage ? ready : await socket.ReceiveAsync(buffer.Memory, default).ConfigureAwait(false);
         if (part.MessageType == WebSocketMessageType.Close)
             return (part, MessageBuffer.Verdict.Skipped, null);
+        Volatile.Write(ref _bytesReceived, _bytesReceived + part.Count);
 
         // Also what is only read to be thrown away is measured, compressed messages as they come out of the inflater.
         var message = (byte[]?)null;

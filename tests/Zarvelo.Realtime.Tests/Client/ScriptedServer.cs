@@ -56,6 +56,23 @@ public sealed class ScriptedServer : IDisposable
         return next[0];
     }
 
+    /// <summary>Bytes put on the wire as they are, past the socket: its frames, or parts of them, spelt out by hand.</summary>
+    public async Task WriteWire(byte[] bytes) => await _accepted[^1].GetStream().WriteAsync(bytes, RawPeer.Patience);
+
+    /// <summary>Reads the client's frames off the wire, past the socket, up to its answer to a ping control frame.</summary>
+    public async Task ExpectWirePong()
+    {
+        var stream = _accepted[^1].GetStream();
+        var head = new byte[2];
+        do
+        {
+            await stream.ReadExactlyAsync(head, RawPeer.Patience);
+            Assert.True(head[1] is >= 0x80 and < 0x80 + 126, "A client frame is masked, and these are short.");
+            await stream.ReadExactlyAsync(new byte[4 + (head[1] & 0x7F)], RawPeer.Patience);
+        }
+        while (head[0] != 0x8A);
+    }
+
     public Task SendRaw(byte[] message, bool last = true) =>
         Socket.SendAsync(message, WebSocketMessageType.Binary, last, RawPeer.Patience);
 
