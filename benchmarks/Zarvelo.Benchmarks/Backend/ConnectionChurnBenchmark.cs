@@ -10,7 +10,9 @@ namespace Zarvelo.Benchmarks.Backend;
 /// </summary>
 internal static class ConnectionChurnBenchmark
 {
-    private const int Clients = 8, Warmup = 500;
+    // Long enough for the backend's code to be compiled at its final tier: after fewer, compiling still takes a good part
+    // of the figure, and more of it the more code a connection runs, while it is paid once in a process's life.
+    private const int Clients = 8, Warmup = 5_000;
 
     public static async Task RunAsync(int connections)
     {

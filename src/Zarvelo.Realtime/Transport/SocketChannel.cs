@@ -99,7 +99,10 @@ public sealed class SocketChannel(Socket socket, TimeSpan closeWait, TimeProvide
         OutgoingBudget?.Enlist(this);
         try
         {
-            var stopped = await ReceiveUntilCloseFrameAsync(incoming, onMessage, onHandlerError).ConfigureAwait(false);
+            var (stopped, broken) = await ReceiveUntilCloseFrameAsync(incoming, onMessage, onHandlerError).ConfigureAwait(false);
+            if (broken is not null)
+                return Broken(broken);
+
             var closure = stopped ?? SocketClosure.Clean(socket.CloseStatus, socket.CloseStatusDescription);
             Close();
             await _writerDone.Task.ConfigureAwait(false);
@@ -107,8 +110,7 @@ public sealed class SocketChannel(Socket socket, TimeSpan closeWait, TimeProvide
         }
         catch (Exception error)
         {
-            // Once we have asked for the end ourselves, a broken read is no news.
-            return SocketClosure.Unclean(_closing ? _failure : error);
+            return Broken(error);
         }
         finally
         {
@@ -225,11 +227,19 @@ public sealed class SocketChannel(Socket socket, TimeSpan closeWait, TimeProvide
         Close(WebSocketCloseStatus.ProtocolError, Oversized);
     }
 
+    // Once we have asked for the end ourselves, a broken read is no news.
+    private SocketClosure Broken(Exception error) => SocketClosure.Unclean(_closing ? _failure : error);
+
     /// <summary>
-    /// Null when the peer's Close frame came; otherwise how the socket ends, as reading stopped before it: for a message that
-    /// is too long, or for a peer that goes on sending long after it was asked to close.
+    /// Stopped is null when the peer's Close frame came; otherwise how the socket ends, as reading stopped before it: for a
+    /// message that is too long, or for a peer that goes on sending long after it was asked to close. Broken is why a read
+    /// failed.
     /// </summary>
-    private async Task<SocketClosure?> ReceiveUntilCloseFrameAsync(
+    /// <remarks>
+    /// A wait for the next frame that fails is handed back rather than thrown on: a peer that drops its connection between
+    /// messages without a Close frame, the commonest end of all, then costs one exception rather than two.
+    /// </remarks>
+    private async Task<(SocketClosure? Stopped, Exception? Broken)> ReceiveUntilCloseFrameAsync(
         MessageBuffer incoming, Func<byte[], ValueTask> onMessage, Action<Exception> onHandlerError)
     {
         var readWhileClosing = 0L;
@@ -238,22 +248,30 @@ public sealed class SocketChannel(Socket socket, TimeSpan closeWait, TimeProvide
         {
             // Waits for the next frame with no buffer, so that a connection that sits idle holds none: the buffer is rented
             // for one read at a time, and an empty last frame needs no read at all.
-            var ready = await socket.ReceiveAsync(Memory<byte>.Empty, default).ConfigureAwait(false);
+            ValueWebSocketReceiveResult ready;
+            try
+            {
+                ready = await socket.ReceiveAsync(Memory<byte>.Empty, default).ConfigureAwait(false);
+            }
+            catch (Exception error)
+            {
+                return (null, error);
+            }
             if (ready.MessageType == WebSocketMessageType.Close)
-                return null;
+                return (null, null);
 
             var (part, verdict, message) = await ReadPartAsync(incoming, ready).ConfigureAwait(false);
             if (part.MessageType == WebSocketMessageType.Close)
-                return null;
+                return (null, null);
             if (verdict is MessageBuffer.Verdict.TooLarge or MessageBuffer.Verdict.Refused)
             {
                 (verdict == MessageBuffer.Verdict.TooLarge ? OnMessageTooLarge : OnMessageRefused)?.Invoke();
                 RefuseOversizedMessage();
             }
             if (_refusedOversized)
-                return new SocketClosure((int)WebSocketCloseStatus.ProtocolError, Oversized, WasClean: false);
+                return (new SocketClosure((int)WebSocketCloseStatus.ProtocolError, Oversized, WasClean: false), null);
             if (_closing && (readWhileClosing += part.Count) > MostReadWhileClosing)
-                return SocketClosure.Unclean(_failure);
+                return (SocketClosure.Unclean(_failure), null);
             if (part.MessageType != WebSocketMessageType.Binary && !_closing)
             {
                 otherMessageBytes += part.Count;
