@@ -39,7 +39,7 @@ internal static class SlowReaderBenchmark
         var configuration = new ConfigurationBuilder().AddJsonFile(Path.Combine(AppContext.BaseDirectory, "appsettings.json")).Build();
         var folder = Directory.CreateTempSubdirectory("zarvelo-benchmark-");
         var settings = Path.Combine(folder.FullName, "no-computers.json");
-        File.WriteAllText(settings, """{ "Backend": { "ComputerPlayers": false } }""");
+        File.WriteAllText(settings, """{ "Backend": { "ComputerPlayers": false, "NewAccountsAtOnce": 1000 } }""");
         var port = LoopbackPorts.FreePair();
         using (var backend = IdleConnectionBenchmark.StartBackend(port, Path.Combine(folder.FullName, "data"), null, "--settings", settings))
         {

@@ -141,16 +141,11 @@ public sealed class SendMemoryBudget(long limitBytes, TimeProvider time)
 
     private void CutOff(Filing chosen)
     {
-        try
-        {
-            chosen.Holder.CutOff(FellFurthestBehind);
-        }
-        finally
-        {
-            // A holder gives back what it held as it is cut off, so from here on the count has it no more.
-            lock (_index)
-                _leaving -= chosen.Bytes;
-        }
+        // Before, not after: a holder gives back what it held as soon as it is cut off, and its host may take long over the
+        // end while other askers count on what is leaving.
+        lock (_index)
+            _leaving -= chosen.Bytes;
+        chosen.Holder.CutOff(FellFurthestBehind);
     }
 
     /// <summary>

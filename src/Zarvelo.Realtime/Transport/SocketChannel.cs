@@ -346,7 +346,8 @@ public sealed class SocketChannel(Socket socket, TimeSpan closeWait, TimeProvide
         if (_writing)
             return false;
 
-        _lastSentAt = time.GetTimestamp();
+        // What a second sender queues before this message has left the queue waits behind it, and so from now on.
+        _caughtUpAt = _lastSentAt = time.GetTimestamp();
         return _writing = true;
     }
 

@@ -101,20 +101,25 @@ public sealed class SendMemoryBudgetTests
         Assert.Equal((null, null, SendMemoryBudget.FellFurthestBehind), (drained.Why, gone.Why, stuck.Why));
     }
 
-    [Fact]
-    public void A_second_asker_while_the_first_ones_choice_is_being_cut_off_counts_on_what_those_still_hold()
+    [Theory]
+    [InlineData(2, true)]
+    [InlineData(3, true)]
+    [InlineData(4, false)]
+    public void A_second_asker_while_the_first_ones_choice_is_being_cut_off_counts_on_what_those_still_hold(int laterAsks, bool laterTakes)
     {
         var budget = new SendMemoryBudget(8 * MiB, _clock);
         var (first, second, reader) = (new Queue(budget, At(0), 1 * MiB), new Queue(budget, At(10), 4 * MiB), new Queue(budget, At(99.5), 3 * MiB));
         var (asker, later) = (new Queue(budget, At(100), 0), new Queue(budget, At(100), 0));
         var laterTook = false;
-        first.WhileCutOff = () => laterTook = budget.TryTake(later, 2 * MiB);
+
+        // The first has given back its 1 MiB by now: the later asker may count on the second's 4 MiB, and not on it again.
+        first.WhileCutOff = () => laterTook = budget.TryTake(later, laterAsks * MiB);
 
         Assert.True(budget.TryTake(asker, 2 * MiB));
 
-        Assert.True(laterTook);
+        Assert.Equal(laterTakes, laterTook);
         Assert.Equal((SendMemoryBudget.FellFurthestBehind, SendMemoryBudget.FellFurthestBehind, null), (first.Why, second.Why, reader.Why));
-        Assert.Equal(7 * MiB, budget.HeldBytes);
+        Assert.Equal((5 + (laterTakes ? laterAsks : 0)) * MiB, budget.HeldBytes);
     }
 
     private long At(double second) => _start + (long)(second * _clock.TimestampFrequency);

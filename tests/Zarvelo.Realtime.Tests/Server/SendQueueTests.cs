@@ -14,6 +14,9 @@ public sealed class SendQueueTests : IDisposable
     private const int KiB = 1 << 10;
     private const int MiB = 1 << 20;
 
+    // Only there to turn a hang into a failure.
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
     private readonly FakeTimeProvider _clock = new();
     private readonly SendMemoryBudget _budget;
     private readonly List<Peer> _peers = [];
@@ -115,6 +118,37 @@ public sealed class SendQueueTests : IDisposable
 
         Assert.Equal(["Sent nothing of what it was sent for 30 s."], told);
         Assert.Equal(0, _budget.HeldBytes);
+    }
+
+    [Fact]
+    public async Task Messages_sent_at_once_from_two_threads_to_an_idle_queue_wait_only_from_the_moment_the_first_went_out()
+    {
+        // The second may be queued before the first has left the queue, in a round now and then. Both senders spin until the
+        // round begins, so that they send within a moment of each other.
+        const int Rounds = 1000;
+        var peers = new Peer[Rounds];
+        var (begun, sent, judgedStuck) = (-1, 0, 0);
+        var senders = Enumerable.Range(0, 2).Select(_ => Task.Factory.StartNew(() =>
+        {
+            for (var round = 0; round < Rounds; round++)
+            {
+                Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref begun) == round, Patience));
+                Assert.True(peers[round].Channel.Send(new byte[KiB]));
+                Interlocked.Increment(ref sent);
+            }
+        }, TaskCreationOptions.LongRunning)).ToList();
+        for (var round = 0; round < Rounds; round++)
+        {
+            using var peer = peers[round] = new Peer(_budget, _clock, 32 * MiB);
+            Pass(10);
+            Volatile.Write(ref begun, round);
+            Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref sent) == 2 * (round + 1), Patience));
+            if (_clock.GetElapsedTime(((ISendBudgetHolder)peer.Channel).WaitingSince) > TimeSpan.Zero)
+                judgedStuck++;
+        }
+        await Task.WhenAll(senders);
+
+        Assert.Equal(0, judgedStuck);
     }
 
     public void Dispose()
