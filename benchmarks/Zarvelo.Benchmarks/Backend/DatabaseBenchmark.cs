@@ -22,8 +22,11 @@ internal static class DatabaseBenchmark
     private const int StoredRecords = 1_600, StoredRecordBytes = 1_000_000;
     private static readonly TimeSpan Attack = TimeSpan.FromSeconds(20), Patience = TimeSpan.FromSeconds(10);
 
-    private static readonly IConfiguration Configuration =
-        new ConfigurationBuilder().AddJsonFile(Path.Combine(AppContext.BaseDirectory, "appsettings.json")).Build();
+    // Newcomers log in every second, from the one address that makes only a few accounts at once by default.
+    private static readonly IConfiguration Configuration = new ConfigurationBuilder()
+        .AddJsonFile(Path.Combine(AppContext.BaseDirectory, "appsettings.json"))
+        .AddInMemoryCollection([new("Backend:NewAccountsAtOnce", "100000")])
+        .Build();
 
     /// <summary>Sixteen payment records filed at once, over and over, beside 200 cheap requests, on 1.6 GB of stored records.</summary>
     public static async Task RunPaymentRecordsAsync()

@@ -41,7 +41,8 @@ internal static class ReceiveAttackBenchmark
         };
         var configuration = new ConfigurationBuilder()
             .AddJsonFile(Path.Combine(AppContext.BaseDirectory, "appsettings.json"))
-            .AddInMemoryCollection([new("Backend:ComputerPlayers", "false")])
+            // A newcomer logs in every second, from the one address that makes only a few accounts at once by default.
+            .AddInMemoryCollection([new("Backend:ComputerPlayers", "false"), new("Backend:NewAccountsAtOnce", "100000")])
             .Build();
         var folder = Directory.CreateTempSubdirectory("zarvelo-benchmark-");
         await using (var backend = await LocalBackend.StartAsync(configuration, folder.FullName, port: 0, TimeProvider.System))
