@@ -104,10 +104,21 @@ public sealed class GameWebSocketBehavior(WsGameServer server)
             _channel?.Abort();
         else if (!Server.IsTrusted(connection))
             connection.Kick(DisconnectReason.Timeout, "No handshake in time");
-        else if (Interlocked.Read(ref _loginDueAt) is var due and not 0 && NetworkTime.TimeProvider.GetTimestamp() >= due)
-            connection.Kick(DisconnectReason.Timeout, "No login in time");
+        else if (Interlocked.Read(ref _loginDueAt) is var due and not 0)
+            EndUnlessEarly(connection, due);
 
         // Otherwise hands were shaken just now, and the deadline is about to move on to the login.
+    }
+
+    /// <summary>A timer keeps a coarser clock than the deadline's and may go off a few milliseconds before it.</summary>
+    private void EndUnlessEarly(WsConnection connection, long due)
+    {
+        var clock = NetworkTime.TimeProvider;
+        var left = clock.GetElapsedTime(clock.GetTimestamp(), due);
+        if (left <= TimeSpan.Zero)
+            connection.Kick(DisconnectReason.Timeout, "No login in time");
+        else
+            _introduction?.Change(left, Timeout.InfiniteTimeSpan);
     }
 
     /// <summary>The peer has just passed the handshake: the wait for its login begins.</summary>
