@@ -97,13 +97,16 @@ public sealed class GameWebSocketBehavior(WsGameServer server)
 
     private bool HasShakenHands => _connection is { } connection && Server.IsTrusted(connection);
 
-    /// <summary>The peer has not passed the game handshake in time, or has not logged in in time after it.</summary>
+    /// <summary>
+    /// The peer has not passed the game handshake in time, or has not logged in in time after it. This runs on the deadline's
+    /// timer, where what the host does with the end may not fail.
+    /// </summary>
     internal void EndUnintroduced()
     {
         if (_connection is not { } connection)
             _channel?.Abort();
         else if (!Server.IsTrusted(connection))
-            connection.Kick(DisconnectReason.Timeout, "No handshake in time");
+            Guard(() => connection.Kick(DisconnectReason.Timeout, "No handshake in time"));
         else if (Interlocked.Read(ref _loginDueAt) is var due and not 0)
             EndUnlessEarly(connection, due);
 
@@ -116,7 +119,7 @@ public sealed class GameWebSocketBehavior(WsGameServer server)
         var clock = NetworkTime.TimeProvider;
         var left = clock.GetElapsedTime(clock.GetTimestamp(), due);
         if (left <= TimeSpan.Zero)
-            connection.Kick(DisconnectReason.Timeout, "No login in time");
+            Guard(() => connection.Kick(DisconnectReason.Timeout, "No login in time"));
         else
             _introduction?.Change(left, Timeout.InfiniteTimeSpan);
     }

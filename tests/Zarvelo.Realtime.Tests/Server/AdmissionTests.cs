@@ -221,6 +221,27 @@ public sealed class AdmissionTests : ServerTest
     }
 
     [Fact]
+    public async Task A_host_that_throws_as_a_late_one_ends_does_not_take_the_deadline_timer_down_with_it()
+    {
+        (Options.AuthTokenValidator, Options.LoginDeadline) = (token => token == "good", TimeSpan.FromSeconds(15));
+        Server.OnClientDisconnected += (_, report) =>
+        {
+            if (report.Reason == DisconnectReason.Timeout)
+                throw new InvalidOperationException("The host's own fault.");
+        };
+        var (stranger, squatter) = (await Join(), await ShakeHands(await Join()));
+
+        // On the system's clock, a throw on a timer ends the process.
+        Pass(10_000);
+        Assert.Equal(Frame(Notice, [.. BitConverter.GetBytes((ushort)9), .. Text("No handshake in time")]), await PastHeartbeats(stranger));
+        Pass(5_000);
+        Assert.Equal(Frame(Notice, [.. BitConverter.GetBytes((ushort)9), .. Text("No login in time")]), await PastHeartbeats(squatter));
+        foreach (var late in new[] { stranger, squatter })
+            await late.ExpectClose();
+        Assert.Equal(2, Log.Count(line => line.StartsWith("Error ending the session of client #")));
+    }
+
+    [Fact]
     public async Task A_newcomer_need_not_wait_for_the_host_to_finish_with_the_stranger_whose_place_it_takes()
     {
         (Options.AuthTokenValidator, Options.MaxConnections) = (token => token == "good", 2);
