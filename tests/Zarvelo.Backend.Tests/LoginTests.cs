@@ -55,6 +55,24 @@ public class LoginTests : BackendTest
         Assert.Equal(limit + 1, services.Sequencer.Get(() => services.Database.Query($"SELECT count(*) FROM accounts", row => row.GetInt64(0)).Single()));
     }
 
+    /// <summary>A refused login holds a place no longer than no login; a second login, on the same connection or another, lets it stay.</summary>
+    [Fact]
+    public async Task A_connection_is_closed_15_s_after_its_handshake_unless_a_login_let_a_player_in_on_it()
+    {
+        var refused = NewClient();
+        await refused.LogInAsync(device: "");
+        var player = await LogInAsync("phone");
+        await player.SendAsync(new PlayerLoginPacket { DeviceId = "phone", UserId = "phone", Version = "1.0.0" });
+        var replaced = await LogInAsync("tablet");
+        var taker = await LogInAsync("tablet");
+        Assert.Equal(DisconnectReason.AccountLoggedInElsewhere, await replaced.Closed);
+
+        await WaitAsync(15, player, taker);
+
+        Assert.Equal(DisconnectReason.Timeout, await refused.Closed);
+        Assert.True(player.Socket.IsConnected && taker.Socket.IsConnected);
+    }
+
     [Theory]
     [InlineData("path", DisconnectReason.TransportError)]
     [InlineData("password", DisconnectReason.TransportError)]

@@ -97,17 +97,31 @@ public sealed class GameWebSocketBehavior(WsGameServer server)
 
     private bool HasShakenHands => _connection is { } connection && Server.IsTrusted(connection);
 
-    /// <summary>The peer has not passed the game handshake in time, or has not logged in in time after it.</summary>
+    /// <summary>
+    /// The peer has not passed the game handshake in time, or has not logged in in time after it. This runs on the deadline's
+    /// timer, where what the host does with the end may not fail.
+    /// </summary>
     internal void EndUnintroduced()
     {
         if (_connection is not { } connection)
             _channel?.Abort();
         else if (!Server.IsTrusted(connection))
-            connection.Kick(DisconnectReason.Timeout, "No handshake in time");
-        else if (Interlocked.Read(ref _loginDueAt) is var due and not 0 && NetworkTime.TimeProvider.GetTimestamp() >= due)
-            connection.Kick(DisconnectReason.Timeout, "No login in time");
+            Guard(() => connection.Kick(DisconnectReason.Timeout, "No handshake in time"));
+        else if (Interlocked.Read(ref _loginDueAt) is var due and not 0)
+            EndUnlessEarly(connection, due);
 
         // Otherwise hands were shaken just now, and the deadline is about to move on to the login.
+    }
+
+    /// <summary>A timer keeps a coarser clock than the deadline's and may go off a few milliseconds before it.</summary>
+    private void EndUnlessEarly(WsConnection connection, long due)
+    {
+        var clock = NetworkTime.TimeProvider;
+        var left = clock.GetElapsedTime(clock.GetTimestamp(), due);
+        if (left <= TimeSpan.Zero)
+            Guard(() => connection.Kick(DisconnectReason.Timeout, "No login in time"));
+        else
+            _introduction?.Change(left, Timeout.InfiniteTimeSpan);
     }
 
     /// <summary>The peer has just passed the handshake: the wait for its login begins.</summary>

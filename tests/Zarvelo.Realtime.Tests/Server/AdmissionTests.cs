@@ -2,6 +2,8 @@ using System.Net;
 using System.Net.WebSockets;
 using System.Text;
 using Framework.WebSocket.Configuration;
+using Framework.WebSocket.Core;
+using Microsoft.Extensions.Time.Testing;
 using static Zarvelo.Realtime.Tests.Server.RawPeer;
 
 namespace Zarvelo.Realtime.Tests.Server;
@@ -203,6 +205,43 @@ public sealed class AdmissionTests : ServerTest
     }
 
     [Fact]
+    public async Task One_that_did_not_log_in_is_kicked_at_the_deadline_also_when_its_timer_goes_off_a_little_early()
+    {
+        // The system's timers keep a coarser clock than the one the deadline is measured by, and may go off before it.
+        NetworkTime.TimeProvider = new HastyClock(Clock);
+        (Options.AuthTokenValidator, Options.LoginDeadline) = (token => token == "good", TimeSpan.FromSeconds(15));
+        var squatter = await ShakeHands(await Join());
+
+        Pass(14_999);
+        await squatter.Send(Ping);
+        Assert.Equal(Frame(Pong, []), await PastHeartbeats(squatter));
+        Pass(1);
+        Assert.Equal(Frame(Notice, [.. BitConverter.GetBytes((ushort)9), .. Text("No login in time")]), await PastHeartbeats(squatter));
+        await squatter.ExpectClose();
+    }
+
+    [Fact]
+    public async Task A_host_that_throws_as_a_late_one_ends_does_not_take_the_deadline_timer_down_with_it()
+    {
+        (Options.AuthTokenValidator, Options.LoginDeadline) = (token => token == "good", TimeSpan.FromSeconds(15));
+        Server.OnClientDisconnected += (_, report) =>
+        {
+            if (report.Reason == DisconnectReason.Timeout)
+                throw new InvalidOperationException("The host's own fault.");
+        };
+        var (stranger, squatter) = (await Join(), await ShakeHands(await Join()));
+
+        // On the system's clock, a throw on a timer ends the process.
+        Pass(10_000);
+        Assert.Equal(Frame(Notice, [.. BitConverter.GetBytes((ushort)9), .. Text("No handshake in time")]), await PastHeartbeats(stranger));
+        Pass(5_000);
+        Assert.Equal(Frame(Notice, [.. BitConverter.GetBytes((ushort)9), .. Text("No login in time")]), await PastHeartbeats(squatter));
+        foreach (var late in new[] { stranger, squatter })
+            await late.ExpectClose();
+        Assert.Equal(2, Log.Count(line => line.StartsWith("Error ending the session of client #")));
+    }
+
+    [Fact]
     public async Task A_newcomer_need_not_wait_for_the_host_to_finish_with_the_stranger_whose_place_it_takes()
     {
         (Options.AuthTokenValidator, Options.MaxConnections) = (token => token == "good", 2);
@@ -239,6 +278,9 @@ public sealed class AdmissionTests : ServerTest
     {
         await peer.Send(Handshake, HandshakeOf("good"));
         await peer.Expect(HandshakeAck);
+
+        // The acknowledgement goes out before the server is done with the handshake and has moved the deadline on.
+        await peer.Settle();
         return peer;
     }
 
@@ -246,6 +288,32 @@ public sealed class AdmissionTests : ServerTest
     {
         options.SetRequestHeader("Origin", origin);
         options.SetRequestHeader("Authorization", "Basic " + Convert.ToBase64String(Encoding.UTF8.GetBytes(credentials)));
+    }
+
+    /// <summary>The test's clock, whose timers go off a millisecond before it says they are due.</summary>
+    private sealed class HastyClock(FakeTimeProvider clock) : TimeProvider
+    {
+        private static readonly TimeSpan Haste = TimeSpan.FromMilliseconds(1);
+
+        public override long TimestampFrequency => clock.TimestampFrequency;
+
+        public override long GetTimestamp() => clock.GetTimestamp();
+
+        public override DateTimeOffset GetUtcNow() => clock.GetUtcNow();
+
+        public override ITimer CreateTimer(TimerCallback callback, object? state, TimeSpan dueTime, TimeSpan period) =>
+            new Timer(clock.CreateTimer(callback, state, Early(dueTime), period));
+
+        private static TimeSpan Early(TimeSpan due) => due > Haste ? due - Haste : due;
+
+        private sealed class Timer(ITimer timer) : ITimer
+        {
+            public bool Change(TimeSpan dueTime, TimeSpan period) => timer.Change(Early(dueTime), period);
+
+            public void Dispose() => timer.Dispose();
+
+            public ValueTask DisposeAsync() => timer.DisposeAsync();
+        }
     }
 
     private void DemandCredentials()
