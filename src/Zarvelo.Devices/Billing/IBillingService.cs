@@ -14,7 +14,8 @@ public interface IBillingService
     void Purchase(string productId, string payload);
 
     /// <summary>Tells the store that a purchase of this product has been delivered, so that it is not reported again.</summary>
-    void Consume(string productId);
+    /// <param name="token">The purchase's own, which a store that holds several of the product consumes; else the oldest.</param>
+    void Consume(string productId, string? token);
 
     /// <summary>Asks for the purchases that were paid and not consumed.</summary>
     void QueryInventory(IReadOnlyCollection<string> productIds);

@@ -52,10 +52,12 @@ public sealed class PracticeStore(Func<StoreProduct, Task<bool>> askToPay) : IBi
         Serve(() => CheckOut(productId, payload), error => Audience?.PurchaseFailed(error));
     }
 
-    public void Consume(string productId) => Serve(
+    public void Consume(string productId, string? token) => Serve(
         async () =>
         {
-            var purchase = _unconsumed.Find(owned => owned.ProductId == productId) ?? throw new Refusal("The product is not owned.");
+            // An older purchase of the product may be one the app could not complete yet, and so not the one it means.
+            var purchase = _unconsumed.Find(owned => owned.Token == token) ?? _unconsumed.Find(owned => owned.ProductId == productId)
+                ?? throw new Refusal("The product is not owned.");
             _unconsumed.Remove(purchase);
 
             // Until it hears of it, the store reports the purchase again at every start.

@@ -26,7 +26,7 @@ public class RecoveryJourneys
 
         sara.Do(app =>
         {
-            GameMarket.Billing = new TamperedBilling { OnConsume = _ => { } };
+            GameMarket.Billing = new TamperedBilling { OnConsume = (_, _) => { } };
             if (moment == "before the store's answer")
                 GameMarket.Billing.Listener = null;
             if (moment == "in the game's handler")
@@ -68,11 +68,11 @@ public class RecoveryJourneys
             var store = GameMarket.Billing;
             GameMarket.Billing = new TamperedBilling
             {
-                OnConsume = sku =>
+                OnConsume = (sku, token) =>
                 {
                     if (moment == "as the store consumes")
                         Stop();
-                    store.Consume(sku);
+                    store.Consume(sku, token);
                 },
             };
             PaymentsManager.Core!.ServerCallback = _ =>
@@ -152,10 +152,10 @@ public class RecoveryJourneys
             var store = GameMarket.Billing;
             GameMarket.Billing = new TamperedBilling
             {
-                OnConsume = sku =>
+                OnConsume = (sku, token) =>
                 {
                     stopBackend();
-                    store.Consume(sku);
+                    store.Consume(sku, token);
                 },
             };
             PaymentsManager.Core!.Call(2);
@@ -189,17 +189,16 @@ public class RecoveryJourneys
             var isFirst = true;
             GameMarket.Billing = new TamperedBilling
             {
-                OnConsume = sku =>
+                OnConsume = (sku, token) =>
                 {
                     if (!isFirst)
-                        store.Consume(sku);
+                        store.Consume(sku, token);
                     isFirst = false;
                 },
             };
-            // The store consumes the oldest purchase of a product, so the later ones are of another.
             for (var purchase = 1; purchase <= 1 + later; purchase++)
             {
-                PaymentsManager.Core!.Call(purchase == 1 ? 2 : 1);
+                PaymentsManager.Core!.Call(2);
                 app.Pay();
                 app.UntilPurchases(purchase);
             }
@@ -237,10 +236,10 @@ public class RecoveryJourneys
             var store = GameMarket.Billing;
             GameMarket.Billing = new TamperedBilling
             {
-                OnConsume = sku =>
+                OnConsume = (sku, token) =>
                 {
                     CopyFolder(folder, stopped);
-                    store.Consume(sku);
+                    store.Consume(sku, token);
                 },
             };
             PaymentsManager.Core.Call(2);
@@ -384,6 +383,40 @@ public class RecoveryJourneys
             payments.OnRestory();
             app.UntilPurchases(1);
         });
+    }
+
+    [Fact]
+    public void A_purchase_left_uncompleted_is_not_consumed_in_place_of_a_later_one_of_the_same_product()
+    {
+        using var world = new World();
+        var sara = world.LaunchShopper().Do(app =>
+        {
+            var (payments, device) = (PaymentsManager.Core!, AppSettings.Get<DeviceOptions>("Device"));
+            var take = PaymentIABEventListener.CallbackPurchase!;
+            var hasArrived = false;
+            PaymentIABEventListener.CallbackPurchase = purchase =>
+            {
+                (hasArrived, device.Online) = (true, false);
+                take(purchase);
+            };
+            payments.Call(11);
+            app.Pay();
+            app.Until(() => hasArrived && !GameLoading.IsPanelStatus && !PaymentsManager.WaitToConfirm);
+
+            (PaymentIABEventListener.CallbackPurchase, device.Online) = (take, true);
+            payments.Call(11);
+            app.Pay();
+            app.UntilPurchases(1);
+        });
+        sara.RunUntil(() => world.Tokens(consumed: true).Count == 1);
+
+        // The first is still the store's to report, and is completed as soon as it does.
+        sara.Do(app =>
+        {
+            PaymentsManager.Core!.OnRestory();
+            app.UntilPurchases(2);
+        });
+        sara.RunUntil(() => world.Tokens(consumed: true).Count == 2);
     }
 
     [Fact]

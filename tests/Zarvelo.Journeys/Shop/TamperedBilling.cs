@@ -8,7 +8,7 @@ internal sealed class TamperedBilling : IBillingService
 {
     private readonly IBillingService _real = GameMarket.Billing;
 
-    public Action<string>? OnConsume { get; init; }
+    public Action<string, string?>? OnConsume { get; init; }
     public Action? OnInventory { get; init; }
 
     public IBillingListener? Listener { get => _real.Listener; set => _real.Listener = value; }
@@ -17,7 +17,7 @@ internal sealed class TamperedBilling : IBillingService
     public void Start() => _real.Start();
     public void QueryProducts(IReadOnlyCollection<string> productIds) => _real.QueryProducts(productIds);
     public void Purchase(string productId, string payload) => _real.Purchase(productId, payload);
-    public void Consume(string productId) => (OnConsume ?? _real.Consume)(productId);
+    public void Consume(string productId, string? token) => (OnConsume ?? _real.Consume)(productId, token);
     public void QueryInventory(IReadOnlyCollection<string> productIds) => (OnInventory ?? (() => _real.QueryInventory(productIds)))();
     public void Unbind() => _real.Unbind();
 }

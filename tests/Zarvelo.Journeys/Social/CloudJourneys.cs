@@ -48,7 +48,7 @@ public class CloudJourneys
         world.LaunchShopper().Link(world, Address).Do(app =>
         {
             app.Until(() => GameCloud.Instance.MyCloudResult == CloudResult.None && !GameLoading.IsPanelStatus);
-            GameMarket.Billing = new TamperedBilling { OnConsume = _ => { } };
+            GameMarket.Billing = new TamperedBilling { OnConsume = (_, _) => { } };
             PaymentsManager.Core!.Call(2);
             app.Pay();
             app.UntilPurchases(1);

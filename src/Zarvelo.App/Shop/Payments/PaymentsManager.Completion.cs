@@ -138,7 +138,7 @@ public sealed partial class PaymentsManager
     private void Consume(Completion completion)
     {
         if (completion is { IsConsumable: true, Item.ProductId: { } sku })
-            MY_PAY.Market.Confirm(sku);
+            MY_PAY.Market.Confirm(sku, completion.Item.Token);
     }
 
     /// <summary>Finishes when every analytics client has the purchase's events, which say who bought it when.</summary>

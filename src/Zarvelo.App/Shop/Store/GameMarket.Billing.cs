@@ -56,8 +56,8 @@ public sealed partial class GameMarket
         Billing.Purchase(SKU, DeveloperPayload);
     });
 
-    /// <summary>Consumes the purchase.</summary>
-    public void Confirm(string SKU) => WhenSupported(() => Billing.Consume(SKU));
+    /// <summary>Consumes the purchase: the one of <paramref name="Token"/>, when the store holds several of the product.</summary>
+    public void Confirm(string SKU, string? Token = null) => WhenSupported(() => Billing.Consume(SKU, Token));
 
     /// <summary>Asks for what was paid and never consumed; each such purchase then goes the way of a new one.</summary>
     public void ConsumeProducts()
