@@ -8,6 +8,7 @@ internal sealed class InflationMeter(InflationGate gate, Func<long> bytesOnTheWi
 {
     private long _handedOn;
     private long _inflated;
+    private long _standing;
 
     /// <summary>After each read; waits when what the read inflated finds the gate's room used up.</summary>
     public ValueTask PaceAsync(int count)
@@ -19,6 +20,6 @@ internal sealed class InflationMeter(InflationGate gate, Func<long> bytesOnTheWi
 
         var fresh = inflated - _inflated;
         _inflated = inflated;
-        return gate.TakeAsync(fresh, inflated);
+        return gate.TakeAsync(fresh, ref _standing);
     }
 }

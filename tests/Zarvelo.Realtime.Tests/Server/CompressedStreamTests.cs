@@ -87,6 +87,42 @@ public sealed class CompressedStreamTests : ServerTest
         Assert.Equal([Done], Packets.Select(packet => packet.Opcode));
     }
 
+    [Fact]
+    public async Task A_socket_that_inflated_much_long_ago_is_not_kept_waiting_behind_one_bomber_after_another()
+    {
+        Options.MaxInflatedBytesPerSecond = 64 << 10;
+        var step = TimeSpan.FromMilliseconds(50);
+        using var honest = await Compressing();
+        await honest.WriteAsync(Whole(Deflated(Frame(Checked, new byte[256 << 10]))));
+        while (!Packets.Any(packet => packet.Opcode == Checked))
+        {
+            await Until(() => Server.Inflating.Waiting == 1 || Packets.Any(packet => packet.Opcode == Checked));
+            Clock.Advance(step);
+        }
+
+        // A fresh bomber every 40 steps, each of which would take all the room there is until the next one comes.
+        List<HandmadeSocket> bombers = [];
+        var steps = 0;
+        for (; steps < 400 && !Packets.Any(packet => packet.Opcode == Done); steps++)
+        {
+            if (steps % 40 == 0)
+            {
+                bombers.Add(await Compressing());
+                await bombers[^1].WriteAsync(Whole(Deflated(Frame(Checked, new byte[1 << 20]))));
+            }
+            if (steps == 60)
+                await honest.WriteAsync(Whole(Deflated(Frame(Done, new byte[32 << 10]))));
+
+            var waiting = bombers.Count + (steps >= 60 ? 1 : 0);
+            await Until(() => Server.Inflating.Waiting == waiting || Packets.Any(packet => packet.Opcode == Done));
+            Clock.Advance(step);
+        }
+        bombers.ForEach(bomber => bomber.Dispose());
+
+        // Its eight reads, each after no more than one read of every bomber that waits beside it.
+        Assert.InRange(steps, 60, 200);
+    }
+
     private async Task<HandmadeSocket> Compressing()
     {
         var peer = await HandmadeSocket.UpgradeAsync(
