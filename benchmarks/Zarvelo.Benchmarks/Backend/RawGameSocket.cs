@@ -20,9 +20,11 @@ internal sealed class RawGameSocket : IDisposable
     private readonly Channel<byte[]> _inbox = Channel.CreateUnbounded<byte[]>();
     private volatile bool _reading = true;
 
-    private RawGameSocket(IConfiguration configuration)
+    private RawGameSocket(IConfiguration configuration, bool deflate)
     {
         _socket.Options.Proxy = null;
+        if (deflate)
+            _socket.Options.DangerousDeflateOptions = new WebSocketDeflateOptions();
         _socket.Options.SetRequestHeader(configuration["App:BundleId"]!, configuration["GameServer:ServiceToken"]!);
         var credentials = $"{configuration["GameServer:Username"]}:{configuration["GameServer:Password"]}";
         _socket.Options.SetRequestHeader(
@@ -31,18 +33,19 @@ internal sealed class RawGameSocket : IDisposable
 
     public bool IsOpen => _socket.State == WebSocketState.Open;
 
-    public static async Task<RawGameSocket> ShakeHandsAsync(IConfiguration configuration, int port)
+    /// <param name="deflate">Whether every message it sends is compressed.</param>
+    public static async Task<RawGameSocket> ShakeHandsAsync(IConfiguration configuration, int port, bool deflate = false)
     {
-        var socket = await ConnectAsync(configuration, port);
+        var socket = await ConnectAsync(configuration, port, deflate);
         await socket.SendAsync(new HandshakePacket { AuthToken = configuration["GameServer:HandshakeToken"]! }.ToFrame());
         await socket.ExpectAsync((ushort)SystemOpcode.HandshakeAck);
         return socket;
     }
 
     /// <summary>Past admission, and no further: the framework handshake is not sent.</summary>
-    public static async Task<RawGameSocket> ConnectAsync(IConfiguration configuration, int port)
+    public static async Task<RawGameSocket> ConnectAsync(IConfiguration configuration, int port, bool deflate = false)
     {
-        var socket = new RawGameSocket(configuration);
+        var socket = new RawGameSocket(configuration, deflate);
         try
         {
             await socket._socket.ConnectAsync(new Uri($"ws://127.0.0.1:{port}/"), CancellationToken.None);
