@@ -181,11 +181,9 @@ public sealed class GameWebSocketBehavior(WsGameServer server)
     /// What a message that is still arriving may hold: little, until the connection has passed the handshake, and from then
     /// on as much as any, also while it closes.
     /// </summary>
-    private int IncomingAllowance()
-    {
-        _hasBeenTrusted = _hasBeenTrusted || HasShakenHands;
-        return _hasBeenTrusted ? int.MaxValue : UntrustedMessageBytes;
-    }
+    private int IncomingAllowance() => HasBeenTrusted() ? int.MaxValue : UntrustedMessageBytes;
+
+    private bool HasBeenTrusted() => _hasBeenTrusted = _hasBeenTrusted || HasShakenHands;
 
     private void CutOff(string why)
     {
@@ -215,6 +213,9 @@ public sealed class GameWebSocketBehavior(WsGameServer server)
     private ValueTask OnMessage(byte[] message)
     {
         _connection?.HandleRawBinaryMessage(message);
+
+        // Noted at once, for a connection that is closed before its next message has begun.
+        HasBeenTrusted();
         return ValueTask.CompletedTask;
     }
 
