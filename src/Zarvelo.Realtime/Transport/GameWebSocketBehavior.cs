@@ -46,7 +46,7 @@ public sealed class GameWebSocketBehavior(WsGameServer server)
             IncomingAllowance = IncomingAllowance,
             OnMessageRefused = () => TellRefused("message", "a connection may send before its handshake", UntrustedMessageBytes),
             OnMessageTooLarge = () => TellRefused("message", Largest, _channel!.MaxMessageBytes),
-            Inflation = stream is null ? null : new InflationMeter(Server.Inflating, () => stream.BytesRead),
+            Inflation = stream is null ? null : new InflationMeter(Server.Inflating, () => stream.BytesRead, HasBeenTrusted),
             OnOtherMessage = length => _connection?.HandleOtherMessage(length),
             MaxQueuedBytes = Options.MaxUnsentBytesPerConnection,
             OutgoingBudget = Server.UnsentBytes,

@@ -5,14 +5,15 @@ namespace Framework.WebSocket.Transport;
 /// to spare. A socket that finds it used up waits before its next read; of those that wait, the one that has inflated least
 /// goes first, so that peers sending one compressed bomb after another are read later and the others as before. What a
 /// socket inflated is counted from no further back than where the last one let in stood: otherwise one that inflated much
-/// long ago would wait behind every bomber that connects afresh, for as long as they keep coming.
+/// long ago would wait behind every bomber that connects afresh, for as long as they keep coming. Sockets that have not
+/// passed the handshake wait behind all that have, as strangers come afresh for nothing.
 /// </summary>
 internal sealed class InflationGate
 {
     private static readonly TimeSpan ShortestWait = TimeSpan.FromMilliseconds(1);
 
     private readonly Lock _gate = new();
-    private readonly PriorityQueue<(TaskCompletionSource Turn, long Bytes), (long Standing, long Order)> _waiting = new();
+    private readonly PriorityQueue<(TaskCompletionSource Turn, long Bytes), (bool Stranger, long Standing, long Order)> _waiting = new();
     private readonly long _perSecond;
     private readonly TimeProvider _time;
     private readonly ITimer _wake;
@@ -44,7 +45,7 @@ internal sealed class InflationGate
     /// and is then what it has inflated now; done at once while there is room and nobody waits, else once it is this
     /// socket's turn.
     /// </summary>
-    public ValueTask TakeAsync(long bytes, ref long standing)
+    public ValueTask TakeAsync(long bytes, ref long standing, bool stranger)
     {
         lock (_gate)
         {
@@ -57,7 +58,7 @@ internal sealed class InflationGate
             }
 
             var turn = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-            _waiting.Enqueue((turn, bytes), (standing, _order++));
+            _waiting.Enqueue((turn, bytes), (stranger, standing, _order++));
             SetWake();
             return new ValueTask(turn.Task);
         }

@@ -123,6 +123,42 @@ public sealed class CompressedStreamTests : ServerTest
         Assert.InRange(steps, 60, 200);
     }
 
+    [Fact]
+    public async Task Strangers_that_inflate_wait_until_no_socket_past_its_handshake_does()
+    {
+        Options.MaxInflatedBytesPerSecond = 64 << 10;
+        var step = TimeSpan.FromMilliseconds(50);
+        using var honest = await Compressing();
+        await honest.WriteAsync(Whole(Deflated(Frame(Checked, new byte[128 << 10]))));
+        while (!Packets.Any(packet => packet.Opcode == Checked))
+        {
+            await Until(() => Server.Inflating.Waiting == 1 || Packets.Any(packet => packet.Opcode == Checked));
+            Clock.Advance(step);
+        }
+
+        List<HandmadeSocket> strangers = [];
+        for (var count = 0; count < 3; count++)
+        {
+            strangers.Add(await HandmadeSocket.UpgradeAsync(
+                Server.Port, ("X-Service", "Open"), ("Sec-WebSocket-Extensions", "permessage-deflate")));
+            await strangers[^1].WriteAsync(Whole(Deflated(Frame(Checked, new byte[60 << 10]))));
+        }
+        await Until(() => Server.Inflating.Waiting == 3);
+
+        await honest.WriteAsync(Whole(Deflated(Frame(Done, new byte[32 << 10]))));
+        var steps = 0;
+        while (!Packets.Any(packet => packet.Opcode == Done))
+        {
+            await Until(() => Server.Inflating.Waiting == 4 || Packets.Any(packet => packet.Opcode == Done));
+            Clock.Advance(step);
+            steps++;
+        }
+        strangers.ForEach(stranger => stranger.Dispose());
+
+        // As fast as alone: eight reads of 4 KiB at 3.2 KiB a step.
+        Assert.InRange(steps, 9, 12);
+    }
+
     private async Task<HandmadeSocket> Compressing()
     {
         var peer = await HandmadeSocket.UpgradeAsync(
