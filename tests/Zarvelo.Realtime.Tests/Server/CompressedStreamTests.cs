@@ -159,6 +159,25 @@ public sealed class CompressedStreamTests : ServerTest
         Assert.InRange(steps, 9, 12);
     }
 
+    [Fact]
+    public async Task A_socket_closed_while_it_waits_for_its_turn_to_inflate_ends_without_waiting_for_that_turn()
+    {
+        Options.MaxInflatedBytesPerSecond = 64 << 10;
+        using var bomber = await Compressing();
+        await bomber.WriteAsync(Whole(Deflated(Frame(Checked, new byte[4 << 20]))));
+        await Until(() => Server.Inflating.Waiting == 1);
+        using var stranger = await HandmadeSocket.UpgradeAsync(
+            Server.Port, ("X-Service", "Open"), ("Sec-WebSocket-Extensions", "permessage-deflate"));
+        await stranger.WriteAsync(Whole(Deflated(Frame(Checked, new byte[60 << 10]))));
+        await Until(() => Server.Inflating.Waiting == 2);
+
+        // The clock stands still, so the turn never comes; the peer's answer to the close is all the socket waits for.
+        Server.Kick(2, DisconnectReason.KickedByAdmin);
+        Assert.Equal(1000, await stranger.ReadUntilCloseAsync());
+        await stranger.WriteAsync([0x88, 0x80, 0, 0, 0, 0]);
+        Assert.Null(await stranger.ReadUntilCloseAsync());
+    }
+
     private async Task<HandmadeSocket> Compressing()
     {
         var peer = await HandmadeSocket.UpgradeAsync(
