@@ -4,9 +4,10 @@ namespace Framework.WebSocket.Transport;
 /// What the sockets of one server may inflate together, beyond what their peers sent, at a steady rate with one second of it
 /// to spare. A socket that finds it used up waits before its next read; of those that wait, the one that has inflated least
 /// goes first, so that peers sending one compressed bomb after another are read later and the others as before. What a
-/// socket inflated is counted from no further back than where the last one let in stood: otherwise one that inflated much
-/// long ago would wait behind every bomber that connects afresh, for as long as they keep coming. Sockets that have not
-/// passed the handshake wait behind all that have, as strangers come afresh for nothing.
+/// socket past the handshake inflated is counted from no further back than where the last such socket let in stood:
+/// otherwise one that inflated much long ago would wait behind every bomber that connects afresh, for as long as they keep
+/// coming. Strangers wait behind all of those, as they come afresh for nothing; they may inflate little before they are
+/// closed, so among them the lightest simply go first, which also ends each of them soonest.
 /// </summary>
 internal sealed class InflationGate
 {
@@ -49,7 +50,7 @@ internal sealed class InflationGate
     {
         lock (_gate)
         {
-            standing = Math.Max(standing, _letIn) + bytes;
+            standing = (stranger ? standing : Math.Max(standing, _letIn)) + bytes;
             Fill();
             if (_waiting.Count == 0 && _room > 0)
             {
@@ -72,7 +73,7 @@ internal sealed class InflationGate
             Fill();
             while (_room > 0 && _waiting.TryDequeue(out var waiter, out var place))
             {
-                (_room, _letIn) = (_room - waiter.Bytes, Math.Max(_letIn, place.Standing));
+                (_room, _letIn) = (_room - waiter.Bytes, place.Stranger ? _letIn : Math.Max(_letIn, place.Standing));
                 waiter.Turn.TrySetResult();
             }
             if (_waiting.Count > 0)
