@@ -25,9 +25,11 @@ internal sealed class RawGameSocket : IDisposable
     private double? _readPace;
     private long _readBytes;
 
-    private RawGameSocket(IConfiguration configuration)
+    private RawGameSocket(IConfiguration configuration, bool deflate)
     {
         _socket.Options.Proxy = null;
+        if (deflate)
+            _socket.Options.DangerousDeflateOptions = new WebSocketDeflateOptions();
         _socket.Options.SetRequestHeader(configuration["App:BundleId"]!, configuration["GameServer:ServiceToken"]!);
         var credentials = $"{configuration["GameServer:Username"]}:{configuration["GameServer:Password"]}";
         _socket.Options.SetRequestHeader(
@@ -46,18 +48,20 @@ internal sealed class RawGameSocket : IDisposable
     /// Past admission and the framework handshake. A <paramref name="receiveWindow"/> fixes what the socket takes in ahead of
     /// the reader, as a slow link's would be small, where loopback would let it grow to megabytes.
     /// </summary>
-    public static async Task<RawGameSocket> ShakeHandsAsync(IConfiguration configuration, int port, int? receiveWindow = null)
+    /// <param name="deflate">Whether every message it sends is compressed.</param>
+    public static async Task<RawGameSocket> ShakeHandsAsync(
+        IConfiguration configuration, int port, int? receiveWindow = null, bool deflate = false)
     {
-        var socket = await ConnectAsync(configuration, port, receiveWindow);
+        var socket = await ConnectAsync(configuration, port, receiveWindow, deflate);
         await socket.SendAsync(new HandshakePacket { AuthToken = configuration["GameServer:HandshakeToken"]! }.ToFrame());
         await socket.ExpectAsync((ushort)SystemOpcode.HandshakeAck);
         return socket;
     }
 
     /// <summary>Past admission, and no further: the framework handshake is not sent.</summary>
-    public static async Task<RawGameSocket> ConnectAsync(IConfiguration configuration, int port, int? receiveWindow = null)
+    public static async Task<RawGameSocket> ConnectAsync(IConfiguration configuration, int port, int? receiveWindow = null, bool deflate = false)
     {
-        var socket = new RawGameSocket(configuration);
+        var socket = new RawGameSocket(configuration, deflate);
         try
         {
             var uri = new Uri($"ws://127.0.0.1:{port}/");

@@ -90,6 +90,17 @@ internal static class ReceiveAttackBenchmark
     private static async Task BombAsync(IConfiguration configuration, int port, int count, bool shakeHands, bool reconnect)
     {
         using var player = await LoggedInAsync(configuration, port, "benchmark-asker");
+        var ask = new PlayersOnlinePacket().ToFrame();
+        var online = new PlayersOnlinePacket().Opcode;
+
+        // One that compresses, with a megabyte inflated before the bombers come. Each of its asks carries 16 KiB of zeros
+        // after the packet, which the server reads past, so that every ask is paced by what it inflates.
+        using var packer = await LoggedInAsync(configuration, port, "benchmark-compressing-asker", deflate: true);
+        await packer.SendAsync([.. ask, .. new byte[1 << 20]]);
+        await packer.ExpectAsync(online);
+        byte[] padded = [.. ask, .. new byte[16 << 10]];
+        var packerGaveUp = false;
+
         var dropped = Interlocked.Exchange(ref _droppedLines, 0);
         var cpu = CpuTime();
         var watch = Stopwatch.StartNew();
@@ -117,16 +128,17 @@ internal static class ReceiveAttackBenchmark
             return sent;
         }).ToArray();
 
-        var (asks, logins) = (new List<double>(), new List<double>());
-        var ask = new PlayersOnlinePacket().ToFrame();
+        var (asks, packed, logins) = (new List<double>(), new List<double>(), new List<double>());
         for (var login = 0; !stop.IsCancellationRequested; login++)
         {
             for (var n = 0; n < 20 && !stop.IsCancellationRequested; n++)
             {
                 var start = Stopwatch.GetTimestamp();
                 await player.SendAsync(ask);
-                await player.ExpectAsync(new PlayersOnlinePacket().Opcode);
+                await player.ExpectAsync(online);
                 asks.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+                if (!packerGaveUp)
+                    packerGaveUp = !await TryAskAsync(packer, padded, online, packed);
                 await Task.Delay(50, CancellationToken.None);
             }
             var loginStart = Stopwatch.GetTimestamp();
@@ -149,6 +161,7 @@ internal static class ReceiveAttackBenchmark
             Console.WriteLine($"  compressed bytes each peer wrote before it was cut off: {string.Join(", ", sent.Select(each => $"{each.Bytes >> 10:N0} KiB{(each.CutOff ? "" : " (open)")}"))}");
         Console.WriteLine($"  \"Dropped an unfinished message of\" lines: {Interlocked.Exchange(ref _droppedLines, 0) - dropped:N0}");
         Console.WriteLine($"  player's requests: {asks.Count}, median {Median(asks):F1} ms, p99 {Percentile(asks, 99):F1} ms");
+        Console.WriteLine($"  compressing player's requests: {packed.Count}, median {Median(packed):F1} ms, p99 {Percentile(packed, 99):F1} ms{(packerGaveUp ? "; then one unanswered for 5 s" : "")}");
         Console.WriteLine($"  logins: {logins.Count}, median {Median(logins):F1} ms, worst {logins.DefaultIfEmpty().Max():F1} ms");
     }
 
@@ -270,9 +283,26 @@ internal static class ReceiveAttackBenchmark
         return peak;
     }
 
-    private static async Task<RawGameSocket> LoggedInAsync(IConfiguration configuration, int port, string device)
+    /// <summary>False when the answer does not come within 5 s.</summary>
+    private static async Task<bool> TryAskAsync(RawGameSocket player, byte[] ask, ushort answer, List<double> times)
     {
-        var player = await RawGameSocket.ShakeHandsAsync(configuration, port);
+        var start = Stopwatch.GetTimestamp();
+        await player.SendAsync(ask);
+        try
+        {
+            await player.ExpectAsync(answer, TimeSpan.FromSeconds(5));
+        }
+        catch (OperationCanceledException)
+        {
+            return false;
+        }
+        times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        return true;
+    }
+
+    private static async Task<RawGameSocket> LoggedInAsync(IConfiguration configuration, int port, string device, bool deflate = false)
+    {
+        var player = await RawGameSocket.ShakeHandsAsync(configuration, port, deflate: deflate);
         await player.SendAsync(new PlayerLoginPacket { DeviceId = device }.ToFrame());
         await player.ExpectAsync(new PlayerFullPacket().Opcode);
         return player;

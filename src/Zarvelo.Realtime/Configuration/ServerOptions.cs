@@ -86,8 +86,8 @@ public class ServerOptions
     public long MaxUnsentBytes { get; set; } = 64L * 1024 * 1024;
 
     /// <summary>
-    /// What the connections may inflate together in a second, beyond the compressed bytes they were sent; past it, those
-    /// that have inflated most are read last.
+    /// What the connections may inflate together in a second, beyond the compressed bytes they were sent; past it, strangers
+    /// and those that have inflated most are read last.
     /// </summary>
     public long MaxInflatedBytesPerSecond { get; set; } = 32L * 1024 * 1024;
 

@@ -50,7 +50,7 @@ public sealed class GameWebSocketBehavior(WsGameServer server)
             IncomingAllowance = IncomingAllowance,
             OnMessageRefused = () => TellRefused("message", "a connection may send before its handshake", UntrustedMessageBytes),
             OnMessageTooLarge = () => TellRefused("message", Largest, _channel!.MaxMessageBytes),
-            Inflation = stream is null ? null : new InflationMeter(Server.Inflating, () => stream.BytesRead),
+            Inflation = stream is null ? null : new InflationMeter(Server.Inflating, () => stream.BytesRead, HasBeenTrusted),
             OnOtherMessage = length => _connection?.HandleOtherMessage(length),
             MaxQueuedBytes = Options.MaxUnsentBytesPerConnection,
             OutgoingBudget = Server.UnsentBytes,
@@ -221,11 +221,9 @@ public sealed class GameWebSocketBehavior(WsGameServer server)
     /// What a message that is still arriving may hold: little, until the connection has passed the handshake, and from then
     /// on as much as any, also while it closes.
     /// </summary>
-    private int IncomingAllowance()
-    {
-        _hasBeenTrusted = _hasBeenTrusted || HasShakenHands;
-        return _hasBeenTrusted ? int.MaxValue : UntrustedMessageBytes;
-    }
+    private int IncomingAllowance() => HasBeenTrusted() ? int.MaxValue : UntrustedMessageBytes;
+
+    private bool HasBeenTrusted() => _hasBeenTrusted = _hasBeenTrusted || HasShakenHands;
 
     private void CutOff(string why)
     {
@@ -261,6 +259,9 @@ public sealed class GameWebSocketBehavior(WsGameServer server)
         connection.HandleRawBinaryMessage(message);
         if (!wasTrusted && Options.LoginDeadline is { } deadline && Server.IsTrusted(connection))
             AwaitLogin(deadline);
+
+        // Noted at once, for a connection that is closed before its next message has begun.
+        HasBeenTrusted();
         return ValueTask.CompletedTask;
     }
 

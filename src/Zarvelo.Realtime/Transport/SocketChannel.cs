@@ -24,6 +24,7 @@ public sealed class SocketChannel(Socket socket, TimeSpan closeWait, TimeProvide
     private readonly Lock _gate = new();
     private readonly Queue<byte[]> _queue = new();
     private readonly TaskCompletionSource _writerDone = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly TaskCompletionSource _closingBegun = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private long _queuedBytes;
     private long _bytesReceived;
     private long _lastSentAt;
@@ -204,6 +205,7 @@ public sealed class SocketChannel(Socket socket, TimeSpan closeWait, TimeProvide
                 return;
 
             _closing = true;
+            _closingBegun.TrySetResult();
             _closeFrame = (status, reason);
             _closeDeadline = time.CreateTimer(_ => Abort(), null, closeWait, Timeout.InfiniteTimeSpan);
             if (!TryBecomeWriter())
@@ -283,9 +285,18 @@ public sealed class SocketChannel(Socket socket, TimeSpan closeWait, TimeProvide
             }
             if (message is not null)
                 await DeliverAsync(message, onMessage, onHandlerError).ConfigureAwait(false);
-            if (Inflation is { } inflation)
-                await inflation.PaceAsync(part.Count).ConfigureAwait(false);
+            if (Inflation is { } inflation && !_closing)
+                await PaceAsync(inflation, part.Count).ConfigureAwait(false);
         }
+    }
+
+    // A socket that closes reads little more, so it waits for no turn: its end would wait for it too, and never come while
+    // others take all there is to inflate.
+    private async ValueTask PaceAsync(InflationMeter inflation, int count)
+    {
+        var turn = inflation.PaceAsync(count);
+        if (!turn.IsCompleted)
+            await Task.WhenAny(turn.AsTask(), _closingBegun.Task).ConfigureAwait(false);
     }
 
     private static async ValueTask DeliverAsync(byte[] message, Func<byte[], ValueTask> onMessage, Action<Exception> onHandlerError)
@@ -452,6 +463,7 @@ public sealed class SocketChannel(Socket socket, TimeSpan closeWait, TimeProvide
 
             _failure = failure;
             _ended = _closing = true;
+            _closingBegun.TrySetResult();
             _closeFrame = null;
             _queue.Clear();
             GiveBack(_queuedBytes);

@@ -87,6 +87,97 @@ public sealed class CompressedStreamTests : ServerTest
         Assert.Equal([Done], Packets.Select(packet => packet.Opcode));
     }
 
+    [Fact]
+    public async Task A_socket_that_inflated_much_long_ago_is_not_kept_waiting_behind_one_bomber_after_another()
+    {
+        Options.MaxInflatedBytesPerSecond = 64 << 10;
+        var step = TimeSpan.FromMilliseconds(50);
+        using var honest = await Compressing();
+        await honest.WriteAsync(Whole(Deflated(Frame(Checked, new byte[256 << 10]))));
+        while (!Packets.Any(packet => packet.Opcode == Checked))
+        {
+            await Until(() => Server.Inflating.Waiting == 1 || Packets.Any(packet => packet.Opcode == Checked));
+            Clock.Advance(step);
+        }
+
+        // A fresh bomber every 40 steps, each of which would take all the room there is until the next one comes.
+        List<HandmadeSocket> bombers = [];
+        var steps = 0;
+        for (; steps < 400 && !Packets.Any(packet => packet.Opcode == Done); steps++)
+        {
+            if (steps % 40 == 0)
+            {
+                bombers.Add(await Compressing());
+                await bombers[^1].WriteAsync(Whole(Deflated(Frame(Checked, new byte[1 << 20]))));
+            }
+            if (steps == 60)
+                await honest.WriteAsync(Whole(Deflated(Frame(Done, new byte[32 << 10]))));
+
+            var waiting = bombers.Count + (steps >= 60 ? 1 : 0);
+            await Until(() => Server.Inflating.Waiting == waiting || Packets.Any(packet => packet.Opcode == Done));
+            Clock.Advance(step);
+        }
+        bombers.ForEach(bomber => bomber.Dispose());
+
+        // Its eight reads, each after no more than one read of every bomber that waits beside it.
+        Assert.InRange(steps, 60, 200);
+    }
+
+    [Fact]
+    public async Task Strangers_that_inflate_wait_until_no_socket_past_its_handshake_does()
+    {
+        Options.MaxInflatedBytesPerSecond = 64 << 10;
+        var step = TimeSpan.FromMilliseconds(50);
+        using var honest = await Compressing();
+        await honest.WriteAsync(Whole(Deflated(Frame(Checked, new byte[128 << 10]))));
+        while (!Packets.Any(packet => packet.Opcode == Checked))
+        {
+            await Until(() => Server.Inflating.Waiting == 1 || Packets.Any(packet => packet.Opcode == Checked));
+            Clock.Advance(step);
+        }
+
+        List<HandmadeSocket> strangers = [];
+        for (var count = 0; count < 3; count++)
+        {
+            strangers.Add(await HandmadeSocket.UpgradeAsync(
+                Server.Port, ("X-Service", "Open"), ("Sec-WebSocket-Extensions", "permessage-deflate")));
+            await strangers[^1].WriteAsync(Whole(Deflated(Frame(Checked, new byte[60 << 10]))));
+        }
+        await Until(() => Server.Inflating.Waiting == 3);
+
+        await honest.WriteAsync(Whole(Deflated(Frame(Done, new byte[32 << 10]))));
+        var steps = 0;
+        while (!Packets.Any(packet => packet.Opcode == Done))
+        {
+            await Until(() => Server.Inflating.Waiting == 4 || Packets.Any(packet => packet.Opcode == Done));
+            Clock.Advance(step);
+            steps++;
+        }
+        strangers.ForEach(stranger => stranger.Dispose());
+
+        // As fast as alone: eight reads of 4 KiB at 3.2 KiB a step.
+        Assert.InRange(steps, 9, 12);
+    }
+
+    [Fact]
+    public async Task A_socket_closed_while_it_waits_for_its_turn_to_inflate_ends_without_waiting_for_that_turn()
+    {
+        Options.MaxInflatedBytesPerSecond = 64 << 10;
+        using var bomber = await Compressing();
+        await bomber.WriteAsync(Whole(Deflated(Frame(Checked, new byte[4 << 20]))));
+        await Until(() => Server.Inflating.Waiting == 1);
+        using var stranger = await HandmadeSocket.UpgradeAsync(
+            Server.Port, ("X-Service", "Open"), ("Sec-WebSocket-Extensions", "permessage-deflate"));
+        await stranger.WriteAsync(Whole(Deflated(Frame(Checked, new byte[60 << 10]))));
+        await Until(() => Server.Inflating.Waiting == 2);
+
+        // The clock stands still, so the turn never comes; the peer's answer to the close is all the socket waits for.
+        Server.Kick(2, DisconnectReason.KickedByAdmin);
+        Assert.Equal(1000, await stranger.ReadUntilCloseAsync());
+        await stranger.WriteAsync([0x88, 0x80, 0, 0, 0, 0]);
+        Assert.Null(await stranger.ReadUntilCloseAsync());
+    }
+
     private async Task<HandmadeSocket> Compressing()
     {
         var peer = await HandmadeSocket.UpgradeAsync(

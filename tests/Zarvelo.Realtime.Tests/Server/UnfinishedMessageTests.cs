@@ -181,6 +181,21 @@ public sealed class UnfinishedMessageTests : ServerTest
     }
 
     [Fact]
+    public async Task A_connection_closed_before_it_sent_anything_after_its_handshake_may_still_send_what_it_had_on_the_way()
+    {
+        using var peer = await Upgrade();
+        await peer.WriteAsync(HandmadeSocket.Frame(Frame(Handshake, HandshakeOf("token"))));
+        await Until(() => Server.GetAllConnections().Any(connection => connection.State == ClientConnectionState.Ready));
+
+        Server.Kick(1, DisconnectReason.KickedByAdmin);
+        Assert.Equal(1000, await peer.ReadUntilCloseAsync());
+        await peer.WriteAsync([.. HandmadeSocket.Frame(Frame(1000, new byte[128 << 10])), 0x88, 0x80, 0, 0, 0, 0]);
+
+        Assert.Null(await peer.ReadUntilCloseAsync());
+        Assert.DoesNotContain(Log, line => line.StartsWith("Refused a ", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public async Task A_message_still_arriving_holds_part_of_the_servers_budget_and_gives_way_to_a_smaller_holder()
     {
         Options.MaxPendingChunkBytes = 4 * Megabyte;
