@@ -35,8 +35,15 @@ internal sealed class HalfSentFrame : IDisposable
         BinaryPrimitives.WriteUInt64BigEndian(header.AsSpan(2), Declared);
         await stream.WriteAsync(header);
         var block = new byte[1 << 20];
-        for (var left = Declared - 1; left > 0; left -= block.Length)
-            await stream.WriteAsync(block.AsMemory(0, Math.Min(left, block.Length)));
+        try
+        {
+            for (var left = Declared - 1; left > 0; left -= block.Length)
+                await stream.WriteAsync(block.AsMemory(0, Math.Min(left, block.Length)));
+        }
+        catch (IOException)
+        {
+            // The server closes a stranger's message once it passes what a stranger may send.
+        }
         return peer;
     }
 
