@@ -1,4 +1,3 @@
-using System.Net;
 using Framework.WebSocket.Configuration;
 using Framework.WebSocket.Core;
 using Framework.WebSocket.Interfaces;
@@ -13,17 +12,7 @@ public sealed class ClientAndServerTests : ClientTest
 
     public ClientAndServerTests()
     {
-        _server = Own(new WsGameServer(new ServerOptions
-        {
-            Host = "127.0.0.1",
-            Port = 0,
-            ServiceName = "X-Service",
-            ServicePassword = "Open",
-            AuthenticationSchemes = AuthenticationSchemes.Basic,
-            AuthUsername = "player",
-            AuthPassword = "secret",
-            AuthTokenValidator = token => token == "ticket",
-        }));
+        _server = Own(new WsGameServer(GuardedServer()));
         _server.OnClientDisconnected += (_, report) => _serverReasons.Add(report.Reason);
         _server.Start();
         Configure(Client);
@@ -126,13 +115,7 @@ public sealed class ClientAndServerTests : ClientTest
         Assert.Equal(DisconnectReason.ClientRequested, (await Reports.Next()).Reason);
     }
 
-    private WsGameClient Configure(WsGameClient client)
-    {
-        var options = client.Options;
-        (options.Port, options.AuthUsername, options.AuthPassword, options.AuthToken) = (_server.Port, "player", "secret", "ticket");
-        client.SetUserHeader("X-Service", "Open");
-        return client;
-    }
+    private WsGameClient Configure(WsGameClient client) => ForGuarded(client, _server.Port);
 
     private async Task<IConnection> Join(WsGameClient client)
     {

@@ -1,3 +1,4 @@
+using System.Net;
 using Framework.WebSocket.Configuration;
 using Framework.WebSocket.Core;
 using Framework.WebSocket.Logging;
@@ -44,6 +45,28 @@ public abstract class ClientTest : IDisposable
     {
         _owned.Push(resource);
         return resource;
+    }
+
+    /// <summary>A server that asks for the service header, a login and a handshake token, as the app's does.</summary>
+    protected static ServerOptions GuardedServer() => new()
+    {
+        Host = "127.0.0.1",
+        Port = 0,
+        ServiceName = "X-Service",
+        ServicePassword = "Open",
+        AuthenticationSchemes = AuthenticationSchemes.Basic,
+        AuthUsername = "player",
+        AuthPassword = "secret",
+        AuthTokenValidator = token => token == "ticket",
+    };
+
+    /// <summary>Points the client at a <see cref="GuardedServer"/>, or at what relays to one, with its credentials.</summary>
+    protected static WsGameClient ForGuarded(WsGameClient client, int port)
+    {
+        var options = client.Options;
+        (options.Port, options.AuthUsername, options.AuthPassword, options.AuthToken) = (port, "player", "secret", "ticket");
+        client.SetUserHeader("X-Service", "Open");
+        return client;
     }
 
     protected void Pass(int milliseconds) => Clock.Advance(TimeSpan.FromMilliseconds(milliseconds));

@@ -1,4 +1,3 @@
-using System.Net;
 using Framework.WebSocket.Configuration;
 using Framework.WebSocket.Core;
 using Zarvelo.Testing;
@@ -13,23 +12,11 @@ public sealed class SilentLinkTests : ClientTest
 
     public SilentLinkTests()
     {
-        _server = Own(new WsGameServer(new ServerOptions
-        {
-            Host = "127.0.0.1",
-            Port = 0,
-            ServiceName = "X-Service",
-            ServicePassword = "Open",
-            AuthenticationSchemes = AuthenticationSchemes.Basic,
-            AuthUsername = "player",
-            AuthPassword = "secret",
-            AuthTokenValidator = token => token == "ticket",
-        }));
+        _server = Own(new WsGameServer(GuardedServer()));
         _server.Start();
         _proxy = Own(new DroppingProxy(_server.Port));
-        var options = Client.Options;
-        (options.Port, options.AuthUsername, options.AuthPassword, options.AuthToken) = (_proxy.Port, "player", "secret", "ticket");
+        var options = ForGuarded(Client, _proxy.Port).Options;
         (options.KeepAliveInterval, options.KeepAliveTimeout, options.ConnectTimeout) = (Seconds(5), Seconds(10), Seconds(10));
-        Client.SetUserHeader("X-Service", "Open");
     }
 
     [Fact]
