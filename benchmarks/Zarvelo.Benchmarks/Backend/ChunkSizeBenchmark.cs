@@ -18,9 +18,7 @@ internal static class ChunkSizeBenchmark
     {
         var folder = Directory.CreateTempSubdirectory("zarvelo-benchmark-");
         var port = LoopbackPorts.FreePair();
-        string[] arguments = [Path.Combine(AppContext.BaseDirectory, "Zarvelo.Desktop.dll"), "--backend-only", "--port", $"{port}", "--data", folder.FullName];
-        using var backend = Process.Start(new ProcessStartInfo("dotnet", arguments) { RedirectStandardOutput = true, RedirectStandardError = true })!;
-        backend.StandardOutput.ReadLine();
+        using var backend = IdleConnectionBenchmark.StartBackend(port, folder.FullName, fileLimit: null);
         var (output, errors) = (backend.StandardOutput.ReadToEndAsync(), backend.StandardError.ReadToEndAsync());
 
         var statuses = new Dictionary<string, int>();

@@ -20,7 +20,7 @@ internal static class ConnectionChurnBenchmark
         var configuration = new ConfigurationBuilder().AddJsonFile(Path.Combine(AppContext.BaseDirectory, "appsettings.json")).Build();
         var port = LoopbackPorts.FreePair();
         var folder = Directory.CreateTempSubdirectory("zarvelo-benchmark-");
-        using var backend = StartBackend(port, folder.FullName);
+        using var backend = IdleConnectionBenchmark.StartBackend(port, folder.FullName, fileLimit: null);
         try
         {
             await ChurnAsync(configuration, port, Warmup);
@@ -67,13 +67,5 @@ internal static class ConnectionChurnBenchmark
             }
         })));
         return failed;
-    }
-
-    private static Process StartBackend(int port, string folder)
-    {
-        string[] backend = [Path.Combine(AppContext.BaseDirectory, "Zarvelo.Desktop.dll"), "--backend-only", "--port", $"{port}", "--data", folder];
-        var process = Process.Start(new ProcessStartInfo("dotnet", backend) { RedirectStandardOutput = true, RedirectStandardError = true })!;
-        process.StandardOutput.ReadLine();
-        return process;
     }
 }
