@@ -66,7 +66,7 @@ internal static partial class ChunkFloodBenchmark
         var (speaker, listener) = shape.Guests == GuestKind.None
             ? await SeatTwoAsync(configuration, port)
             : await SeatTwoAsync(configuration, port, GameType.Quorzel);
-        using var bystander = await LoggedInAsync(configuration, port, "benchmark-bystander");
+        using var bystander = await RawGameSocket.LogInAsync(configuration, port, "benchmark-bystander");
         using var http = new HttpClient(new SocketsHttpHandler { UseProxy = false }) { Timeout = ArrivalPatience };
         var startedAt = BackendResident(backend);
         var peak = startedAt;
@@ -295,15 +295,6 @@ internal static partial class ChunkFloodBenchmark
     private enum GuestKind { None, LoggedIn, Seated }
 
     /// <summary>The backend on its defaults, but for letting one address make an account for each guest of the crowd.</summary>
-    // A connection that does not log in is closed 15 s after its handshake, as the crowd of strangers is.
-    private static async Task<RawGameSocket> LoggedInAsync(IConfiguration configuration, int port, string device)
-    {
-        var socket = await RawGameSocket.ShakeHandsAsync(configuration, port);
-        await socket.SendAsync(new PlayerLoginPacket { DeviceId = device }.ToFrame());
-        await socket.ExpectAsync(new PlayerFullPacket().Opcode);
-        return socket;
-    }
-
     private static Process StartBackend(int port, string folder)
     {
         var settings = Path.Combine(folder, "crowd.json");

@@ -25,7 +25,7 @@ internal static partial class ChunkFloodBenchmark
     /// <summary>32 peers that send all but the last byte of a 16 MiB frame right after the upgrade, while another pings.</summary>
     private static async Task HalfSentFramesAsync(IConfiguration configuration, int port)
     {
-        using var pinger = await LoggedInAsync(configuration, port, "benchmark-pinger");
+        using var pinger = await RawGameSocket.LogInAsync(configuration, port, "benchmark-pinger");
         var before = Resident();
         using var stop = new CancellationTokenSource(HalfSentWatch);
         var pinging = PingAsync(pinger, stop.Token);

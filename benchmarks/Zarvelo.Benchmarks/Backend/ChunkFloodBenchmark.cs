@@ -97,7 +97,7 @@ internal static partial class ChunkFloodBenchmark
 
     private static async Task AttackAsync(IConfiguration configuration, int port)
     {
-        using var pinger = await LoggedInAsync(configuration, port, "benchmark-pinger");
+        using var pinger = await RawGameSocket.LogInAsync(configuration, port, "benchmark-pinger");
         var attackers = await Task.WhenAll(Enumerable.Range(0, Attackers).Select(_ => RawGameSocket.ShakeHandsAsync(configuration, port)));
         var before = Resident();
         var samples = new List<(double Seconds, long Mb)>();

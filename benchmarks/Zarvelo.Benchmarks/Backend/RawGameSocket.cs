@@ -9,6 +9,7 @@ using Framework.WebSocket.Core;
 using Framework.WebSocket.Packets;
 using Framework.WebSocket.Serialization;
 using Microsoft.Extensions.Configuration;
+using static Zarvelo.Protocol.PacketModels;
 
 namespace Zarvelo.Benchmarks.Backend;
 
@@ -55,6 +56,15 @@ internal sealed class RawGameSocket : IDisposable
         var socket = await ConnectAsync(configuration, port, receiveWindow, deflate);
         await socket.SendAsync(new HandshakePacket { AuthToken = configuration["GameServer:HandshakeToken"]! }.ToFrame());
         await socket.ExpectAsync((ushort)SystemOpcode.HandshakeAck);
+        return socket;
+    }
+
+    /// <summary>Past the handshake and logged in as the device's player, as the app is; one that only shook hands is closed soon.</summary>
+    public static async Task<RawGameSocket> LogInAsync(IConfiguration configuration, int port, string device, bool deflate = false)
+    {
+        var socket = await ShakeHandsAsync(configuration, port, deflate: deflate);
+        await socket.SendAsync(new PlayerLoginPacket { DeviceId = device }.ToFrame());
+        await socket.ExpectAsync(new PlayerFullPacket().Opcode);
         return socket;
     }
 

@@ -89,13 +89,13 @@ internal static class ReceiveAttackBenchmark
 
     private static async Task BombAsync(IConfiguration configuration, int port, int count, bool shakeHands, bool reconnect)
     {
-        using var player = await LoggedInAsync(configuration, port, "benchmark-asker");
+        using var player = await RawGameSocket.LogInAsync(configuration, port, "benchmark-asker");
         var ask = new PlayersOnlinePacket().ToFrame();
         var online = new PlayersOnlinePacket().Opcode;
 
         // One that compresses, with a megabyte inflated before the bombers come. Each of its asks carries 16 KiB of zeros
         // after the packet, which the server reads past, so that every ask is paced by what it inflates.
-        using var packer = await LoggedInAsync(configuration, port, "benchmark-compressing-asker", deflate: true);
+        using var packer = await RawGameSocket.LogInAsync(configuration, port, "benchmark-compressing-asker", deflate: true);
         await packer.SendAsync([.. ask, .. new byte[1 << 20]]);
         await packer.ExpectAsync(online);
         byte[] padded = [.. ask, .. new byte[16 << 10]];
@@ -142,7 +142,7 @@ internal static class ReceiveAttackBenchmark
                 await Task.Delay(50, CancellationToken.None);
             }
             var loginStart = Stopwatch.GetTimestamp();
-            using var newcomer = await LoggedInAsync(configuration, port, $"benchmark-newcomer-{login}");
+            using var newcomer = await RawGameSocket.LogInAsync(configuration, port, $"benchmark-newcomer-{login}");
             logins.Add(Stopwatch.GetElapsedTime(loginStart).TotalMilliseconds);
         }
         var cores = (CpuTime() - cpu) / watch.Elapsed;
@@ -298,14 +298,6 @@ internal static class ReceiveAttackBenchmark
         }
         times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         return true;
-    }
-
-    private static async Task<RawGameSocket> LoggedInAsync(IConfiguration configuration, int port, string device, bool deflate = false)
-    {
-        var player = await RawGameSocket.ShakeHandsAsync(configuration, port, deflate: deflate);
-        await player.SendAsync(new PlayerLoginPacket { DeviceId = device }.ToFrame());
-        await player.ExpectAsync(new PlayerFullPacket().Opcode);
-        return player;
     }
 
     private static double Median(List<double> values) => Percentile(values, 50);
