@@ -75,11 +75,15 @@ internal static class IdleConnectionBenchmark
         }
     }
 
-    /// <summary>The backend alone in a process of its own, once it listens.</summary>
+    /// <summary>
+    /// The backend alone in a process of its own, once it listens: the one built beside the benchmarks, or the one in the
+    /// folder that <c>ZARVELO_BACKEND_BUILD</c> names, so that another build of it can be measured the same way.
+    /// </summary>
     internal static Process StartBackend(int port, string folder, int? fileLimit, params string[] options)
     {
+        var build = Environment.GetEnvironmentVariable("ZARVELO_BACKEND_BUILD") is { Length: > 0 } other ? other : AppContext.BaseDirectory;
         string[] backend =
-            [Path.Combine(AppContext.BaseDirectory, "Zarvelo.Desktop.dll"), "--backend-only", "--port", $"{port}", "--data", folder, .. options];
+            [Path.Combine(build, "Zarvelo.Desktop.dll"), "--backend-only", "--port", $"{port}", "--data", folder, .. options];
         var limit = fileLimit is { } files ? $"ulimit -n {files} && " : "";
         var start = new ProcessStartInfo("sh", ["-c", $"{limit}exec dotnet \"$@\"", "sh", .. backend]) { RedirectStandardOutput = true, RedirectStandardError = true };
         var process = Process.Start(start)!;

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.IO.Compression;
 using System.Net.Sockets;
@@ -16,6 +17,8 @@ namespace Zarvelo.Benchmarks.Backend;
 /// <summary>
 /// What the backend's receive path costs against peers that send more than they should: messages that inflate without end,
 /// a flood of messages too short to be packets, messages that never finish, and peers that come and go with unfinished ones.
+/// The compressed messages go to a lone backend in a process of its own, whose cores are then its own; the rest to one in
+/// this process, whose memory they measure.
 /// </summary>
 internal static class ReceiveAttackBenchmark
 {
@@ -28,37 +31,35 @@ internal static class ReceiveAttackBenchmark
     private static readonly TimeSpan Aftermath = TimeSpan.FromSeconds(60);
 
     private static long _warnings;
-    private static long _droppedLines;
 
     public static async Task RunAsync(string[] phases)
     {
         NetworkLogger.MinimumLevel = LogLevel.Warning;
-        NetworkLogger.CustomLogHandler = (_, line) =>
-        {
-            Interlocked.Increment(ref _warnings);
-            if (line.Contains("Dropped an unfinished message of ", StringComparison.Ordinal))
-                Interlocked.Increment(ref _droppedLines);
-        };
+        NetworkLogger.CustomLogHandler = (_, _) => Interlocked.Increment(ref _warnings);
+        var folder = Directory.CreateTempSubdirectory("zarvelo-benchmark-");
+        var settings = Path.Combine(folder.FullName, "settings.json");
+        // A newcomer logs in every second, from the one address that makes only a few accounts at once by default.
+        File.WriteAllText(settings, """{ "Backend": { "ComputerPlayers": false, "NewAccountsAtOnce": 100000 } }""");
         var configuration = new ConfigurationBuilder()
             .AddJsonFile(Path.Combine(AppContext.BaseDirectory, "appsettings.json"))
-            // A newcomer logs in every second, from the one address that makes only a few accounts at once by default.
-            .AddInMemoryCollection([new("Backend:ComputerPlayers", "false"), new("Backend:NewAccountsAtOnce", "100000")])
+            .AddJsonFile(settings)
             .Build();
-        var folder = Directory.CreateTempSubdirectory("zarvelo-benchmark-");
-        await using (var backend = await LocalBackend.StartAsync(configuration, folder.FullName, port: 0, TimeProvider.System))
+        var bombings = Bombings.Where(entry => phases.Length == 0 || phases.Contains(entry.Key)).ToList();
+        if (bombings.Count > 0)
+            await BombLoneBackendAsync(configuration, Path.Combine(folder.FullName, "lone"), settings, bombings);
+
+        var inProcess = new Dictionary<string, Func<IConfiguration, int, Task>>
         {
-            Console.WriteLine($"Resident at start: {Resident()} MB");
-            var all = new Dictionary<string, Func<IConfiguration, int, Task>>
-            {
-                ["inflate"] = InflateAsync,
-                ["reinflate"] = ReinflateAsync,
-                ["reinflate-strangers"] = ReinflateStrangersAsync,
-                ["reinflate-crowd"] = ReinflateCrowdAsync,
-                ["tiny"] = TinyFloodAsync,
-                ["unfinished"] = UnfinishedAsync,
-                ["churn"] = ChurnAsync,
-            };
-            foreach (var (name, phase) in all.Where(entry => phases.Length == 0 || phases.Contains(entry.Key)))
+            ["tiny"] = TinyFloodAsync,
+            ["unfinished"] = UnfinishedAsync,
+            ["churn"] = ChurnAsync,
+        }.Where(entry => phases.Length == 0 || phases.Contains(entry.Key)).ToList();
+        if (inProcess.Count > 0)
+        {
+            await using var backend = await LocalBackend.StartAsync(
+                configuration, Path.Combine(folder.FullName, "in-process"), port: 0, TimeProvider.System);
+            Console.WriteLine($"Resident at start, the backend in this process: {Resident()} MB");
+            foreach (var (_, phase) in inProcess)
             {
                 var warnings = Interlocked.Exchange(ref _warnings, 0);
                 await phase(configuration, backend.Port);
@@ -69,26 +70,82 @@ internal static class ReceiveAttackBenchmark
     }
 
     /// <summary>
-    /// 20 peers that pass the upgrade with compression and no handshake, each sending one compressed message of zeros that
-    /// never ends, while a logged-in player asks for the players online again and again and newcomers log in.
+    /// Peers that pass the upgrade with compression, each sending compressed messages of zeros, while a logged-in player asks
+    /// for the players online again and again and newcomers log in.
     /// </summary>
-    private static Task InflateAsync(IConfiguration configuration, int port) =>
-        BombAsync(configuration, port, Inflaters, shakeHands: false, reconnect: false);
+    /// <param name="Peers">How many send at once.</param>
+    /// <param name="ShakeHands">Whether each passes the handshake before it sends.</param>
+    /// <param name="Reconnect">
+    /// Whether each sends one message that inflates to 17 MiB and connects again once closed, or else one message that never
+    /// ends, once.
+    /// </param>
+    private sealed record Bombing(int Peers, bool ShakeHands, bool Reconnect);
 
-    /// <summary>As <see cref="InflateAsync"/>, with peers that shake hands first and connect again each time they are closed.</summary>
-    private static Task ReinflateAsync(IConfiguration configuration, int port) =>
-        BombAsync(configuration, port, Inflaters, shakeHands: true, reconnect: true);
-
-    /// <summary>As <see cref="InflateAsync"/>, with peers that connect again each time they are closed.</summary>
-    private static Task ReinflateStrangersAsync(IConfiguration configuration, int port) =>
-        BombAsync(configuration, port, Inflaters, shakeHands: false, reconnect: true);
-
-    /// <summary>As <see cref="ReinflateStrangersAsync"/>, with 100 of them.</summary>
-    private static Task ReinflateCrowdAsync(IConfiguration configuration, int port) =>
-        BombAsync(configuration, port, 5 * Inflaters, shakeHands: false, reconnect: true);
-
-    private static async Task BombAsync(IConfiguration configuration, int port, int count, bool shakeHands, bool reconnect)
+    private static readonly Dictionary<string, Bombing> Bombings = new()
     {
+        ["inflate"] = new(Inflaters, ShakeHands: false, Reconnect: false),
+        ["reinflate"] = new(Inflaters, ShakeHands: true, Reconnect: true),
+        ["reinflate-strangers"] = new(Inflaters, ShakeHands: false, Reconnect: true),
+        ["reinflate-crowd"] = new(5 * Inflaters, ShakeHands: false, Reconnect: true),
+    };
+
+    /// <summary>
+    /// The bombings against a lone backend in a process of its own, so that what it spends is told apart from what the
+    /// attackers' own sockets cost in this one. It logs only errors, so its warnings go uncounted.
+    /// </summary>
+    private static async Task BombLoneBackendAsync(
+        IConfiguration configuration, string folder, string settings, List<KeyValuePair<string, Bombing>> bombings)
+    {
+        var (started, port) = StartLoneBackend(folder, settings);
+        using var backend = started;
+        var errors = new ConcurrentQueue<string>();
+        backend.ErrorDataReceived += (_, line) =>
+        {
+            if (line.Data is { } error)
+                errors.Enqueue(error);
+        };
+        backend.BeginErrorReadLine();
+        _ = backend.StandardOutput.ReadToEndAsync();
+        try
+        {
+            Console.WriteLine($"Resident at start, the lone backend: {Resident(backend)} MB");
+            foreach (var (_, bombing) in bombings)
+            {
+                var before = errors.Count;
+                await BombAsync(configuration, port, backend, bombing);
+                Console.WriteLine($"  errors the backend wrote: {errors.Count - before}; resident now {Resident(backend)} MB");
+            }
+        }
+        catch (InvalidOperationException) when (backend.HasExited)
+        {
+            await backend.WaitForExitAsync();
+            Console.WriteLine($"The backend ended with {backend.ExitCode}, having said: {string.Join(Environment.NewLine, errors)}");
+        }
+        finally
+        {
+            if (!backend.HasExited)
+                backend.Kill();
+            await backend.WaitForExitAsync();
+        }
+    }
+
+    // Others on the machine may take the free ports between our finding them and the backend's listening, as every
+    // outgoing connection takes a port from the same range; the backend then says so and ends at once.
+    private static (Process Backend, int Port) StartLoneBackend(string folder, string settings)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            var port = LoopbackPorts.FreePair();
+            var backend = IdleConnectionBenchmark.StartBackend(port, folder, null, "--settings", settings);
+            if (attempt == 5 || !backend.WaitForExit(TimeSpan.FromSeconds(1)))
+                return (backend, port);
+            backend.Dispose();
+        }
+    }
+
+    private static async Task BombAsync(IConfiguration configuration, int port, Process backend, Bombing bombing)
+    {
+        var (count, shakeHands, reconnect) = bombing;
         using var player = await RawGameSocket.LogInAsync(configuration, port, "benchmark-asker");
         var ask = new PlayersOnlinePacket().ToFrame();
         var online = new PlayersOnlinePacket().Opcode;
@@ -101,8 +158,7 @@ internal static class ReceiveAttackBenchmark
         byte[] padded = [.. ask, .. new byte[16 << 10]];
         var packerGaveUp = false;
 
-        var dropped = Interlocked.Exchange(ref _droppedLines, 0);
-        var cpu = CpuTime();
+        var (backendCpu, ownCpu) = (CpuTime(backend), CpuTime());
         var watch = Stopwatch.StartNew();
         using var stop = new CancellationTokenSource(InflateTime);
         var connections = 0L;
@@ -145,13 +201,13 @@ internal static class ReceiveAttackBenchmark
             using var newcomer = await RawGameSocket.LogInAsync(configuration, port, $"benchmark-newcomer-{login}");
             logins.Add(Stopwatch.GetElapsedTime(loginStart).TotalMilliseconds);
         }
-        var cores = (CpuTime() - cpu) / watch.Elapsed;
+        var (backendCores, ownCores) = ((CpuTime(backend) - backendCpu) / watch.Elapsed, (CpuTime() - ownCpu) / watch.Elapsed);
         var seconds = watch.Elapsed.TotalSeconds;
         var sent = (await Task.WhenAll(bombers)).SelectMany(each => each).ToList();
 
         var who = $"{count} peers, {(shakeHands ? "handshaken" : "no handshake")}{(reconnect ? ", connecting again when closed" : "")}";
         Console.WriteLine($"Endless compressed messages, {who}, {InflateTime.TotalSeconds:F0} s:");
-        Console.WriteLine($"  cores used (the whole process): {cores:F2}");
+        Console.WriteLine($"  cores used by the backend: {backendCores:F2}; by this process, the attackers and players: {ownCores:F2}");
         if (reconnect)
         {
             var cut = sent.Where(each => each.CutOff).Select(each => each.Bytes >> 10).DefaultIfEmpty().ToList();
@@ -159,7 +215,6 @@ internal static class ReceiveAttackBenchmark
         }
         else
             Console.WriteLine($"  compressed bytes each peer wrote before it was cut off: {string.Join(", ", sent.Select(each => $"{each.Bytes >> 10:N0} KiB{(each.CutOff ? "" : " (open)")}"))}");
-        Console.WriteLine($"  \"Dropped an unfinished message of\" lines: {Interlocked.Exchange(ref _droppedLines, 0) - dropped:N0}");
         Console.WriteLine($"  player's requests: {asks.Count}, median {Median(asks):F1} ms, p99 {Percentile(asks, 99):F1} ms");
         Console.WriteLine($"  compressing player's requests: {packed.Count}, median {Median(packed):F1} ms, p99 {Percentile(packed, 99):F1} ms{(packerGaveUp ? "; then one unanswered for 5 s" : "")}");
         Console.WriteLine($"  logins: {logins.Count}, median {Median(logins):F1} ms, worst {logins.DefaultIfEmpty().Max():F1} ms");
@@ -311,10 +366,22 @@ internal static class ReceiveAttackBenchmark
         return process.TotalProcessorTime;
     }
 
+    private static TimeSpan CpuTime(Process backend)
+    {
+        backend.Refresh();
+        return backend.TotalProcessorTime;
+    }
+
     private static long Resident()
     {
         using var process = Process.GetCurrentProcess();
         return process.WorkingSet64 >> 20;
+    }
+
+    private static long Resident(Process backend)
+    {
+        backend.Refresh();
+        return backend.WorkingSet64 >> 20;
     }
 
     /// <summary>A TCP connection past admission and the upgrade that writes frames of its own making.</summary>
