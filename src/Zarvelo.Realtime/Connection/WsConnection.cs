@@ -20,6 +20,8 @@ public sealed partial class WsConnection : IConnection, IDisposable
     private volatile ClientConnectionState _state = ClientConnectionState.Connected;
     private volatile float _latencyMs;
     private volatile bool _isLoggedIn;
+    private NameValueCollection? _headers;
+    private NameValueCollection? _queryString;
     private long _bytesSent;
     private long _bytesReceived;
     private long _packetsSent;
@@ -55,8 +57,10 @@ public sealed partial class WsConnection : IConnection, IDisposable
     public string? UserId { get; set; }
     public string? SessionId { get; set; }
     public string? Protocol { get; set; }
-    public NameValueCollection Headers { get; set; } = [];
-    public NameValueCollection QueryString { get; set; } = [];
+
+    // Made only when asked for before being set: a session sets both as it opens, and most connections never read them.
+    public NameValueCollection Headers { get => _headers ??= []; set => _headers = value; }
+    public NameValueCollection QueryString { get => _queryString ??= []; set => _queryString = value; }
     public IPrincipal? User { get; set; }
     public ClientConnectionState State => _state;
     public bool IsConnected => _state is ClientConnectionState.Connected or ClientConnectionState.Ready;
