@@ -5,25 +5,32 @@ namespace Zarvelo.Benchmarks;
 
 internal static class LoopbackPorts
 {
-    /// <summary>A free port whose next one is free too: the HTTP services listen on the port after the game server's.</summary>
+    /// <summary>
+    /// A free port whose next one is free too: the HTTP services listen on the port after the game server's. Chosen below
+    /// the ports that the systems hand out to outgoing connections, since a benchmark beside it that connects thousands of
+    /// times a second would otherwise soon have one of its clients take the port before the server is bound to it.
+    /// </summary>
     public static int FreePair()
     {
         while (true)
         {
-            using var first = new TcpListener(IPAddress.Loopback, 0);
-            first.Start();
-            var port = ((IPEndPoint)first.LocalEndpoint).Port;
-            if (port is < 1000 or > 63000)
-                continue;
-            try
-            {
-                using var second = new TcpListener(IPAddress.Loopback, port + 1);
-                second.Start();
+            var port = Random.Shared.Next(10_000, 32_000);
+            if (IsFree(port) && IsFree(port + 1))
                 return port;
-            }
-            catch (SocketException)
-            {
-            }
+        }
+    }
+
+    private static bool IsFree(int port)
+    {
+        try
+        {
+            using var listener = new TcpListener(IPAddress.Loopback, port);
+            listener.Start();
+            return true;
+        }
+        catch (SocketException)
+        {
+            return false;
         }
     }
 }

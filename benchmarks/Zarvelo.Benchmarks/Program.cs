@@ -100,7 +100,9 @@ if (args is ["piece-pool-pauses"])
 
 if (args is ["connection-churn", .. var churned])
 {
-    await ConnectionChurnBenchmark.RunAsync(churned is [var count] ? int.Parse(count) : 5_000);
+    await ConnectionChurnBenchmark.RunAsync(
+        churned is [var count, ..] ? int.Parse(count) : 5_000,
+        churned is [_, var program] ? Path.GetFullPath(program) : Path.Combine(AppContext.BaseDirectory, "Zarvelo.Desktop.dll"));
     return;
 }
 

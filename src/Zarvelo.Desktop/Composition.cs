@@ -80,6 +80,10 @@ public sealed class Composition
     private static void SetUpNetwork(LaunchOptions options, TimeProvider clock)
     {
         NetworkTime.TimeProvider = clock;
+
+        // A lone backend has no window to forward records to, and prints only failures: the rest are not even written.
+        if (options.BackendOnly && !options.Verbose)
+            NetworkLogger.MinimumLevel = LogLevel.Error;
         NetworkLogger.CustomLogHandler = options.Verbose ? null : (level, line) =>
         {
             // With no window, the console is the only place where a failure can show.

@@ -14,13 +14,14 @@ internal static class ConnectionChurnBenchmark
     // of the figure, and more of it the more code a connection runs, while it is paid once in a process's life.
     private const int Clients = 8, Warmup = 5_000;
 
-    public static async Task RunAsync(int connections)
+    /// <param name="program">The Zarvelo.Desktop.dll of the build whose backend is measured, so that two builds can run side by side.</param>
+    public static async Task RunAsync(int connections, string program)
     {
         NetworkLogger.MinimumLevel = LogLevel.Error;
         var configuration = new ConfigurationBuilder().AddJsonFile(Path.Combine(AppContext.BaseDirectory, "appsettings.json")).Build();
         var port = LoopbackPorts.FreePair();
         var folder = Directory.CreateTempSubdirectory("zarvelo-benchmark-");
-        using var backend = IdleConnectionBenchmark.StartBackend(port, folder.FullName, fileLimit: null);
+        using var backend = IdleConnectionBenchmark.StartBackend(program, port, folder.FullName, fileLimit: null);
         try
         {
             await ChurnAsync(configuration, port, Warmup);

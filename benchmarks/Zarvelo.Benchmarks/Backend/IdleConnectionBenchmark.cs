@@ -82,8 +82,13 @@ internal static class IdleConnectionBenchmark
     internal static Process StartBackend(int port, string folder, int? fileLimit, params string[] options)
     {
         var build = Environment.GetEnvironmentVariable("ZARVELO_BACKEND_BUILD") is { Length: > 0 } other ? other : AppContext.BaseDirectory;
-        string[] backend =
-            [Path.Combine(build, "Zarvelo.Desktop.dll"), "--backend-only", "--port", $"{port}", "--data", folder, .. options];
+        return StartBackend(Path.Combine(build, "Zarvelo.Desktop.dll"), port, folder, fileLimit, options);
+    }
+
+    /// <summary>The backend of the build <paramref name="program"/> (its Zarvelo.Desktop.dll) alone in a process of its own.</summary>
+    internal static Process StartBackend(string program, int port, string folder, int? fileLimit, params string[] options)
+    {
+        string[] backend = [program, "--backend-only", "--port", $"{port}", "--data", folder, .. options];
         var limit = fileLimit is { } files ? $"ulimit -n {files} && " : "";
         var start = new ProcessStartInfo("sh", ["-c", $"{limit}exec dotnet \"$@\"", "sh", .. backend]) { RedirectStandardOutput = true, RedirectStandardError = true };
         var process = Process.Start(start)!;

@@ -124,7 +124,10 @@ public sealed partial class WsGameServer : IDisposable
         connection.OnLogEntry += (source, entry) => OnLogEntry?.Invoke(source, entry);
         _heartbeat?.RegisterActivity(connection.ConnectionId);
         Connections.TryAdd(connection);
-        NetworkLogger.Info($"Client #{connection.ConnectionId} connected from {connection.RemoteEndPoint}");
+
+        // Written for every connection that comes and goes, so not at all when nobody reads them.
+        if (NetworkLogger.IsEnabled(LogLevel.Info))
+            NetworkLogger.Info($"Client #{connection.ConnectionId} connected from {connection.RemoteEndPoint}");
         OnClientConnected?.Invoke(connection);
     }
 
@@ -145,7 +148,8 @@ public sealed partial class WsGameServer : IDisposable
     {
         Connections.TryRemove(connection.ConnectionId, out _);
         Forget(connection);
-        NetworkLogger.Info($"Client #{connection.ConnectionId} disconnected. Report: {report}");
+        if (NetworkLogger.IsEnabled(LogLevel.Info))
+            NetworkLogger.Info($"Client #{connection.ConnectionId} disconnected. Report: {report}");
         OnClientDisconnected?.Invoke(connection, report);
     }
 

@@ -20,6 +20,9 @@ public sealed partial class WsConnection : IConnection, IDisposable
     private volatile ClientConnectionState _state = ClientConnectionState.Connected;
     private volatile float _latencyMs;
     private volatile bool _isLoggedIn;
+    private NameValueCollection? _headers;
+    private KeyValuePair<string, string?>[]? _sentHeaders;
+    private NameValueCollection? _queryString;
     private long _bytesSent;
     private long _bytesReceived;
     private long _packetsSent;
@@ -55,8 +58,10 @@ public sealed partial class WsConnection : IConnection, IDisposable
     public string? UserId { get; set; }
     public string? SessionId { get; set; }
     public string? Protocol { get; set; }
-    public NameValueCollection Headers { get; set; } = [];
-    public NameValueCollection QueryString { get; set; } = [];
+
+    // Made only when asked for: most connections never read them.
+    public NameValueCollection Headers { get => _headers ??= Collect(_sentHeaders); set => _headers = value; }
+    public NameValueCollection QueryString { get => _queryString ??= []; set => _queryString = value; }
     public IPrincipal? User { get; set; }
     public ClientConnectionState State => _state;
     public bool IsConnected => _state is ClientConnectionState.Connected or ClientConnectionState.Ready;
@@ -66,6 +71,9 @@ public sealed partial class WsConnection : IConnection, IDisposable
     public long TotalPacketsSent => Interlocked.Read(ref _packetsSent);
     public long TotalPacketsReceived => Interlocked.Read(ref _packetsReceived);
     public float LatencyMs => _latencyMs;
+
+    /// <summary>The request's headers as they came, which <see cref="Headers"/> holds unless it is set.</summary>
+    internal KeyValuePair<string, string?>[] SentHeaders { init => _sentHeaders = value; }
 
     /// <summary>The host has let the peer in as one of its users (<see cref="Configuration.WsGameServer.MarkLoggedIn"/>).</summary>
     internal bool IsLoggedIn { get => _isLoggedIn; set => _isLoggedIn = value; }
@@ -183,6 +191,15 @@ public sealed partial class WsConnection : IConnection, IDisposable
     }
 
     public void Dispose() => Disconnect(DisconnectReason.ClientRequested, "Disposed");
+
+    /// <summary>Headers by name, whatever their case.</summary>
+    internal static NameValueCollection Collect(KeyValuePair<string, string?>[]? headers)
+    {
+        var collected = new NameValueCollection(StringComparer.OrdinalIgnoreCase);
+        foreach (var (name, value) in headers ?? [])
+            collected[name] = value;
+        return collected;
+    }
 
     private static bool IsEnding(ClientConnectionState state) =>
         state is ClientConnectionState.Disconnecting or ClientConnectionState.Disconnected;

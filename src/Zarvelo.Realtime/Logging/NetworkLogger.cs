@@ -11,6 +11,9 @@ public static class NetworkLogger
     /// <summary>Prints in place of the console.</summary>
     public static Action<LogLevel, string>? CustomLogHandler { get; set; }
 
+    /// <summary>Whether a record of <paramref name="level"/> goes anywhere, for a line that costs something to write.</summary>
+    public static bool IsEnabled(LogLevel level) => level >= MinimumLevel;
+
     public static void Trace(string message, string? tag = null, ulong? connectionId = null) =>
         Log(LogLevel.Trace, message, null, tag, connectionId);
 
@@ -29,7 +32,7 @@ public static class NetworkLogger
     public static void Log(
         LogLevel level, string message, Exception? exception = null, string? tag = null, ulong? connectionId = null)
     {
-        if (level >= MinimumLevel)
+        if (IsEnabled(level))
             Publish(new LogEntry { Level = level, Message = message, Exception = exception, Tag = tag, ConnectionId = connectionId });
     }
 

@@ -279,8 +279,10 @@ public sealed class ConnectionGuard
     private sealed class Place(ConnectionGuard guard, ConnectionContext connection, TimeSpan deadline, TimeProvider clock) : IDisposable
     {
         private readonly CancellationTokenSource _silence = new(deadline, clock);
-        private readonly TaskCompletionSource _passedOn = new(TaskCreationOptions.RunContinuationsAsynchronously);
         private LinkedListNode<Place>? _turn;
+
+        // Only an evicted place is waited on, so only one has it, made as it is evicted.
+        private TaskCompletionSource? _passedOn;
 
         public ConnectionGuard Guard => guard;
         public bool IsEvicted { get; private set; }
@@ -289,7 +291,7 @@ public sealed class ConnectionGuard
         public CancellationToken Silence => _silence.Token;
 
         /// <summary>Done once the socket of an evicted connection that had not spoken is closed and the newcomer has its place.</summary>
-        public Task PassedOn => _passedOn.Task;
+        public Task PassedOn => _passedOn?.Task ?? Task.CompletedTask;
 
         /// <summary>Last in the queue: of those that wait alike, the longest waiting goes first.</summary>
         public void Queue(LinkedList<Place> queue)
@@ -308,10 +310,11 @@ public sealed class ConnectionGuard
         public void Evict()
         {
             IsEvicted = true;
+            _passedOn = new(TaskCreationOptions.RunContinuationsAsynchronously);
             Unqueue();
         }
 
-        public void PassOn() => _passedOn.TrySetResult();
+        public void PassOn() => _passedOn?.TrySetResult();
 
         /// <summary>
         /// Until it has spoken the guard is the one waiting on the connection, and it closes once the guard stops; after,

@@ -151,11 +151,13 @@ public sealed class GameWebSocketBehavior(WsGameServer server)
     {
         try
         {
-            var headers = HeadersOf(context.Request);
+            var request = context.Request;
+            var sent = SentHeaders(request);
+            var headers = Options is { HeadersValidator: null, ConnectionHandshakeValidator: null } ? null : WsConnection.Collect(sent);
             var peer = context.Connection is { RemoteIpAddress: { } address, RemotePort: var port }
                 ? new IPEndPoint(address, port).ToString()
                 : "Unknown";
-            if (FindRefusal(headers, context.Request.Cookies, peer) is { } refusal)
+            if (FindRefusal(request, headers, peer) is { } refusal)
             {
                 channel.Close(WebSocketCloseStatus.PolicyViolation, refusal);
                 return;
@@ -167,10 +169,12 @@ public sealed class GameWebSocketBehavior(WsGameServer server)
             {
                 SessionId = SessionId,
                 Protocol = protocol,
-                Headers = headers,
+                SentHeaders = sent,
                 QueryString = HttpUtility.ParseQueryString(context.Request.QueryString.Value ?? ""),
                 User = context.User.Identity is { IsAuthenticated: true } ? context.User : null,
             };
+            if (headers is not null)
+                _connection.Headers = headers;
             Server.HandleClientConnected(_connection);
 
             // A server that asks for no handshake waits for the login from the start.
@@ -187,18 +191,19 @@ public sealed class GameWebSocketBehavior(WsGameServer server)
         }
     }
 
-    private string? FindRefusal(NameValueCollection headers, IRequestCookieCollection cookies, string peer)
+    /// <param name="headers">Every header, when a check takes them all.</param>
+    private string? FindRefusal(HttpRequest request, NameValueCollection? headers, string peer)
     {
-        var password = Options.ServiceName is { } name ? headers[name] : null;
+        var password = Options.ServiceName is { } name ? (string?)request.Headers[name] : null;
         if (!Secret.Matches(password, Options.ServicePassword))
             return "Invalid Service";
-        if (Options.HostValidator?.Invoke(headers["Host"]) == false)
-            return Rejected($"HostValidator: host={headers["Host"]}", "Invalid host");
-        if (Options.HeadersValidator?.Invoke(headers) == false)
+        if (Options.HostValidator?.Invoke(request.Headers.Host) == false)
+            return Rejected($"HostValidator: host={request.Headers.Host}", "Invalid host");
+        if (Options.HeadersValidator?.Invoke(headers!) == false)
             return Rejected("HeadersValidator", "Headers validation failed");
-        if (Options.CookiesValidator?.Invoke(cookies) == false)
+        if (Options.CookiesValidator?.Invoke(request.Cookies) == false)
             return Rejected("CookiesValidator", "Cookies validation failed");
-        if (Options.ConnectionHandshakeValidator?.Invoke(headers, cookies) == false)
+        if (Options.ConnectionHandshakeValidator?.Invoke(headers!, request.Cookies) == false)
             return Rejected("ConnectionHandshakeValidator", "Handshake validation failed");
         return null;
 
@@ -209,11 +214,13 @@ public sealed class GameWebSocketBehavior(WsGameServer server)
         }
     }
 
-    private static NameValueCollection HeadersOf(HttpRequest request)
+    // Kept as they came: a collection of them costs a table and a list for each header, and most connections never ask.
+    private static KeyValuePair<string, string?>[] SentHeaders(HttpRequest request)
     {
-        var headers = new NameValueCollection(StringComparer.OrdinalIgnoreCase);
+        var headers = new KeyValuePair<string, string?>[request.Headers.Count];
+        var index = 0;
         foreach (var (name, value) in request.Headers)
-            headers[name] = value;
+            headers[index++] = new(name, value);
         return headers;
     }
 
