@@ -49,7 +49,7 @@ internal static class PurchaseCode
 
     private static bool _isStarted;
 
-    /// <summary>Once a run. Some of what is reached through an interface is compiled again at its first call all the same.</summary>
+    /// <summary>Once a run.</summary>
     public static void CompileSoon()
     {
         if (_isStarted)
