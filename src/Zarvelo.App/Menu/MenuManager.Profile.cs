@@ -40,6 +40,10 @@ public sealed partial class MenuManager
         SecurePlayerPrefs.Save();
     }
 
+    /// <summary>Writes and reads made-up figures, so that the first purchase of a run finds the cache's format ready.</summary>
+    internal static void RehearseStoreFormat() =>
+        JsonHelper.ToObjectNormal<CurrencyStore>(JsonConvert.SerializeObject(new CurrencyStore(1, 1, 1, 1, 1)));
+
     /// <summary>A gain in words: "500 سکه و 20 الماس".</summary>
     public static string GetCurrencyAdd(long coins, long gems) => (coins, gems) switch
     {

@@ -21,6 +21,9 @@ internal sealed class AnalyticsFile(string client)
 
     private readonly Lock _gate = new();
 
+    [ThreadStatic]
+    private static bool _isRehearsing;
+
     // Read once a run: this process writes all that comes after, and a new run may find files that another left.
     private (IHost Run, string Path, Task<DeliveredOccasions> Reading)? _delivered;
 
@@ -32,12 +35,30 @@ internal sealed class AnalyticsFile(string client)
         await ((Task)Task.WhenAll(new[] { Design, Events, Metrics }.Select(file => file.Delivered())))
             .ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
 
+    /// <summary>Lines that the clients are given inside it are made, in both of their forms, and written nowhere.</summary>
+    public static void Rehearse(Action report)
+    {
+        _isRehearsing = true;
+        try
+        {
+            report();
+        }
+        finally
+        {
+            _isRehearsing = false;
+        }
+    }
+
     public void Append(string kind, object data)
     {
         var (time, occasion) = (AnalyticsOccasion.Time ?? Engine.Clock.GetUtcNow(), AnalyticsOccasion.Key);
-        var line = occasion is null
-            ? JsonSerializer.Serialize(new { Time = time, Kind = kind, Data = data }, Format)
-            : JsonSerializer.Serialize(new { Time = time, Kind = kind, Data = data, Once = occasion }, Format);
+        if (_isRehearsing)
+        {
+            Line(time, kind, data, occasion: null);
+            Line(time, kind, data, occasion: "");
+            return;
+        }
+        var line = Line(time, kind, data, occasion);
         var path = LinesPath;
         if (occasion is null)
         {
@@ -56,6 +77,10 @@ internal sealed class AnalyticsFile(string client)
             delivered.Add(occasion, start, end);
         }
     }
+
+    private static string Line(DateTimeOffset time, string kind, object data, string? occasion) => occasion is null
+        ? JsonSerializer.Serialize(new { Time = time, Kind = kind, Data = data }, Format)
+        : JsonSerializer.Serialize(new { Time = time, Kind = kind, Data = data, Once = occasion }, Format);
 
     private Task<DeliveredOccasions> Delivered()
     {

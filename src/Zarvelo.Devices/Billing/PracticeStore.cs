@@ -77,6 +77,14 @@ public sealed class PracticeStore(Func<StoreProduct, Task<bool>> askToPay) : IBi
 
     public void Unbind() => _isBound = false;
 
+    /// <summary>Reads a made-up answer of each kind that a purchase gets, so that the first of a run finds the reader ready.</summary>
+    public static void RehearseAnswers()
+    {
+        var purchase = new StorePurchase("", "", "", "", "", "", 0, PurchaseState.Purchased);
+        Read(purchase);
+        Read(new List<StorePurchase> { purchase });
+    }
+
     private async Task CheckOut(string productId, string payload)
     {
         try
@@ -171,6 +179,12 @@ public sealed class PracticeStore(Func<StoreProduct, Task<bool>> askToPay) : IBi
         {
             throw new Refusal(error.Message);
         }
+    }
+
+    private static void Read<T>(T answer)
+    {
+        using var content = new StringContent(JsonSerializer.Serialize(answer, JsonSerializerOptions.Web));
+        content.ReadFromJsonAsync<T>().GetAwaiter().GetResult();
     }
 
     private static void Serve(Func<Task> request, Action<string> reportFailure)

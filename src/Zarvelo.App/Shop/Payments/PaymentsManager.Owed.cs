@@ -70,7 +70,15 @@ public sealed partial class PaymentsManager
     internal static void RehearseOwedFormat()
     {
         var report = new PaymentServer([], [], [], [], new(new(), new()), new(), new());
-        var owed = new Owed { OrderId = "", Product = new(), Report = report, Summary = new("", "", "", null, 0, null, 0, 0, 0) };
+        var owed = new Owed
+        {
+            OrderId = "",
+            Product = new(),
+            Report = report,
+            Summary = new("", "", "", null, 0, null, 0, 0, 0),
+            Player = 0,
+            BookedAt = DateTimeOffset.UnixEpoch,
+        };
         JsonConvert.DeserializeObject<List<Owed>>(JsonConvert.SerializeObject(new List<Owed> { owed }, OwedFormat), OwedFormat);
     }
 
