@@ -60,8 +60,18 @@ public sealed partial class WsConnection : IConnection, IDisposable
     public string? Protocol { get; set; }
 
     // Made only when asked for: most connections never read them.
-    public NameValueCollection Headers { get => _headers ??= Collect(_sentHeaders); set => _headers = value; }
-    public NameValueCollection QueryString { get => _queryString ??= []; set => _queryString = value; }
+    public NameValueCollection Headers
+    {
+        get => Volatile.Read(ref _headers) ?? Once(ref _headers, Collect(_sentHeaders));
+        set => Volatile.Write(ref _headers, value);
+    }
+
+    public NameValueCollection QueryString
+    {
+        get => Volatile.Read(ref _queryString) ?? Once(ref _queryString, []);
+        set => Volatile.Write(ref _queryString, value);
+    }
+
     public IPrincipal? User { get; set; }
     public ClientConnectionState State => _state;
     public bool IsConnected => _state is ClientConnectionState.Connected or ClientConnectionState.Ready;
@@ -200,6 +210,10 @@ public sealed partial class WsConnection : IConnection, IDisposable
             collected[name] = value;
         return collected;
     }
+
+    /// <summary>The first made wins, so that threads asking at once share one collection and what a host writes in it stays.</summary>
+    private static NameValueCollection Once(ref NameValueCollection? field, NameValueCollection made) =>
+        Interlocked.CompareExchange(ref field, made, null) ?? made;
 
     private static bool IsEnding(ClientConnectionState state) =>
         state is ClientConnectionState.Disconnecting or ClientConnectionState.Disconnected;

@@ -97,6 +97,35 @@ public sealed class AdmissionTests : ServerTest
     }
 
     [Fact]
+    public async Task Threads_that_ask_for_a_connections_headers_at_once_share_one_collection()
+    {
+        // Enough headers that collecting them takes long enough for the threads to overlap.
+        static void ManyHeaders(ClientWebSocketOptions options)
+        {
+            for (var i = 0; i < 80; i++)
+                options.SetRequestHeader($"X-Seat-{i}", $"{i}");
+        }
+
+        for (ulong id = 1; id <= 20; id++)
+        {
+            await Join(ManyHeaders);
+            var connection = Server.GetConnection(id)!;
+            using var start = new Barrier(4);
+            var seen = await Task.WhenAll(Enumerable.Range(0, 4).Select(_ => Task.Factory.StartNew(
+                () =>
+                {
+                    start.SignalAndWait();
+                    return connection.Headers;
+                },
+                TaskCreationOptions.LongRunning)));
+
+            // A host may write into the collection, and what one thread wrote must not be lost to another.
+            Assert.All(seen, headers => Assert.Same(connection.Headers, headers));
+            Assert.Equal("79", seen[0]["x-seat-79"]);
+        }
+    }
+
+    [Fact]
     public async Task Tls_serves_the_certificate_and_will_not_start_without_one()
     {
         Options.EnableSsl = true;
