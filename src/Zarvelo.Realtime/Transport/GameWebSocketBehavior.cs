@@ -153,11 +153,11 @@ public sealed class GameWebSocketBehavior(WsGameServer server)
         {
             var request = context.Request;
             var sent = SentHeaders(request);
-            var headers = Options is { HeadersValidator: null, ConnectionHandshakeValidator: null } ? null : WsConnection.Collect(sent);
+            NameValueCollection? headers = null;
             var peer = context.Connection is { RemoteIpAddress: { } address, RemotePort: var port }
                 ? new IPEndPoint(address, port).ToString()
                 : "Unknown";
-            if (FindRefusal(request, headers, peer) is { } refusal)
+            if (FindRefusal(request, sent, ref headers, peer) is { } refusal)
             {
                 channel.Close(WebSocketCloseStatus.PolicyViolation, refusal);
                 return;
@@ -191,19 +191,21 @@ public sealed class GameWebSocketBehavior(WsGameServer server)
         }
     }
 
-    /// <param name="headers">Every header, when a check takes them all.</param>
-    private string? FindRefusal(HttpRequest request, NameValueCollection? headers, string peer)
+    /// <param name="headers">Every header, collected from <paramref name="sent"/> once a check takes them all.</param>
+    private string? FindRefusal(HttpRequest request, KeyValuePair<string, string?>[] sent, ref NameValueCollection? headers, string peer)
     {
+        // Each check is read once: a host may set one from another thread while this session is admitted.
         var password = Options.ServiceName is { } name ? (string?)request.Headers[name] : null;
         if (!Secret.Matches(password, Options.ServicePassword))
             return "Invalid Service";
         if (Options.HostValidator?.Invoke(request.Headers.Host) == false)
             return Rejected($"HostValidator: host={request.Headers.Host}", "Invalid host");
-        if (Options.HeadersValidator?.Invoke(headers!) == false)
+        if (Options.HeadersValidator is { } headersValidator && !headersValidator(headers ??= WsConnection.Collect(sent)))
             return Rejected("HeadersValidator", "Headers validation failed");
         if (Options.CookiesValidator?.Invoke(request.Cookies) == false)
             return Rejected("CookiesValidator", "Cookies validation failed");
-        if (Options.ConnectionHandshakeValidator?.Invoke(headers!, request.Cookies) == false)
+        if (Options.ConnectionHandshakeValidator is { } handshakeValidator
+            && !handshakeValidator(headers ??= WsConnection.Collect(sent), request.Cookies))
             return Rejected("ConnectionHandshakeValidator", "Handshake validation failed");
         return null;
 

@@ -46,6 +46,23 @@ public sealed class AdmissionTests : ServerTest
     }
 
     [Fact]
+    public async Task A_headers_check_turned_on_while_a_session_is_admitted_is_given_its_headers()
+    {
+        // Options are read as each session opens, and a host may set a check from another thread meanwhile: here it does
+        // so from the host check, which runs in between.
+        Options.HostValidator = _ =>
+        {
+            Options.HeadersValidator ??= headers => headers["X-SERVICE"] == "Open";
+            return true;
+        };
+
+        await Join();
+
+        Assert.DoesNotContain("Error during WebSocket OnOpen handler", Log);
+        Assert.Equal("Open", Server.GetConnection(1)!.Headers["x-service"]);
+    }
+
+    [Fact]
     public async Task A_throwing_validator_closes_the_session()
     {
         Options.HeadersValidator = _ => throw new InvalidOperationException();
