@@ -310,13 +310,20 @@ internal static class ReceiveAttackBenchmark
         for (var waited = 10; waited <= Aftermath.TotalSeconds; waited += 10)
         {
             await Task.Delay(TimeSpan.FromSeconds(10));
-            samples.Add($"{waited}s {Resident()}");
+            samples.Add($"{waited}s {Resident()} ({CollectorHolds()})");
         }
         Console.WriteLine($"  resident after they left (MB): {string.Join(", ", samples)}; started at {before}");
         var heap = GC.GetGCMemoryInfo();
         Console.WriteLine($"  then: managed heap {heap.HeapSizeBytes >> 20} MB, committed by the collector {heap.TotalCommittedBytes >> 20} MB, " +
             $"{GC.CollectionCount(2)} full collections so far; live after one more: {GC.GetTotalMemory(forceFullCollection: true) >> 20} MB, " +
             $"resident {Resident()} MB");
+    }
+
+    /// <summary>What the collector had committed after its last collection, and which one that was.</summary>
+    private static string CollectorHolds()
+    {
+        var last = GC.GetGCMemoryInfo();
+        return $"committed {last.TotalCommittedBytes >> 20} after #{last.Index}, {last.Generation}{(last.Concurrent ? " background" : "")}";
     }
 
     private static async Task<long> PeakAsync(TimeSpan watch)

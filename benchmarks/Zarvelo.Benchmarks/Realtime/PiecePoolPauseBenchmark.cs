@@ -34,15 +34,22 @@ internal static class PiecePoolPauseBenchmark
 
         var longest = watch.Stop();
         Console.WriteLine($"GC: {SettingsOf()}; heap {GC.GetTotalMemory(false) >> 20} MiB live, " +
-                          $"{GC.GetGCMemoryInfo(GCKind.Any).TotalCommittedBytes >> 20} MiB committed after the last collection");
+                          $"{GC.GetGCMemoryInfo(GCKind.Any).TotalCommittedBytes >> 20} MiB committed after the last collection, {Resident()} MB resident");
         Console.WriteLine($"  a burst of {Burst * PieceLength >> 20} MiB, then {Rounds} rounds of {Strangers} pieces held {Held.TotalSeconds:F0} s: " +
                           $"{GC.CollectionCount(2) - fullBefore} full collections, {(GC.GetTotalPauseDuration() - pausedBefore).TotalMilliseconds:F0} ms " +
                           $"paused in all, longest stand-still {longest.TotalMilliseconds:F0} ms; {pool.FreeCount} pieces left in the pool");
         GC.KeepAlive(heap);
     }
 
+    private static long Resident()
+    {
+        using var process = Process.GetCurrentProcess();
+        return process.WorkingSet64 >> 20;
+    }
+
     private static string SettingsOf() =>
-        $"{(GCSettings.IsServerGC ? "server" : "workstation")}, {(GCSettings.LatencyMode == GCLatencyMode.Batch ? "not concurrent" : "concurrent")}";
+        $"{(GCSettings.IsServerGC ? "server" : "workstation")}, {(GCSettings.LatencyMode == GCLatencyMode.Batch ? "not concurrent" : "concurrent")}, " +
+        $"{(GC.GetConfigurationVariables().TryGetValue("GCName", out var name) && name is string { Length: > 0 } library ? library : "the runtime's own collector")}";
 
     /// <summary>Small objects that point at each other and at arrays, as a server's state does.</summary>
     private static List<object[]> LiveHeap(long bytes)

@@ -43,9 +43,10 @@ public static class BufferPool
 /// Arrays of one length for what is still arriving, kept for reuse while they are wanted, so that a crowd of unfinished
 /// messages costs what it holds at its height rather than everything it ever held. What lies unused through a whole trim
 /// period is let go. When that was much, and more than is still in use, the burst is over: a full collection starts at
-/// once, and the memory goes back to the system as the runtime gives up the emptied space, since a server that has gone
-/// quiet makes too little garbage of its own to collect it for a long while. It runs in the background, beside the
-/// players: anyone can set one off by holding and letting go of enough pieces, so it may not stop the process.
+/// once, and the memory goes back to the system at its end, as the app's collector gives up the emptied segments, since a
+/// server that has gone quiet makes too little garbage of its own to collect it for a long while. It runs in the
+/// background, beside the players: anyone can set one off by holding and letting go of enough pieces, so it may not stop
+/// the process.
 /// </summary>
 public sealed class PiecePool
 {

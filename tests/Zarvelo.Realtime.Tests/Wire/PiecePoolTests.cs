@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Framework.WebSocket.Buffers;
 using Microsoft.Extensions.Time.Testing;
 
@@ -30,4 +31,34 @@ public sealed class PiecePoolTests
         Assert.Equal(0, pool.FreeCount);
         Assert.Equal(16, pool.Rent().Length);
     }
+
+    [Fact]
+    public void The_memory_of_a_burst_goes_back_to_the_system_once_its_pieces_are_let_go()
+    {
+        const int pieceLength = 64 << 10, burst = 1024;
+        var clock = new FakeTimeProvider();
+        var pool = new PiecePool(pieceLength, clock, TimeSpan.FromSeconds(10));
+        HoldAndLetGo(pool, burst);
+        GC.Collect();
+        var held = GC.GetGCMemoryInfo().TotalCommittedBytes;
+
+        // Unused through the first whole period, all of them go at the second trim, which sets off the collection.
+        clock.Advance(TimeSpan.FromSeconds(20));
+        Assert.Equal(0, pool.FreeCount);
+
+        // The collection runs beside the test, so it is waited for, but never for long. The collector may keep some of the
+        // emptied space, but not most of it.
+        var (given, wanted) = (0L, burst * pieceLength / 8 * 7);
+        for (var waited = 0; waited < 300 && given < wanted; waited++)
+        {
+            Thread.Sleep(100);
+            given = held - GC.GetGCMemoryInfo().TotalCommittedBytes;
+        }
+        Assert.True(given >= wanted, $"{given >> 20} MiB of the burst's {burst * pieceLength >> 20} MiB went back");
+    }
+
+    // Apart, so that no list of the pieces stays alive in the test's own frame.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void HoldAndLetGo(PiecePool pool, int count) =>
+        Enumerable.Range(0, count).Select(_ => pool.Rent()).ToList().ForEach(pool.Return);
 }
