@@ -5,7 +5,7 @@ namespace Zarvelo.Benchmarks.Screens;
 
 /// <summary>
 /// Hears the runtime compile methods, load types and collect garbage, and tells what of it fell on one thread between
-/// two moments: what a slow frame spent besides its own work.
+/// two moments: what a slow frame spent besides its own work, and for a collection how much it had to keep.
 /// </summary>
 internal sealed class CompileWatch : EventListener
 {
@@ -18,6 +18,7 @@ internal sealed class CompileWatch : EventListener
     private const int TypeLoadStop = 74;
     private const int GcStart = 1;
     private const int GcEnd = 2;
+    private const int GcHeapStats = 4;
     private const long EveryThread = -1;
     private const int Listed = 12;
 
@@ -26,6 +27,7 @@ internal sealed class CompileWatch : EventListener
     private readonly Dictionary<(long Thread, ulong Method), DateTime> _jitting = [];
     private readonly Dictionary<long, Stack<DateTime>> _typeLoads = [];
     private DateTime? _collection;
+    private int? _depth;
 
     private enum Kind
     {
@@ -100,8 +102,15 @@ internal sealed class CompileWatch : EventListener
                 break;
             // A collection stops every thread, whichever started it.
             case GcEnd when _collection is { } began:
-                _works.Add(new Work(Kind.Collection, began, e.TimeStamp, EveryThread, $"of generation {Value<uint>(e, "Depth")}"));
+                _depth = (int)Value<uint>(e, "Depth");
+                _works.Add(new Work(Kind.Collection, began, e.TimeStamp, EveryThread, $"of generation {_depth}"));
                 _collection = null;
+                break;
+            // The heap's figures follow the end of the collection they describe; what it kept is what it promoted.
+            case GcHeapStats when _depth is { } depth && _works is [.., { Kind: Kind.Collection } last]:
+                var promoted = Enumerable.Range(0, depth + 1).Sum(generation => (double)Value<ulong>(e, $"TotalPromotedSize{generation}"));
+                _works[^1] = last with { What = $"{last.What}, {promoted / (1 << 20):F1} MB promoted" };
+                _depth = null;
                 break;
         }
     }
