@@ -10,6 +10,7 @@ using Framework.WebSocket.Packets;
 using Framework.WebSocket.Serialization;
 using Microsoft.Extensions.Configuration;
 using Zarvelo.Backend;
+using Zarvelo.Benchmarks.Memory;
 using static Zarvelo.Protocol.PacketModels;
 
 namespace Zarvelo.Benchmarks.Backend;
@@ -315,7 +316,7 @@ internal static class ReceiveAttackBenchmark
         Console.WriteLine($"  resident after they left (MB): {string.Join(", ", samples)}; started at {before}");
         var heap = GC.GetGCMemoryInfo();
         Console.WriteLine($"  then: managed heap {heap.HeapSizeBytes >> 20} MB, committed by the collector {heap.TotalCommittedBytes >> 20} MB, " +
-            $"{GC.CollectionCount(2)} full collections so far; live after one more: {GC.GetTotalMemory(forceFullCollection: true) >> 20} MB, " +
+            $"{GC.CollectionCount(2)} full collections so far; live after one more: {LiveHeap.Collected() >> 20} MB, " +
             $"resident {Resident()} MB");
     }
 

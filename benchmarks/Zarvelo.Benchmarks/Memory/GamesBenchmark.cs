@@ -129,9 +129,7 @@ internal static class GamesBenchmark
 
     private static void Measure(int games)
     {
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        var heap = GC.GetTotalMemory(forceFullCollection: true);
+        var heap = LiveHeap.Collected();
         var committed = GC.GetGCMemoryInfo().TotalCommittedBytes;
         using var process = Process.GetCurrentProcess();
         Console.WriteLine(
