@@ -114,14 +114,14 @@ internal static class PurchaseCode
         ];
     }
 
-    // Whether an await passes on the awaiter and the machine, the awaiter alone or the machine alone. An awaiter that
-    // may not be awaited so is left out.
+    // Whether an await passes on the awaiter and the machine, the awaiter alone or the machine alone. What its
+    // constraints forbid is left out.
     private static IEnumerable<MethodBase> Made(MethodInfo method, Type machine, List<Type> awaiters) =>
         method.GetGenericArguments().Length switch
         {
             2 => awaiters.Select(awaiter => Made(method, awaiter, machine)).OfType<MethodBase>(),
             1 when method.Name.StartsWith("Await", StringComparison.Ordinal) => awaiters.Select(awaiter => Made(method, awaiter)).OfType<MethodBase>(),
-            1 => [method.MakeGenericMethod(machine)],
+            1 => Made(method, machine) is { } made ? [made] : [],
             _ => [],
         };
 
@@ -206,7 +206,7 @@ internal static class PurchaseCode
     {
         var format = typeof(PurchaseCode).GetMethod(nameof(Formatted), BindingFlags.Static | BindingFlags.NonPublic)!;
         foreach (var type in types.Select(type => type.Assembly).Distinct().SelectMany(assembly => assembly.GetTypes()).Where(type => type.IsEnum))
-            format.MakeGenericMethod(type).Invoke(null, [Activator.CreateInstance(type)]);
+            Made(format, type)?.Invoke(null, [Activator.CreateInstance(type)]);
     }
 
     private static string Formatted<T>(T value) => $"{value}";

@@ -38,6 +38,7 @@ internal sealed class AnalyticsFile(string client)
     /// <summary>Lines that the clients are given inside it are made, in both of their forms, and written nowhere.</summary>
     public static void Rehearse(Action report)
     {
+        var outer = _isRehearsing;
         _isRehearsing = true;
         try
         {
@@ -45,7 +46,7 @@ internal sealed class AnalyticsFile(string client)
         }
         finally
         {
-            _isRehearsing = false;
+            _isRehearsing = outer;
         }
     }
 
