@@ -102,7 +102,7 @@ if (args is ["connection-churn", .. var churned])
 {
     await ConnectionChurnBenchmark.RunAsync(
         churned is [var count, ..] ? int.Parse(count) : 5_000,
-        churned is [_, var program] ? Path.GetFullPath(program) : Path.Combine(AppContext.BaseDirectory, "Zarvelo.Desktop.dll"));
+        churned is [_, var program] ? Path.GetFullPath(program) : IdleConnectionBenchmark.BackendProgram);
     return;
 }
 

@@ -79,11 +79,13 @@ internal static class IdleConnectionBenchmark
     /// The backend alone in a process of its own, once it listens: the one built beside the benchmarks, or the one in the
     /// folder that <c>ZARVELO_BACKEND_BUILD</c> names, so that another build of it can be measured the same way.
     /// </summary>
-    internal static Process StartBackend(int port, string folder, int? fileLimit, params string[] options)
-    {
-        var build = Environment.GetEnvironmentVariable("ZARVELO_BACKEND_BUILD") is { Length: > 0 } other ? other : AppContext.BaseDirectory;
-        return StartBackend(Path.Combine(build, "Zarvelo.Desktop.dll"), port, folder, fileLimit, options);
-    }
+    internal static Process StartBackend(int port, string folder, int? fileLimit, params string[] options) =>
+        StartBackend(BackendProgram, port, folder, fileLimit, options);
+
+    /// <summary>The Zarvelo.Desktop.dll that a benchmark starts unless told otherwise.</summary>
+    internal static string BackendProgram => Path.Combine(
+        Environment.GetEnvironmentVariable("ZARVELO_BACKEND_BUILD") is { Length: > 0 } other ? other : AppContext.BaseDirectory,
+        "Zarvelo.Desktop.dll");
 
     /// <summary>The backend of the build <paramref name="program"/> (its Zarvelo.Desktop.dll) alone in a process of its own.</summary>
     internal static Process StartBackend(string program, int port, string folder, int? fileLimit, params string[] options)

@@ -97,8 +97,8 @@ internal static class ReceiveAttackBenchmark
     private static async Task BombLoneBackendAsync(
         IConfiguration configuration, string folder, string settings, List<KeyValuePair<string, Bombing>> bombings)
     {
-        var (started, port) = StartLoneBackend(folder, settings);
-        using var backend = started;
+        var port = LoopbackPorts.FreePair();
+        using var backend = IdleConnectionBenchmark.StartBackend(port, folder, null, "--settings", settings);
         var errors = new ConcurrentQueue<string>();
         backend.ErrorDataReceived += (_, line) =>
         {
@@ -132,18 +132,6 @@ internal static class ReceiveAttackBenchmark
 
     // Others on the machine may take the free ports between our finding them and the backend's listening, as every
     // outgoing connection takes a port from the same range; the backend then says so and ends at once.
-    private static (Process Backend, int Port) StartLoneBackend(string folder, string settings)
-    {
-        for (var attempt = 1; ; attempt++)
-        {
-            var port = LoopbackPorts.FreePair();
-            var backend = IdleConnectionBenchmark.StartBackend(port, folder, null, "--settings", settings);
-            if (attempt == 5 || !backend.WaitForExit(TimeSpan.FromSeconds(1)))
-                return (backend, port);
-            backend.Dispose();
-        }
-    }
-
     private static async Task BombAsync(IConfiguration configuration, int port, Process backend, Bombing bombing)
     {
         var (count, shakeHands, reconnect) = bombing;
